@@ -1,0 +1,86 @@
+using System.Collections;
+
+namespace Quintet.Engine;
+
+/// <summary>
+/// Base of everything that lives on a node. The engine calls, in order:
+/// <see cref="Awake"/> once at creation, <see cref="OnEnable"/> each time it becomes active,
+/// <see cref="Start"/> once before its first frame, <see cref="Update"/> every frame while active,
+/// <see cref="OnDisable"/> when deactivated, and the pause and quit notifications.
+/// </summary>
+public abstract class Component
+{
+    private bool _awake;
+    private bool _enabledState;
+
+    public SceneNode Node { get; internal set; } = null!;
+    public Scene Scene => Node.Scene ?? throw new InvalidOperationException($"Node '{Node.Name}' is not in a scene.");
+    public EngineHost Engine => Scene.Engine;
+    public GameTime Time => Engine.Time;
+    public ILog Log => Engine.Log;
+
+    /// <summary>True once <see cref="Start"/> has run.</summary>
+    public bool Started { get; internal set; }
+
+    /// <summary>True while the component is enabled on an active node.</summary>
+    public bool IsActiveAndEnabled => _enabledState;
+
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Components with a lower value start before the others; the default is 0.</summary>
+    public virtual int StartOrder => 0;
+
+    /// <summary>Whether the engine calls <see cref="Update"/> on this component (avoids empty calls).</summary>
+    protected internal virtual bool WantsUpdate => true;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
+    protected internal virtual void OnDestroy() { }
+
+    internal void HandleNodeActivated()
+    {
+        if (IsDestroyed) return;
+        if (!_awake)
+        {
+            _awake = true;
+            Awake();
+        }
+        if (_enabledState) return;
+        _enabledState = true;
+        OnEnable();
+        Scene.MarkStructureChanged();
+    }
+
+    internal void HandleNodeDeactivated()
+    {
+        if (!_enabledState) return;
+        _enabledState = false;
+        Engine.Routines.StopAll(this);
+        OnDisable();
+        Node.Scene?.MarkStructureChanged();
+    }
+
+    internal void HandleDestroyed()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        Node.Scene?.Engine.Routines.StopAll(this);
+        if (_awake) OnDestroy();
+    }
+
+    /// <summary>The single component of a type in the running scenes; throws when there is none.</summary>
+    public T FindFeature<T>() where T : class => Engine.Scenes.FindSingle<T>()
+        ?? throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
+
+    /// <summary>Starts a timed routine owned by this component; it runs until its first wait right away.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine routine) => Engine.Routines.Stop(routine);
+
+    public void StopAllRoutines() => Engine.Routines.StopAll(this);
+}

@@ -1,0 +1,83 @@
+using Quintet.Engine.UI;
+
+namespace Quintet.Engine;
+
+/// <summary>
+/// The engine: time, scenes, input, UI, routines and tweens, stepped one frame at a time by a host
+/// (the desktop window, or a test with a chosen delta).
+/// </summary>
+public sealed class EngineHost
+{
+    public GameTime Time { get; }
+    public ILog Log { get; }
+    public IResources Resources { get; }
+    public ServiceRegistry Services { get; } = new();
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public TweenService Tweens { get; }
+    public InputState Input { get; } = new();
+    public UiSystem Ui { get; } = new();
+
+    /// <summary>The engine's global random generator; the game never seeds it.</summary>
+    public Random Random { get; }
+
+    /// <summary>The frame rate the host aims for.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Set when the game asked to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public bool HasQuit { get; private set; }
+
+    public EngineHost(IWallClock clock, ILog log, IResources resources, Random? random = null)
+    {
+        Time = new GameTime(clock);
+        Log = log;
+        Resources = resources;
+        Random = random ?? new Random();
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(Time);
+        Tweens = new TweenService(Time, log);
+    }
+
+    /// <summary>
+    /// Runs one frame: time, background loads, input, start steps, frame steps, routines, tweens,
+    /// fades and the layout pass. The host draws afterwards and then calls <see cref="EndFrame"/>.
+    /// </summary>
+    public void Tick(float unscaledDelta)
+    {
+        Time.BeginFrame(unscaledDelta);
+        Scenes.AdvanceLoads();
+        Input.BeginFrame();
+        Ui.ProcessInput(Input);
+        Scenes.RunStarts();
+        Scenes.RunUpdates();
+        Routines.Update();
+        Tweens.Update();
+        Ui.AdvanceFades(Time);
+        Ui.UpdateLayout();
+    }
+
+    /// <summary>Resumes routines waiting for the end of the frame (after drawing).</summary>
+    public void EndFrame() => Routines.EndOfFrame();
+
+    /// <summary>Tick followed by end of frame, for headless runs.</summary>
+    public void Step(float unscaledDelta)
+    {
+        Tick(unscaledDelta);
+        EndFrame();
+    }
+
+    public void Pause(bool paused) => Scenes.Broadcast(c => c.OnApplicationPause(paused));
+
+    /// <summary>Sends the quit notification once.</summary>
+    public void Quit()
+    {
+        if (HasQuit) return;
+        HasQuit = true;
+        Scenes.Broadcast(c => c.OnApplicationQuit());
+    }
+
+    /// <summary>Asks the host to close the game.</summary>
+    public void RequestQuit() => QuitRequested = true;
+}

@@ -1,0 +1,52 @@
+namespace Quintet.Engine;
+
+/// <summary>Read-only access to the game's shipped resources by relative name, such as "words/en/answers.txt".</summary>
+public interface IResources
+{
+    /// <summary>The text of a resource (UTF-8). Throws <see cref="FileNotFoundException"/> when it does not exist.</summary>
+    string LoadText(string name);
+
+    bool Exists(string name);
+
+    /// <summary>Full path of a resource on disk, for back ends that load media themselves.</summary>
+    string PathOf(string name);
+}
+
+/// <summary>Resources in a folder of the file system.</summary>
+public sealed class FolderResources : IResources
+{
+    public string Root { get; }
+
+    public FolderResources(string root) => Root = Path.GetFullPath(root);
+
+    public string PathOf(string name)
+    {
+        // Resource names are relative; refuse anything that climbs out of the folder.
+        var full = Path.GetFullPath(Path.Combine(Root, name));
+        if (!full.StartsWith(Root, StringComparison.Ordinal))
+            throw new ArgumentException($"Resource name leaves the resource folder: {name}", nameof(name));
+        return full;
+    }
+
+    public bool Exists(string name) => File.Exists(PathOf(name));
+
+    public string LoadText(string name)
+    {
+        var path = PathOf(name);
+        if (!File.Exists(path)) throw new FileNotFoundException($"Resource not found: {name}", path);
+        return File.ReadAllText(path, System.Text.Encoding.UTF8);
+    }
+
+    /// <summary>Finds the shipped "resources" folder next to the executable, or above it in a source checkout.</summary>
+    public static string Locate(string startDirectory)
+    {
+        var dir = new DirectoryInfo(startDirectory);
+        while (dir != null)
+        {
+            var candidate = Path.Combine(dir.FullName, "resources");
+            if (Directory.Exists(Path.Combine(candidate, "settings"))) return candidate;
+            dir = dir.Parent;
+        }
+        throw new DirectoryNotFoundException($"No resources folder found from {startDirectory}");
+    }
+}

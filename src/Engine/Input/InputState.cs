@@ -1,0 +1,99 @@
+using System.Numerics;
+
+namespace Quintet.Engine;
+
+/// <summary>Named keys the game reacts to; letters arrive as typed characters.</summary>
+public enum Key
+{
+    None = 0,
+    Enter,
+    Backspace,
+    Delete,
+    Escape,
+    Space,
+    Tab,
+    Left,
+    Right,
+    Up,
+    Down,
+    F1,
+    F2,
+    F3,
+    F4,
+    F5,
+    F6,
+    F7,
+    F8,
+    F9,
+    F10,
+    F11,
+    F12,
+    Letter,
+}
+
+public enum InputEventKind
+{
+    PointerMove,
+    PointerDown,
+    PointerUp,
+    KeyDown,
+    Character,
+    Scroll,
+}
+
+/// <summary>One input event as the host reports it. Pointer positions are in screen pixels.</summary>
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, Key Key, char Character, int PhysicalIndex = -1)
+{
+    public static InputEvent Move(float x, float y) => new(InputEventKind.PointerMove, new Vector2(x, y), Key.None, '\0');
+    public static InputEvent Down(float x, float y) => new(InputEventKind.PointerDown, new Vector2(x, y), Key.None, '\0');
+    public static InputEvent Up(float x, float y) => new(InputEventKind.PointerUp, new Vector2(x, y), Key.None, '\0');
+    public static InputEvent KeyPress(Key key) => new(InputEventKind.KeyDown, default, key, '\0');
+
+    /// <summary>A typed character; <paramref name="physicalIndex"/> tells which letter key of a
+    /// US layout was pressed (0 = A ... 25 = Z), or -1 when unknown.</summary>
+    public static InputEvent Char(char c, int physicalIndex = -1) => new(InputEventKind.Character, default, Key.None, c, physicalIndex);
+}
+
+/// <summary>
+/// Input of the current frame. The host queues events at any time; at the start of each frame
+/// they become the frame's events, which components may read during the frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly List<InputEvent> _queued = new();
+    private readonly List<InputEvent> _frame = new();
+
+    /// <summary>Events of the current frame, in arrival order.</summary>
+    public IReadOnlyList<InputEvent> FrameEvents => _frame;
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+
+    public void Enqueue(InputEvent e) => _queued.Add(e);
+
+    internal void BeginFrame()
+    {
+        _frame.Clear();
+        if (_queued.Count == 0) return;
+        _frame.AddRange(_queued);
+        _queued.Clear();
+        foreach (var e in _frame)
+        {
+            if (e.Kind is InputEventKind.PointerMove or InputEventKind.PointerDown or InputEventKind.PointerUp)
+                PointerPosition = e.Position;
+            if (e.Kind == InputEventKind.PointerDown) PointerHeld = true;
+            if (e.Kind == InputEventKind.PointerUp) PointerHeld = false;
+        }
+    }
+
+    /// <summary>True when the key went down during this frame.</summary>
+    public bool GetKeyDown(Key key)
+    {
+        foreach (var e in _frame)
+            if (e.Kind == InputEventKind.KeyDown && e.Key == key) return true;
+        return false;
+    }
+
+    /// <summary>The back key (Escape on desktop) was pressed this frame.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape);
+}

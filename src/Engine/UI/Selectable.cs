@@ -1,0 +1,143 @@
+namespace Quintet.Engine.UI;
+
+public enum SelectionState
+{
+    Normal = 0,
+    Highlighted = 1,
+    Pressed = 2,
+    Selected = 3,
+    Disabled = 4,
+}
+
+/// <summary>The five state colours of a button and the duration of the fade between them.</summary>
+public sealed class ColorBlock
+{
+    public Color normalColor = Color.White;
+    public Color highlightedColor = new(0.96f, 0.96f, 0.96f);
+    public Color pressedColor = new(0.78f, 0.78f, 0.78f);
+    public Color selectedColor = new(0.96f, 0.96f, 0.96f);
+    public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+    public float fadeDuration = 0.1f;
+}
+
+/// <summary>
+/// A widget with selection states driven by the pointer. Subclasses decide what a state change
+/// looks like in <see cref="DoStateTransition"/>; the default tints <see cref="targetGraphic"/>.
+/// </summary>
+public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    private bool _interactable = true;
+    private bool _pointerInside;
+    private bool _pointerDown;
+
+    public ColorBlock colors = new();
+    public Graphic? targetGraphic;
+
+    public SelectionState CurrentState { get; private set; } = SelectionState.Normal;
+
+    protected internal override bool WantsUpdate => false;
+
+    public bool interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            if (!value) _pointerDown = false;
+            EvaluateAndTransition(false);
+        }
+    }
+
+    /// <summary>Interactable itself and not inside a non-interactable canvas group.</summary>
+    public bool IsInteractable()
+    {
+        if (!_interactable) return false;
+        for (var n = Node; n != null; n = n.Parent)
+        {
+            var g = n.GetComponent<CanvasGroup>();
+            if (g != null && !g.interactable) return false;
+        }
+        return true;
+    }
+
+    protected internal override void OnEnable() => EvaluateAndTransition(true);
+
+    protected internal override void OnDisable()
+    {
+        _pointerDown = false;
+        _pointerInside = false;
+        CurrentState = SelectionState.Normal;
+    }
+
+    private void EvaluateAndTransition(bool instant)
+    {
+        var state = !IsInteractable() ? SelectionState.Disabled
+            : _pointerDown ? SelectionState.Pressed
+            : _pointerInside ? SelectionState.Highlighted
+            : SelectionState.Normal;
+        if (state == CurrentState && !instant) return;
+        CurrentState = state;
+        if (Node?.Scene != null) DoStateTransition(state, instant);
+    }
+
+    /// <summary>Shows a state change; the default cross-fades the target graphic's tint.</summary>
+    protected virtual void DoStateTransition(SelectionState state, bool instant)
+    {
+        if (targetGraphic == null) return;
+        var c = state switch
+        {
+            SelectionState.Normal => colors.normalColor,
+            SelectionState.Highlighted => colors.highlightedColor,
+            SelectionState.Pressed => colors.pressedColor,
+            SelectionState.Selected => colors.selectedColor,
+            SelectionState.Disabled => colors.disabledColor,
+            _ => Color.White,
+        };
+        targetGraphic.CrossFadeColor(c, instant ? 0 : colors.fadeDuration, true);
+    }
+
+    public virtual void OnPointerDown(PointerEventData e)
+    {
+        if (!IsInteractable()) return;
+        _pointerDown = true;
+        EvaluateAndTransition(false);
+    }
+
+    public virtual void OnPointerUp(PointerEventData e)
+    {
+        _pointerDown = false;
+        EvaluateAndTransition(false);
+    }
+
+    public virtual void OnPointerEnter(PointerEventData e)
+    {
+        _pointerInside = true;
+        EvaluateAndTransition(false);
+    }
+
+    public virtual void OnPointerExit(PointerEventData e)
+    {
+        _pointerInside = false;
+        EvaluateAndTransition(false);
+    }
+}
+
+/// <summary>A selectable that reports clicks to its listeners.</summary>
+public class ButtonBase : Selectable, IPointerClickHandler
+{
+    private readonly List<Action> _onClick = new();
+
+    /// <summary>Adds a click listener.</summary>
+    public void AddClickListener(Action listener) => _onClick.Add(listener);
+
+    public virtual void OnPointerClick(PointerEventData e) => Press();
+
+    /// <summary>Clicks the button as the pointer would: nothing happens unless it is active and interactable.</summary>
+    public bool Press()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable()) return false;
+        foreach (var l in _onClick.ToArray()) l();
+        return true;
+    }
+}

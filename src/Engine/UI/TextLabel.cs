@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Quintet.Engine.UI;
+
+public enum TextAlign
+{
+    TopLeft,
+    Top,
+    TopRight,
+    Left,
+    Center,
+    Right,
+    BottomLeft,
+    Bottom,
+    BottomRight,
+}
+
+/// <summary>
+/// A text widget. With <see cref="richText"/> on it understands the tags &lt;color=#hex&gt;,
+/// &lt;b&gt;, &lt;font="name"&gt;, &lt;size=n&gt; and &lt;sprite name="x"&gt;.
+/// </summary>
+public sealed class TextLabel : Graphic
+{
+    private string _text = "";
+    private IReadOnlyList<TextRun>? _runs;
+
+    public string text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (_text == value) return;
+            _text = value;
+            _runs = null;
+        }
+    }
+
+    /// <summary>Font name, such as "regular" or "bold".</summary>
+    public string font = "regular";
+
+    public float fontSize = 36;
+    public TextAlign alignment = TextAlign.Center;
+
+    /// <summary>Inner margins: left, top, right, bottom.</summary>
+    public Vector4 margins;
+
+    public bool richText = true;
+    public bool wordWrap = true;
+
+    /// <summary>Shrinks the font down to <see cref="fontSizeMin"/> when the text does not fit.</summary>
+    public bool autoSize;
+
+    public float fontSizeMin = 12;
+
+    /// <summary>Upper-cases the shown text.</summary>
+    public bool upperCase;
+
+    public float lineSpacing = 1.15f;
+
+    public TextLabel()
+    {
+        raycastTarget = false;
+    }
+
+    /// <summary>The text split into styled runs (cached until the text changes).</summary>
+    public IReadOnlyList<TextRun> Runs => _runs ??= richText ? RichText.Parse(_text) : new[] { new TextRun(_text) };
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+
+namespace Quintet.Engine.UI;
+
+public enum PanelAnimation
+{
+    /// <summary>Fades in and out.</summary>
+    Fade,
+
+    /// <summary>Fades while growing from a slightly smaller size.</summary>
+    FadeScale,
+
+    /// <summary>Fades while sliding up from below.</summary>
+    SlideUp,
+}
+
+/// <summary>
+/// A panel that shows and hides itself with its own animation, and can hide itself again after a
+/// time. Hidden panels are deactivated nodes. Runs on scaled time unless told otherwise.
+/// </summary>
+public sealed class ViewPanel : Component
+{
+    public PanelAnimation animation = PanelAnimation.FadeScale;
+    public float showDuration = 0.2f;
+    public float hideDuration = 0.15f;
+
+    /// <summary>Hides the panel this many seconds after it was shown; 0 never.</summary>
+    public float hideAfterSeconds;
+
+    public bool useUnscaledTime;
+
+    /// <summary>Distance of the slide animation in UI units.</summary>
+    public float slideDistance = 80f;
+
+    private CanvasGroup? _group;
+    private float _progress;
+    private int _direction;
+    private float _shownFor;
+
+    /// <summary>True from <see cref="Show"/> until <see cref="Hide"/> (the decision, not the animation).</summary>
+    public bool IsShown { get; private set; }
+
+    /// <summary>True while a show or hide animation runs.</summary>
+    public bool IsAnimating => _direction != 0;
+
+    protected internal override void Awake()
+    {
+        _group = Node.GetComponent<CanvasGroup>() ?? Node.AddComponent(new CanvasGroup());
+        IsShown = Node.ActiveSelf;
+        _progress = IsShown ? 1 : 0;
+        Apply();
+    }
+
+    /// <summary>Builds the panel hidden: its node starts inactive.</summary>
+    public ViewPanel StartHidden()
+    {
+        Node.SetActive(false);
+        IsShown = false;
+        _progress = 0;
+        return this;
+    }
+
+    public void Show()
+    {
+        IsShown = true;
+        _shownFor = 0;
+        if (!Node.ActiveSelf)
+        {
+            _progress = 0;
+            Node.SetActive(true);
+        }
+        _group ??= Node.GetComponent<CanvasGroup>() ?? Node.AddComponent(new CanvasGroup());
+        _direction = 1;
+        Apply();
+    }
+
+    public void Hide()
+    {
+        IsShown = false;
+        if (!Node.ActiveSelf) return;
+        _direction = -1;
+    }
+
+    /// <summary>Shows or hides at once, without animation.</summary>
+    public void SetShownInstantly(bool shown)
+    {
+        IsShown = shown;
+        _direction = 0;
+        _progress = shown ? 1 : 0;
+        Node.SetActive(shown);
+        Apply();
+    }
+
+    protected internal override void Update()
+    {
+        float dt = Time.Delta(useUnscaledTime);
+        if (IsShown && hideAfterSeconds > 0 && _direction >= 0)
+        {
+            _shownFor += dt;
+            if (_shownFor >= hideAfterSeconds) Hide();
+        }
+        if (_direction == 0) return;
+        float duration = _direction > 0 ? showDuration : hideDuration;
+        _progress += duration <= 0 ? 1 : _direction * dt / duration;
+        if (_direction > 0 && _progress >= 1)
+        {
+            _progress = 1;
+            _direction = 0;
+        }
+        else if (_direction < 0 && _progress <= 0)
+        {
+            _progress = 0;
+            _direction = 0;
+            Apply();
+            Node.SetActive(false);
+            return;
+        }
+        Apply();
+    }
+
+    private void Apply()
+    {
+        if (_group == null) return;
+        float eased = 1 - (1 - _progress) * (1 - _progress);
+        _group.alpha = eased;
+        // Block input only while fully shown or showing; a hiding panel lets taps through.
+        _group.blocksRaycasts = _direction >= 0 && IsShown;
+        switch (animation)
+        {
+            case PanelAnimation.FadeScale:
+                float s = 0.92f + 0.08f * eased;
+                Node.Rect.localScale = new Vector3(s, s, 1);
+                break;
+            case PanelAnimation.SlideUp:
+                Node.Rect.visualOffset = new Vector2(0, (1 - eased) * slideDistance);
+                break;
+        }
+    }
+}
