@@ -1,0 +1,7 @@
+namespace Quintet.Game.Audio;
+
+public enum EnumTrack
+{
+    None = 0,
+    Track1 = 1,
+}

@@ -1,0 +1,57 @@
+using Quintet.Engine.UI;
+
+namespace Quintet.Game.Ui;
+
+/// <summary>
+/// The game's button: passes every click on as <see cref="OnClick"/>, and shows state changes by
+/// cross-fading the tint of a whole group of graphics at once (background, icon and label together).
+/// </summary>
+public sealed class MyButton : ButtonBase
+{
+    /// <summary>Raised on every click of the button.</summary>
+    public event Action? OnClick;
+
+    /// <summary>The group tinted by the last state transition.</summary>
+    public Graphic?[]? graphics;
+
+    /// <summary>The explicit group; when absent, looked up on the button's own node.</summary>
+    public MyTargetGraphics? targetGraphics;
+
+    private bool _targetGraphicsLookedUp;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        AddClickListener(() => OnClick?.Invoke());
+    }
+
+    protected override void DoStateTransition(SelectionState state, bool instant)
+    {
+        var group = GetGraphics();
+        graphics = group;
+        if (group == null || group.Length == 0) return;
+        var color = state switch
+        {
+            SelectionState.Normal => colors.normalColor,
+            SelectionState.Highlighted => colors.highlightedColor,
+            SelectionState.Pressed => colors.pressedColor,
+            SelectionState.Selected => colors.selectedColor,
+            SelectionState.Disabled => colors.disabledColor,
+            _ => Color.White,
+        };
+        foreach (var g in group)
+            g?.CrossFadeColor(color, instant ? 0f : colors.fadeDuration, ignoreTimeScale: true, useAlpha: true);
+    }
+
+    /// <summary>The graphics to tint: the explicit group, or every graphic of the button's subtree.</summary>
+    private Graphic?[]? GetGraphics()
+    {
+        if (targetGraphics == null && !_targetGraphicsLookedUp)
+        {
+            _targetGraphicsLookedUp = true;
+            targetGraphics = Node.GetComponent<MyTargetGraphics>();
+        }
+        if (targetGraphics != null) return targetGraphics.targetGraphics;
+        return Node.GetComponentsInChildren<Graphic>(includeInactive: true).ToArray();
+    }
+}

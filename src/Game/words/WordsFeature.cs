@@ -1,0 +1,86 @@
+using Quintet.Engine;
+using Quintet.Engine.UI;
+
+namespace Quintet.Game.Words;
+
+/// <summary>
+/// The whole state of the word game. Logic components read it every frame and change it by
+/// writing its fields; it has no behaviour of its own.
+/// </summary>
+public sealed class WordsFeature : Component
+{
+    public WordsSettings settings = new();
+    public FieldRefs field = new();
+
+    /// <summary>Blocking panel shown from the completion of a level until the statistics screen closes.</summary>
+    public ViewPanel? blockerView;
+
+    public ErrorPopupRefs errorPopup = new();
+    public HintViewRefs? hintView;
+    public ReviveViewRefs? reviveView;
+    public AskFriendViewRefs? askFriendView;
+
+    public EnumDifficulty difficulty = EnumDifficulty.Normal;
+    public EnumLevelState levelState = EnumLevelState.InProgress;
+    public EnumLanguage language = EnumLanguage.English;
+    public EnumColorTheme colorTheme = EnumColorTheme.Dark;
+
+    /// <summary>The hidden word of the current level, in lower case.</summary>
+    public string wordToGuess = "";
+
+    /// <summary>Number of rows of the current level.</summary>
+    public int maxFixedWordsCount;
+
+    /// <summary>Number of launches of the game.</summary>
+    public int sessionsCount;
+
+    /// <summary>Accepted guesses, one part per language and word length.</summary>
+    public List<DictionaryPart> dictionary = new();
+
+    public int levelsPlayedCountForCurrentLanguage;
+    public int levelsPlayedTotal;
+    public bool lastLevelWon;
+
+    /// <summary>Submitted rows of the current level, oldest first.</summary>
+    public List<string> fixedWords = new();
+
+    /// <summary>The row being typed; a space is a hole left by clearing a cell.</summary>
+    public string currentWord = "";
+
+    /// <summary>One flag per position of the current row: true where a hint revealed the letter.</summary>
+    public bool[] hints = Array.Empty<bool>();
+
+    public int freeHints;
+
+    /// <summary>The answer list of each language.</summary>
+    public List<WordsToGuess> allWordsToGuess = new();
+
+    /// <summary>Saved progress of languages other than the current one.</summary>
+    public List<LanguageData> languageDatas = new();
+
+    /// <summary>The record of the last rejected submission.</summary>
+    public FixWordResult? fixWordResult;
+
+    /// <summary>Local-clock ticks at which the last level was completed.</summary>
+    public long lastCompleteLevelTicks;
+
+    /// <summary>Number of row reveal effects still running.</summary>
+    public int openingWordsCount;
+
+    /// <summary>Length in seconds of the last row reveal effect.</summary>
+    public float lastOpenEffectDuration;
+
+    public int revivesCount;
+    public float reviveTimeLeft;
+
+    /// <summary>Set when the player leaves the statistics screen; cleared when the next word is chosen.</summary>
+    public bool needNewLevel;
+
+    /// <summary>True when the waiting time before the next level is switched off.</summary>
+    public bool noTimers;
+
+    /// <summary>Hidden words already chosen in the current language, oldest first.</summary>
+    public List<string> generatedWords = new();
+
+    protected override bool WantsUpdate => false;
+}
