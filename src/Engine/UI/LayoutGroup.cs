@@ -43,8 +43,10 @@ public abstract class LayoutGroup : Component
         float innerH = rect.height - padding.Y - padding.W;
         float total = 0;
         int count = 0;
-        foreach (var child in Node.Children)
+        var children = Node.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf) continue;
             var s = child.Rect.sizeDelta;
             total += Vertical ? s.Y : s.X;
@@ -56,8 +58,9 @@ public abstract class LayoutGroup : Component
             ? padding.Y + (innerH - total) * childAlignment.Y
             : padding.X + (innerW - total) * childAlignment.X;
         float cursor = start;
-        foreach (var child in Node.Children)
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf) continue;
             var t = child.Rect;
             if (controlChildCrossSize)

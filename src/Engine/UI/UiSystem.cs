@@ -69,8 +69,10 @@ public sealed class UiSystem
         var rect = node.Rect;
         var group = node.GetComponent<LayoutGroup>();
         if (group != null && group.IsActiveAndEnabled) group.Apply(rect.LocalRect);
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf) continue;
             child.Rect.Compute(rect.LocalRect, rect.Origin, rect.Scale);
             LayoutChildren(child);
@@ -100,8 +102,9 @@ public sealed class UiSystem
             var hit = HitNode(node.Children[i], point);
             if (hit != null) return hit;
         }
-        foreach (var c in node.Components)
-            if (c is Graphic g && g.raycastTarget && g.IsActiveAndEnabled && node.Rect.WorldRect.Contains(point))
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.raycastTarget && g.IsActiveAndEnabled && node.Rect.WorldRect.Contains(point))
                 return node;
         return null;
     }

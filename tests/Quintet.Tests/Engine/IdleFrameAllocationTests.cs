@@ -1,0 +1,53 @@
+using System.Numerics;
+using Quintet.Engine;
+using Quintet.Engine.UI;
+using Quintet.Tests.Support;
+
+namespace Quintet.Tests.Engine;
+
+public class IdleFrameAllocationTests
+{
+    private sealed class Idle : Component
+    {
+        public int Frames;
+
+        protected override void Update() => Frames++;
+    }
+
+    [Fact]
+    public void An_idle_frame_allocates_no_managed_memory_in_the_engine_loop()
+    {
+        var engine = TestEngine.Create();
+        Idle idle = null!;
+        engine.LoadScene(s =>
+        {
+            var canvas = s.CreateRoot("Canvas");
+            canvas.AddComponent(new Canvas());
+            var grid = canvas.AddChild("grid");
+            grid.AddComponent(new VerticalLayoutGroup { spacing = 4 });
+            for (int r = 0; r < 6; r++)
+            {
+                var row = grid.AddChild("row");
+                row.AddComponent(new HorizontalLayoutGroup());
+                for (int c = 0; c < 5; c++)
+                {
+                    var cell = row.AddChild("cell");
+                    cell.AddComponent(new Image());
+                    cell.AddChild("t").AddComponent(new TextLabel { text = "A" });
+                }
+            }
+            idle = canvas.AddComponent(new Idle());
+        });
+        engine.Ui.SetScreen(540, 960);
+        engine.StepFrames(10);
+        engine.Input.Enqueue(InputEvent.Move(10, 10));
+        engine.StepFrames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) engine.Step(1f / 60f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(212, idle.Frames);
+        Assert.Equal(0, allocated);
+    }
+}
