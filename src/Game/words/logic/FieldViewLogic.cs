@@ -1,0 +1,347 @@
+using System.Numerics;
+using Quintet.Engine;
+using Quintet.Game.Audio;
+using Quintet.Game.Frame;
+using Quintet.Game.Haptic;
+
+namespace Quintet.Game.Words;
+
+/// <summary>
+/// Draws the play field: the grid of rows sized for the current word, the submitted rows with their
+/// marks, the row being typed and the empty rows below it. Plays the flip of a submitted row and of a
+/// hinted cell, punches a cell that gets a new letter, shakes the current row on a rejection and turns
+/// a tapped letter of the current row into a hole.
+/// </summary>
+public sealed class FieldViewLogic : Component
+{
+    /// <summary>What one cell shows: its mark and its one-character letter (a space when empty).</summary>
+    public readonly record struct CellStateAndKey(EnumCellState state, string key);
+
+    private const string Blank = " ";
+
+    private WordsFeature _words = null!;
+    private AudioFeature _audio = null!;
+    private HapticFeature _haptic = null!;
+
+    private int _gridDrawnForWordLength = -1;
+    private int _gridDrawnForMaxFixedWordsCount = -1;
+    private float _gridDrawnForCellsSpacing = -1;
+    private float _gridDrawnForCellSize = -1;
+
+    private FixWordResult? _fixWordResult;
+    private int _fixedWordsCount = -1;
+    private string? _currentWord;
+    private EnumLanguage _language = EnumLanguage.None;
+    private int _fixedWordsCountOpenEffect;
+    private string? _currentWordPunchCell;
+    private bool[]? _hints;
+
+    protected override void Awake()
+    {
+        _words = FindFeature<WordsFeature>();
+        _audio = FindFeature<AudioFeature>();
+        _haptic = FindFeature<HapticFeature>();
+
+        // Every cell of every row reports its taps; the handler decides whether the tap means anything.
+        foreach (var word in _words.field.words)
+        foreach (var cell in word.cells)
+        {
+            var w = word;
+            var c = cell;
+            cell.btn.OnClick += () => CellClicked(w, c);
+        }
+    }
+
+    protected override void Start()
+    {
+        // What is already there at launch (a stored row, a stored rejection) must not be replayed.
+        _fixWordResult = _words.fixWordResult;
+        _fixedWordsCountOpenEffect = _words.fixedWords.Count;
+        _currentWordPunchCell = _words.currentWord;
+    }
+
+    protected override void Update()
+    {
+        DrawGrid();
+        ShowOpenWordEffect();
+        DrawFixedWords();
+        DrawCurrentWord();
+        DrawEmptyWords();
+        ShakeCurrentWordIfWordNotInDictionary();
+        PunchCellOnNewKey();
+
+        _fixedWordsCount = _words.fixedWords.Count;
+        _fixedWordsCountOpenEffect = _words.fixedWords.Count;
+        _currentWord = _words.currentWord;
+        _language = _words.language;
+        _hints = (bool[])_words.hints.Clone();
+    }
+
+    /// <summary>The letters and marks of one row of the field, judged against the current hidden word.</summary>
+    public CellStateAndKey[] GetCellsStatesAndKeys(string word, EnumWordType wordType) =>
+        GetCellsStatesAndKeys(word, wordType, _words.wordToGuess, _words.hints);
+
+    /// <summary>
+    /// The letters and marks of one row: one entry per letter of <paramref name="wordToGuess"/>.
+    /// Empty rows are blank; the current row shows its typed text unmarked, except hinted positions,
+    /// which show the hidden letter in place; a submitted row marks exact letters first, then gives
+    /// the hidden word's remaining letters to misplaced ones from left to right.
+    /// </summary>
+    public static CellStateAndKey[] GetCellsStatesAndKeys(string word, EnumWordType wordType, string wordToGuess, bool[] hints)
+    {
+        int n = wordToGuess.Length;
+        var result = new CellStateAndKey[n];
+        switch (wordType)
+        {
+            case EnumWordType.Current:
+                for (int i = 0; i < n; i++)
+                {
+                    if (hints.Length > 0 && i < hints.Length && hints[i])
+                        result[i] = new CellStateAndKey(EnumCellState.AtWordAndAtPlace, wordToGuess[i].ToString());
+                    else if (i < word.Length)
+                        result[i] = new CellStateAndKey(EnumCellState.Idle, word[i].ToString());
+                    else
+                        result[i] = new CellStateAndKey(EnumCellState.Idle, Blank);
+                }
+                return result;
+
+            case EnumWordType.Fixed:
+                if (word.Length < n)
+                    throw new ArgumentException($"A submitted row \"{word}\" is shorter than the hidden word ({n} letters).", nameof(word));
+                var remaining = new List<char>(wordToGuess);
+                var exact = new bool[n];
+                for (int i = 0; i < n; i++)
+                {
+                    if (word[i] != wordToGuess[i]) continue;
+                    exact[i] = true;
+                    remaining.Remove(word[i]);
+                    result[i] = new CellStateAndKey(EnumCellState.AtWordAndAtPlace, word[i].ToString());
+                }
+                for (int i = 0; i < n; i++)
+                {
+                    if (exact[i]) continue;
+                    var state = remaining.Remove(word[i]) ? EnumCellState.AtWordButNotAtPlace : EnumCellState.NotAtWord;
+                    result[i] = new CellStateAndKey(state, word[i].ToString());
+                }
+                return result;
+
+            default:
+                for (int i = 0; i < n; i++) result[i] = new CellStateAndKey(EnumCellState.Idle, Blank);
+                return result;
+        }
+    }
+
+    /// <summary>Sizes the grid for the current word length and row count, when those or their settings changed.</summary>
+    private void DrawGrid()
+    {
+        int wordLength = _words.wordToGuess.Length;
+        int rows = _words.maxFixedWordsCount;
+        GridSettings? grid = null;
+        foreach (var g in _words.settings.grids)
+        {
+            if (g.gridSize.x != wordLength || g.gridSize.y != rows) continue;
+            grid = g;
+            break;
+        }
+        if (grid == null) return;
+
+        if (wordLength == _gridDrawnForWordLength && rows == _gridDrawnForMaxFixedWordsCount
+            && grid.cellsSpacing == _gridDrawnForCellsSpacing && grid.cellSize == _gridDrawnForCellSize)
+            return;
+        _gridDrawnForWordLength = wordLength;
+        _gridDrawnForMaxFixedWordsCount = rows;
+        _gridDrawnForCellsSpacing = grid.cellsSpacing;
+        _gridDrawnForCellSize = grid.cellSize;
+
+        var field = _words.field;
+        // Going through 0 makes the layout see a change even when the new spacing equals the old one.
+        field.layout.spacing = 0;
+        field.layout.spacing = grid.cellSize + grid.cellsSpacing;
+        for (int r = 0; r < field.words.Length; r++)
+        {
+            var row = field.words[r];
+            row.node.SetActive(r < rows);
+            row.layout.spacing = 0;
+            row.layout.spacing = grid.cellsSpacing;
+            for (int c = 0; c < row.cells.Length; c++)
+            {
+                var cell = row.cells[c];
+                cell.node.SetActive(c < wordLength);
+                cell.toScale.SetSize(grid.cellSize, grid.cellSize);
+            }
+        }
+    }
+
+    /// <summary>Flips the cells of a newly submitted row one after another.</summary>
+    private void ShowOpenWordEffect()
+    {
+        int count = _words.fixedWords.Count;
+        if (count == _fixedWordsCountOpenEffect || count == 0 || _words.language != _language) return;
+
+        var row = _words.field.words[count - 1];
+        var states = GetCellsStatesAndKeys(_words.fixedWords[count - 1], EnumWordType.Fixed);
+        var effect = _words.settings.openWordEffect;
+
+        _words.lastOpenEffectDuration = 0;
+        for (int i = 0; i < states.Length; i++)
+        {
+            var cell = row.cells[i];
+            // Cells revealed by a hint already show their mark and stay as they are.
+            if (!cell.idleObj.ActiveSelf) continue;
+            _words.lastOpenEffectDuration += effect.nextCellRotationDelay;
+            ShowOpenCellEffect(cell, effect.nextCellRotationDelay * i, states[i].state, states[i].key);
+        }
+
+        _words.openingWordsCount++;
+        _words.lastOpenEffectDuration += 2 * effect.rotationTime - effect.nextCellRotationDelay;
+        DelayedCallUtil.DelayedCall(this, _words.lastOpenEffectDuration, () => _words.openingWordsCount--);
+    }
+
+    /// <summary>
+    /// Turns a cell over: it tips away to edge-on, shows its new look at that moment, and turns back
+    /// to face the player.
+    /// </summary>
+    private void ShowOpenCellEffect(CellRefs cellRefs, float delay, EnumCellState state, string key)
+    {
+        var effect = _words.settings.openWordEffect;
+        var node = cellRefs.toRotate;
+        node.Rect.localEulerAngles = Vector3.Zero;
+        Engine.Tweens.RotateLocalBy(node, new Vector3(90, 0, 0), effect.rotationTime, effect.easeTo)
+            .SetDelay(delay)
+            .OnComplete(() =>
+            {
+                node.Rect.localEulerAngles = new Vector3(-90, 0, 0);
+                Engine.Tweens.RotateLocalBy(node, new Vector3(90, 0, 0), effect.rotationTime, effect.easeFrom);
+            });
+
+        DelayedCallUtil.DelayedCall(this, effect.rotationTime + delay, () =>
+        {
+            DrawCell(cellRefs, state, key, EnumWordType.Fixed);
+            if (state == EnumCellState.AtWordAndAtPlace)
+            {
+                _audio.soundsToPlay.Add(EnumSound.KeyAtWordAndPlace);
+                _haptic.Play(HapticKind.MediumImpact);
+            }
+            else
+            {
+                _haptic.Play(HapticKind.LightImpact);
+            }
+        });
+    }
+
+    /// <summary>Redraws the submitted rows whose reveal is not running any more.</summary>
+    private void DrawFixedWords()
+    {
+        int count = _words.fixedWords.Count;
+        if (count == _fixedWordsCount && _words.language == _language) return;
+
+        int wordLength = _words.wordToGuess.Length;
+        for (int r = 0; r < count - _words.openingWordsCount; r++)
+        {
+            var row = _words.field.words[r];
+            var states = GetCellsStatesAndKeys(_words.fixedWords[r], EnumWordType.Fixed);
+            for (int c = 0; c < wordLength; c++)
+                DrawCell(row.cells[c], states[c].state, states[c].key, EnumWordType.Fixed);
+        }
+    }
+
+    /// <summary>Redraws the row being typed; a cell just revealed by a hint flips instead.</summary>
+    private void DrawCurrentWord()
+    {
+        int count = _words.fixedWords.Count;
+        var hints = _words.hints;
+        bool languageUnchanged = _words.language == _language;
+        if (_words.currentWord == _currentWord && count == _fixedWordsCount && languageUnchanged
+            && hints.IsTheSameAs(_hints))
+            return;
+
+        var row = _words.field.words[count];
+        var states = GetCellsStatesAndKeys(_words.currentWord, EnumWordType.Current);
+        for (int i = 0; i < states.Length; i++)
+        {
+            bool wasHinted = _hints != null && i < _hints.Length && _hints[i];
+            bool justHinted = hints.Length > 0 && i < hints.Length && hints[i] && !wasHinted && languageUnchanged;
+            if (justHinted)
+                ShowOpenCellEffect(row.cells[i], _words.settings.openCellAtHintDelay, states[i].state, states[i].key);
+            else
+                DrawCell(row.cells[i], states[i].state, states[i].key, EnumWordType.Current);
+        }
+    }
+
+    /// <summary>Clears every row below the current one, shown or not.</summary>
+    private void DrawEmptyWords()
+    {
+        int count = _words.fixedWords.Count;
+        if (count == _fixedWordsCount && _words.language == _language) return;
+
+        int wordLength = _words.wordToGuess.Length;
+        var words = _words.field.words;
+        for (int r = count + 1; r < words.Length; r++)
+        for (int c = 0; c < wordLength; c++)
+            DrawCell(words[r].cells[c], EnumCellState.Idle, Blank, EnumWordType.Empty);
+    }
+
+    /// <summary>Shakes the current row once for every new rejection, whatever its reason.</summary>
+    private void ShakeCurrentWordIfWordNotInDictionary()
+    {
+        var result = _words.fixWordResult;
+        if (ReferenceEquals(result, _fixWordResult)) return;
+        _fixWordResult = result;
+        if (result == null || result.success) return;
+        _words.field.words[_words.fixedWords.Count].animator.SetTrigger("shake");
+    }
+
+    /// <summary>Punches the first cell that a longer typed row added.</summary>
+    private void PunchCellOnNewKey()
+    {
+        var currentWord = _words.currentWord;
+        if (currentWord == _currentWordPunchCell) return;
+        _currentWordPunchCell = currentWord;
+        // Before the first frame has ended there is no previous row; it counts as an empty one.
+        int previousLength = _currentWord?.Length ?? 0;
+        if (previousLength >= currentWord.Length) return;
+        PunchCell(_words.field.words[_words.fixedWords.Count].cells[previousLength]);
+    }
+
+    private void PunchCell(CellRefs cell)
+    {
+        var effect = _words.settings.newKeyAtCellEffect;
+        Engine.Tweens.Complete(cell.toPunchScale);
+        Engine.Tweens.PunchScale(cell.toPunchScale, new Vector3(effect.power, effect.power, effect.power),
+            effect.duration, effect.vibrato, 1);
+    }
+
+    /// <summary>A tap on a typed letter of the current row clears it, leaving a hole for the next letter.</summary>
+    private void CellClicked(WordRefs word, CellRefs cell)
+    {
+        var words = _words.field.words;
+        int count = _words.fixedWords.Count;
+        if (count >= words.Length || words[count] != word) return;
+
+        int i = Array.IndexOf(word.cells, cell);
+        var hints = _words.hints;
+        if (i < 0 || (i < hints.Length && hints[i])) return;
+        var currentWord = _words.currentWord;
+        if (i >= currentWord.Length) return;
+
+        _words.currentWord = currentWord.Substring(0, i) + Blank + currentWord.Substring(i + 1);
+
+        PunchCell(cell);
+        _haptic.Play(HapticKind.LightImpact);
+        _audio.soundsToPlay.Add(EnumSound.KeyDelete);
+    }
+
+    /// <summary>
+    /// Shows a letter and its mark in a cell: every label gets the letter, exactly one of the four
+    /// look nodes is on, and the cell can be tapped only while it belongs to the current row.
+    /// </summary>
+    public static void DrawCell(CellRefs cell, EnumCellState state, string key, EnumWordType wordType)
+    {
+        foreach (var label in cell.keyTexts) label.text = key;
+        cell.idleObj.SetActive(state == EnumCellState.Idle);
+        cell.notAtWordObj.SetActive(state == EnumCellState.NotAtWord);
+        cell.atWordButNotAtPlaceObj.SetActive(state == EnumCellState.AtWordButNotAtPlace);
+        cell.atWordAndPlaceObj.SetActive(state == EnumCellState.AtWordAndAtPlace);
+        cell.btn.interactable = wordType == EnumWordType.Current;
+    }
+}

@@ -1,0 +1,503 @@
+using System.Numerics;
+using Quintet.Engine;
+using Quintet.Engine.UI;
+using Quintet.Game.Audio;
+using Quintet.Game.Frame;
+using Quintet.Game.Haptic;
+using Quintet.Game.Ui;
+using Quintet.Game.Words;
+using Quintet.Tests.Support;
+
+namespace Quintet.Tests.Words;
+
+/// <summary>
+/// A play field built by hand: the three features, a field of rows and cells with every view
+/// reference the field view needs, and the field view itself. Frames are 1/32 s and the effect
+/// times are multiples of it, so moments in time compare exactly.
+/// </summary>
+internal sealed class FieldFixture
+{
+    public const float Dt = 1f / 32f;
+    public const float RotationTime = 0.25f;
+    public const float CellDelay = 0.125f;
+    public const float HintDelay = 0.5f;
+    public const float CellSize = 150f;
+    public const float CellsSpacing = 16f;
+    public const int Rows = 8;
+    public const int CellsPerRow = 6;
+
+    public readonly EngineHost engine = TestEngine.Create();
+    public WordsFeature words = null!;
+    public AudioFeature audio = null!;
+    public HapticFeature haptic = null!;
+    public readonly List<HapticKind> pulses = new();
+
+    public static FieldFixture Launch(Action<WordsFeature>? stored = null, params GridSettings[] extraGrids)
+    {
+        var f = new FieldFixture();
+        f.engine.LoadScene(s => f.Build(s, stored, extraGrids));
+        f.haptic.OnPlay += f.pulses.Add;
+        return f;
+    }
+
+    private void Build(Scene s, Action<WordsFeature>? stored, GridSettings[] extraGrids)
+    {
+        var features = s.CreateRoot("Features");
+        words = features.AddComponent(new WordsFeature());
+        audio = features.AddComponent(new AudioFeature());
+        haptic = features.AddComponent(new HapticFeature());
+
+        words.settings.grids = new[] { Grid(5, 6, CellSize, CellsSpacing) }.Concat(extraGrids).ToArray();
+        words.settings.openWordEffect = new OpenWordEffectSettings
+        {
+            rotationTime = RotationTime,
+            nextCellRotationDelay = CellDelay,
+            easeTo = EaseCurve.Linear(),
+            easeFrom = EaseCurve.Linear(),
+        };
+        words.settings.newKeyAtCellEffect = new NewKeyAtCellEffectSettings { power = 0.2f, duration = 0.25f, vibrato = 2 };
+        words.settings.openCellAtHintDelay = HintDelay;
+
+        var fieldNode = s.CreateRoot("Field");
+        var rows = new WordRefs[Rows];
+        for (int r = 0; r < Rows; r++)
+        {
+            var rowNode = fieldNode.AddChild("Row" + r);
+            var cells = new CellRefs[CellsPerRow];
+            for (int c = 0; c < CellsPerRow; c++) cells[c] = BuildCell(rowNode.AddChild("Cell" + c));
+            rows[r] = new WordRefs
+            {
+                node = rowNode,
+                animator = rowNode.AddComponent(new Animator()).AddClip("shake", new ShakeClip()),
+                layout = rowNode.AddComponent(new HorizontalLayoutGroup { spacing = 3 }),
+                cells = cells,
+            };
+        }
+        words.field = new FieldRefs { layout = fieldNode.AddComponent(new VerticalLayoutGroup { spacing = 3 }), words = rows };
+
+        words.wordToGuess = "crane";
+        words.maxFixedWordsCount = 6;
+        words.language = EnumLanguage.English;
+        stored?.Invoke(words);
+
+        s.CreateRoot("Logic").AddComponent(new FieldViewLogic());
+    }
+
+    private static CellRefs BuildCell(SceneNode node)
+    {
+        var btn = node.AddComponent(new MyButton());
+        var rotate = node.AddChild("Rotate");
+        var punch = rotate.AddChild("Punch");
+        var front = punch.AddChild("Letter").AddComponent(new TextLabel());
+        var back = punch.AddChild("Shadow").AddComponent(new TextLabel());
+        return new CellRefs
+        {
+            node = node,
+            toScale = node.Rect,
+            keyTexts = new[] { front, back },
+            idleObj = punch.AddChild("Idle"),
+            atWordAndPlaceObj = punch.AddChild("AtPlace"),
+            atWordButNotAtPlaceObj = punch.AddChild("Elsewhere"),
+            notAtWordObj = punch.AddChild("Absent"),
+            toPunchScale = punch,
+            toRotate = rotate,
+            btn = btn,
+        };
+    }
+
+    public static GridSettings Grid(int length, int rows, float size, float spacing) =>
+        new() { gridSize = new IntPair(length, rows), cellSize = size, cellsSpacing = spacing };
+
+    public void Step(int frames = 1) => engine.StepFrames(frames, Dt);
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Dt));
+
+    public double Now => engine.Time.Time;
+
+    public CellRefs Cell(int row, int cell) => words.field.words[row].cells[cell];
+
+    /// <summary>The mark a cell shows, read from which look node is on; None when not exactly one is.</summary>
+    public EnumCellState Look(int row, int cell)
+    {
+        var c = Cell(row, cell);
+        var on = new List<EnumCellState>();
+        if (c.idleObj.ActiveSelf) on.Add(EnumCellState.Idle);
+        if (c.notAtWordObj.ActiveSelf) on.Add(EnumCellState.NotAtWord);
+        if (c.atWordButNotAtPlaceObj.ActiveSelf) on.Add(EnumCellState.AtWordButNotAtPlace);
+        if (c.atWordAndPlaceObj.ActiveSelf) on.Add(EnumCellState.AtWordAndAtPlace);
+        return on.Count == 1 ? on[0] : EnumCellState.None;
+    }
+
+    public string Looks(int row) =>
+        string.Concat(Enumerable.Range(0, 5).Select(c => Look(row, c) switch
+        {
+            EnumCellState.AtWordAndAtPlace => 'G',
+            EnumCellState.AtWordButNotAtPlace => 'Y',
+            EnumCellState.NotAtWord => 'X',
+            EnumCellState.Idle => 'I',
+            _ => '?',
+        }));
+
+    /// <summary>The letters of a row's first five cells; every label of a cell must agree.</summary>
+    public string Letters(int row) =>
+        string.Concat(Enumerable.Range(0, 5).Select(c =>
+        {
+            var texts = Cell(row, c).keyTexts.Select(t => t.text).Distinct().ToArray();
+            return texts.Length == 1 ? texts[0] : "?";
+        }));
+
+    /// <summary>Submits a row the way guess entry does: appended, the typed row and the hints cleared.</summary>
+    public void Submit(string row)
+    {
+        words.fixedWords.Add(row);
+        words.currentWord = "";
+        words.hints = Array.Empty<bool>();
+    }
+}
+
+public class FieldViewLogicTests
+{
+    private const float D = FieldFixture.CellDelay;
+    private const float R = FieldFixture.RotationTime;
+    private const float HintDelay = FieldFixture.HintDelay;
+
+    [Fact]
+    public void The_first_frame_sizes_the_grid_and_draws_every_row_with_only_the_current_row_tappable()
+    {
+        var f = FieldFixture.Launch(w =>
+        {
+            w.fixedWords.Add("nanny");
+            w.currentWord = "cr";
+        });
+        f.Step();
+
+        Assert.Equal(FieldFixture.CellSize + FieldFixture.CellsSpacing, f.words.field.layout.spacing);
+        for (int r = 0; r < FieldFixture.Rows; r++)
+        {
+            var row = f.words.field.words[r];
+            Assert.Equal(r < 6, row.node.ActiveSelf);
+            Assert.Equal(FieldFixture.CellsSpacing, row.layout.spacing);
+            for (int c = 0; c < FieldFixture.CellsPerRow; c++)
+            {
+                Assert.Equal(c < 5, row.cells[c].node.ActiveSelf);
+                Assert.Equal(new Vector2(FieldFixture.CellSize, FieldFixture.CellSize), row.cells[c].toScale.sizeDelta);
+            }
+        }
+
+        Assert.Equal(("XYXGX", "nanny"), (f.Looks(0), f.Letters(0)));
+        Assert.Equal(("IIIII", "cr   "), (f.Looks(1), f.Letters(1)));
+        for (int r = 2; r < FieldFixture.Rows; r++) Assert.Equal(("IIIII", "     "), (f.Looks(r), f.Letters(r)));
+
+        for (int c = 0; c < 5; c++)
+        {
+            Assert.False(f.Cell(0, c).btn.interactable);
+            Assert.True(f.Cell(1, c).btn.interactable);
+            Assert.False(f.Cell(2, c).btn.interactable);
+        }
+    }
+
+    [Fact]
+    public void A_submitted_row_flips_cell_after_cell_and_each_cell_changes_its_look_when_edge_on()
+    {
+        var f = FieldFixture.Launch();
+        f.Step();
+        f.words.currentWord = "nanny";
+        f.Step();
+
+        f.Submit("nanny");
+        f.Step();
+        double t0 = f.Now;
+        Assert.Equal(4 * D + 2 * R, f.words.lastOpenEffectDuration);
+        Assert.Equal(1, f.words.openingWordsCount);
+
+        var firstMove = new double?[5];
+        var lookChanged = new double?[5];
+        double? openingEnded = null;
+        for (int i = 0; i < 64; i++)
+        {
+            for (int c = 0; c < 5; c++)
+            {
+                if (firstMove[c] == null && f.Cell(0, c).toRotate.Rect.localEulerAngles != Vector3.Zero) firstMove[c] = f.Now - t0;
+                if (lookChanged[c] == null && !f.Cell(0, c).idleObj.ActiveSelf) lookChanged[c] = f.Now - t0;
+            }
+            if (openingEnded == null && f.words.openingWordsCount == 0) openingEnded = f.Now - t0;
+            f.Step();
+        }
+
+        Assert.Equal(new double?[] { 0, D, 2 * D, 3 * D, 4 * D }, firstMove);
+        Assert.Equal(new double?[] { R, D + R, 2 * D + R, 3 * D + R, 4 * D + R }, lookChanged);
+        Assert.Equal(4 * D + 2 * R, openingEnded);
+
+        Assert.Equal(("XYXGX", "nanny"), (f.Looks(0), f.Letters(0)));
+        Assert.All(Enumerable.Range(0, 5), c => Assert.Equal(Vector3.Zero, f.Cell(0, c).toRotate.Rect.localEulerAngles));
+        Assert.All(Enumerable.Range(0, 5), c => Assert.False(f.Cell(0, c).btn.interactable));
+        // The marks come in the order the cells turn: only the exact n rings and pulses harder.
+        Assert.Equal(new[] { HapticKind.LightImpact, HapticKind.LightImpact, HapticKind.LightImpact, HapticKind.MediumImpact, HapticKind.LightImpact }, f.pulses);
+        Assert.Equal(new[] { EnumSound.KeyAtWordAndPlace }, f.audio.soundsToPlay);
+        Assert.Equal(0, f.engine.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void A_cell_revealed_by_a_hint_does_not_flip_again_and_shortens_the_reveal()
+    {
+        var f = FieldFixture.Launch(w =>
+        {
+            w.currentWord = "crane";
+            w.hints = new[] { false, true, false, false, false };
+        });
+        f.Step();
+        Assert.Equal("IGIII", f.Looks(0));
+
+        f.Submit("crane");
+        f.Step();
+        double t0 = f.Now;
+        Assert.Equal(3 * D + 2 * R, f.words.lastOpenEffectDuration);
+
+        var firstMove = new double?[5];
+        double? openingEnded = null;
+        for (int i = 0; i < 64; i++)
+        {
+            for (int c = 0; c < 5; c++)
+                if (firstMove[c] == null && f.Cell(0, c).toRotate.Rect.localEulerAngles != Vector3.Zero) firstMove[c] = f.Now - t0;
+            if (openingEnded == null && f.words.openingWordsCount == 0) openingEnded = f.Now - t0;
+            f.Step();
+        }
+
+        Assert.Equal(new double?[] { 0, null, 2 * D, 3 * D, 4 * D }, firstMove);
+        Assert.Equal(3 * D + 2 * R, openingEnded);
+        Assert.Equal("GGGGG", f.Looks(0));
+        Assert.Equal(4, f.pulses.Count(p => p == HapticKind.MediumImpact));
+        Assert.Equal(4, f.audio.soundsToPlay.Count);
+    }
+
+    [Fact]
+    public void A_new_hint_flips_its_cell_of_the_current_row_after_the_hint_delay()
+    {
+        var f = FieldFixture.Launch(w => w.currentWord = "cx");
+        f.Step();
+
+        f.words.hints = new[] { false, true, false, false, false };
+        f.Step();
+        double t0 = f.Now;
+        double? changed = null;
+        for (int i = 0; i < 48 && changed == null; i++)
+        {
+            if (f.Look(0, 1) == EnumCellState.AtWordAndAtPlace) changed = f.Now - t0;
+            else f.Step();
+        }
+
+        Assert.Equal(HintDelay + R, changed);
+        Assert.Equal("c", f.Cell(0, 0).keyTexts[0].text);
+        Assert.Equal("r", f.Cell(0, 1).keyTexts[0].text);
+        Assert.Equal(new[] { EnumSound.KeyAtWordAndPlace }, f.audio.soundsToPlay);
+        Assert.Equal(new[] { HapticKind.MediumImpact }, f.pulses);
+    }
+
+    [Fact]
+    public void Tapping_a_typed_cell_of_the_current_row_leaves_a_hole_with_sound_and_pulse()
+    {
+        var f = FieldFixture.Launch(w => w.currentWord = "cra");
+        f.Step();
+
+        Assert.True(f.Cell(0, 1).btn.Press());
+        Assert.Equal("c a", f.words.currentWord);
+        Assert.Equal(new[] { EnumSound.KeyDelete }, f.audio.soundsToPlay);
+        Assert.Equal(new[] { HapticKind.LightImpact }, f.pulses);
+        Assert.True(f.engine.Tweens.IsTweening(f.Cell(0, 1).toPunchScale));
+
+        f.Step();
+        Assert.Equal("c a  ", f.Letters(0));
+    }
+
+    public enum Tap { PreviousRowDuringReveal, EmptyRow, HintedCell, BeyondTypedText }
+
+    [Theory]
+    [InlineData(Tap.PreviousRowDuringReveal)]
+    [InlineData(Tap.EmptyRow)]
+    [InlineData(Tap.HintedCell)]
+    [InlineData(Tap.BeyondTypedText)]
+    public void Taps_outside_the_typed_letters_of_the_current_row_change_nothing(Tap tap)
+    {
+        var f = FieldFixture.Launch(w => w.currentWord = "cra");
+        f.Step();
+        CellRefs target;
+        switch (tap)
+        {
+            case Tap.PreviousRowDuringReveal:
+                // The submitted row still takes taps until its cells have turned; they must not edit the new row.
+                f.words.currentWord = "crane";
+                f.Step();
+                f.Submit("crane");
+                f.Step();
+                f.words.currentWord = "cra";
+                f.Step();
+                target = f.Cell(0, 1);
+                Assert.True(target.btn.interactable);
+                break;
+            case Tap.EmptyRow:
+                target = f.Cell(2, 0);
+                break;
+            case Tap.HintedCell:
+                f.words.hints = new[] { false, true, false, false, false };
+                f.StepSeconds(2);
+                // Typing redraws the row, and the hinted cell with it, as part of the current row.
+                f.words.currentWord = "craz";
+                f.Step();
+                target = f.Cell(0, 1);
+                Assert.True(target.btn.interactable);
+                break;
+            default:
+                target = f.Cell(0, 3);
+                Assert.True(target.btn.interactable);
+                break;
+        }
+        string before = f.words.currentWord;
+        f.audio.soundsToPlay.Clear();
+        f.pulses.Clear();
+
+        target.btn.Press();
+        f.Step();
+
+        Assert.Equal(before, f.words.currentWord);
+        Assert.Empty(f.audio.soundsToPlay);
+        Assert.Empty(f.pulses);
+    }
+
+    [Fact]
+    public void Every_rejection_record_shakes_the_current_row_even_with_the_same_reason()
+    {
+        var f = FieldFixture.Launch(w => w.fixedWords.Add("nanny"));
+        f.Step();
+        var animator = f.words.field.words[1].animator;
+
+        f.words.fixWordResult = new FixWordResult(false, EnumFixWordResult.NotInDictionary);
+        f.Step(2);
+        Assert.Equal(1, animator.TriggerCount);
+        Assert.Equal("shake", animator.LastTrigger);
+
+        f.words.fixWordResult = new FixWordResult(false, EnumFixWordResult.NotInDictionary);
+        f.Step();
+        Assert.Equal(2, animator.TriggerCount);
+        Assert.Equal(0, f.words.field.words[0].animator.TriggerCount);
+    }
+
+    [Fact]
+    public void State_present_at_launch_is_drawn_at_once_without_shake_reveal_or_punch()
+    {
+        var f = FieldFixture.Launch(w =>
+        {
+            w.fixedWords.Add("nanny");
+            w.currentWord = "cr";
+            w.hints = new[] { false, false, true, false, false };
+            w.fixWordResult = new FixWordResult(false, EnumFixWordResult.MustContainKey);
+        });
+        for (int i = 0; i < 32; i++)
+        {
+            f.Step();
+            Assert.Equal(0, f.engine.Tweens.ActiveCount);
+        }
+
+        Assert.Equal("XYXGX", f.Looks(0));
+        Assert.Equal(("IIGII", "cra  "), (f.Looks(1), f.Letters(1)));
+        Assert.All(f.words.field.words, w => Assert.Equal(0, w.animator.TriggerCount));
+        Assert.Equal(0, f.words.openingWordsCount);
+        Assert.Empty(f.audio.soundsToPlay);
+        Assert.Empty(f.pulses);
+    }
+
+    [Fact]
+    public void A_language_switch_shows_the_restored_rows_at_once_without_flips_or_sounds()
+    {
+        var f = FieldFixture.Launch(w =>
+        {
+            w.fixedWords.Add("nanny");
+            w.fixedWords.Add("crane");
+            w.currentWord = "ab";
+        });
+        f.Step();
+
+        f.words.language = EnumLanguage.German;
+        f.words.wordToGuess = "apple";
+        f.words.fixedWords.Clear();
+        f.words.fixedWords.Add("paper");
+        f.words.currentWord = "le";
+        f.words.hints = new[] { false, false, false, true, false };
+        f.Step();
+
+        Assert.Equal(("YYGYX", "paper"), (f.Looks(0), f.Letters(0)));
+        Assert.Equal(("IIIGI", "le l "), (f.Looks(1), f.Letters(1)));
+        Assert.Equal(("IIIII", "     "), (f.Looks(2), f.Letters(2)));
+        Assert.Equal(0, f.engine.Tweens.ActiveCount);
+        f.StepSeconds(2);
+        Assert.Equal(0, f.words.openingWordsCount);
+        Assert.Empty(f.audio.soundsToPlay);
+        Assert.Empty(f.pulses);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_revive_row_redraws_the_grid_only_when_a_grid_is_set_for_the_new_row_count(bool gridForSevenRows)
+    {
+        var extra = gridForSevenRows ? new[] { FieldFixture.Grid(5, 7, 130, 12) } : Array.Empty<GridSettings>();
+        var f = FieldFixture.Launch(null, extra);
+        f.Step();
+
+        f.words.maxFixedWordsCount = 7;
+        f.Step();
+
+        var row6 = f.words.field.words[6];
+        Assert.Equal(gridForSevenRows, row6.node.ActiveSelf);
+        Assert.False(f.words.field.words[7].node.ActiveSelf);
+        float size = gridForSevenRows ? 130 : FieldFixture.CellSize;
+        Assert.Equal(new Vector2(size, size), f.Cell(0, 0).toScale.sizeDelta);
+        Assert.Equal(gridForSevenRows ? 142 : FieldFixture.CellSize + FieldFixture.CellsSpacing, f.words.field.layout.spacing);
+        Assert.Equal(gridForSevenRows ? 12 : FieldFixture.CellsSpacing, row6.layout.spacing);
+    }
+
+    [Fact]
+    public void A_longer_typed_row_punches_its_first_added_cell_and_filling_a_hole_punches_nothing()
+    {
+        var f = FieldFixture.Launch();
+        f.Step();
+        bool Punched(int c) => f.engine.Tweens.IsTweening(f.Cell(0, c).toPunchScale);
+
+        f.words.currentWord = "c";
+        f.Step();
+        Assert.Equal(new[] { true, false, false, false, false }, Enumerable.Range(0, 5).Select(Punched));
+
+        // Two letters in one frame punch the first of them.
+        f.words.currentWord = "cra";
+        f.Step();
+        Assert.True(Punched(1));
+        Assert.False(Punched(2));
+        f.StepSeconds(1);
+        Assert.All(Enumerable.Range(0, 5), c => Assert.Equal(Vector3.One, f.Cell(0, c).toPunchScale.Rect.localScale));
+
+        f.words.currentWord = "c a";
+        f.Step();
+        f.words.currentWord = "cra";
+        f.Step();
+        Assert.Equal(0, f.engine.Tweens.ActiveCount);
+    }
+
+    /// <summary>Changes the typed row in its start step, after the field view's own start step has run.</summary>
+    private sealed class ChangeRowAtStart : Component
+    {
+        public string row = "";
+        public override int StartOrder => 10;
+        protected override void Start() => FindFeature<WordsFeature>().currentWord = row;
+    }
+
+    [Fact]
+    public void A_row_changed_between_launch_and_the_first_frame_punches_as_if_typed_on_an_empty_row()
+    {
+        var f = FieldFixture.Launch(w => w.currentWord = "c");
+        f.engine.Scenes.Active!.CreateRoot("Merge").AddComponent(new ChangeRowAtStart { row = "cr" });
+        f.Step();
+
+        Assert.Equal("cr", f.words.currentWord);
+        Assert.True(f.engine.Tweens.IsTweening(f.Cell(0, 0).toPunchScale));
+        Assert.Equal(1, f.engine.Tweens.ActiveCount);
+    }
+}
