@@ -1,0 +1,180 @@
+using Quintet.Engine;
+using Quintet.Game.Frame;
+using Quintet.Game.Words;
+
+namespace Quintet.Game.Keys;
+
+/// <summary>
+/// Shows the keyboard of the current language, writes each key's letter from the language's
+/// layout, marks every key with what the submitted rows and hints revealed about its letter, and
+/// highlights the enter key when the row is full.
+/// </summary>
+public sealed class KeysViewLogic : Component
+{
+    private KeysFeature _keys = null!;
+    private WordsFeature _words = null!;
+
+    private string[]? _drawnWordsAtKeyboard;
+    private EnumLanguage _drawnLanguageAtKeyboard = EnumLanguage.None;
+    private bool[]? _hints;
+    private string? _currentWord;
+    private EnumLanguage _language = EnumLanguage.None;
+
+    // Languages already reported as missing a keyboard or a layout, so the log is not flooded each frame.
+    private EnumLanguage _reportedMissingKeyboard = EnumLanguage.None;
+    private EnumLanguage _reportedMissingLayout = EnumLanguage.None;
+
+    protected override void Awake()
+    {
+        _keys = FindFeature<KeysFeature>();
+        _words = FindFeature<WordsFeature>();
+    }
+
+    protected override void Update()
+    {
+        ChangeKeyboardWhenLanguageChanged();
+        DrawKeyboards();
+        DrawEnterKey();
+    }
+
+    private void ChangeKeyboardWhenLanguageChanged()
+    {
+        var language = _words.language;
+        if (_keys.activeKeyboard != null && _keys.activeKeyboard.language == language) return;
+
+        KeyboardRefs? next = null;
+        foreach (var keyboard in _keys.keyboards)
+        {
+            if (keyboard.language != language) continue;
+            next = keyboard;
+            break;
+        }
+        if (next == null)
+        {
+            if (_reportedMissingKeyboard != language)
+            {
+                _reportedMissingKeyboard = language;
+                Log.Error($"There is no keyboard for {language}.");
+            }
+            return;
+        }
+
+        _keys.activeKeyboard = next;
+        next.node.SetActive(true);
+        foreach (var keyboard in _keys.keyboards)
+            if (keyboard != next) keyboard.node.SetActive(false);
+        next.layout.ForceUpdate();
+    }
+
+    private void DrawKeyboards()
+    {
+        var active = _keys.activeKeyboard;
+        if (active == null) return;
+        var fixedWords = _words.fixedWords;
+        var hints = _words.hints;
+        if (fixedWords.IsTheSameAs(_drawnWordsAtKeyboard)
+            && active.language == _drawnLanguageAtKeyboard
+            && hints.IsTheSameAs(_hints))
+            return;
+
+        var layout = FindLayout(_words.language);
+        if (layout == null)
+        {
+            if (_reportedMissingLayout != _words.language)
+            {
+                _reportedMissingLayout = _words.language;
+                Log.Error($"There is no keyboard layout for {_words.language}.");
+            }
+            return;
+        }
+
+        _drawnWordsAtKeyboard = fixedWords.ToArray();
+        _drawnLanguageAtKeyboard = active.language;
+        _hints = (bool[])hints.Clone();
+
+        var hidden = _words.wordToGuess;
+        int shown = 0;
+        foreach (var key in active.keys)
+        {
+            if (!key.node.ActiveSelf) continue;
+            int index = shown++;
+            if (index >= layout.keys.Length)
+            {
+                Log.Error($"The {layout.language} keyboard layout has {layout.keys.Length} letters for more shown keys; the keys after it keep their letters.");
+                break;
+            }
+
+            char letter = layout.keys[index];
+            key.key = letter.ToString();
+            foreach (var label in key.keyTexts) label.text = key.key;
+            DrawKeyLook(key, letter, fixedWords, hidden, hints);
+        }
+
+        active.layout.ForceUpdate();
+    }
+
+    /// <summary>Marks a key by presence of its letter over all submitted rows together.</summary>
+    private static void DrawKeyLook(KeyRefs key, char letter, List<string> fixedWords, string hidden, bool[] hints)
+    {
+        bool pressed = false;
+        foreach (var row in fixedWords)
+        {
+            if (row.IndexOf(letter) < 0) continue;
+            pressed = true;
+            break;
+        }
+
+        bool inWord = hidden.IndexOf(letter) >= 0;
+        bool atPlace = false;
+        if (inWord)
+        {
+            for (int b = 0; b < hidden.Length && !atPlace; b++)
+            {
+                if (hidden[b] != letter) continue;
+                foreach (var row in fixedWords)
+                {
+                    if (b >= row.Length || row[b] != letter) continue;
+                    atPlace = true;
+                    break;
+                }
+                if (atPlace) break;
+                if (b < hints.Length && hints[b])
+                {
+                    atPlace = true;
+                    pressed = true;
+                }
+            }
+        }
+
+        key.notPressed.SetActive(!pressed);
+        key.notAtWordObj.SetActive(pressed && !inWord);
+        key.atWordButNotAtPlaceObj.SetActive(pressed && inWord && !atPlace);
+        key.atWordAndPlaceObj.SetActive(pressed && atPlace);
+    }
+
+    private void DrawEnterKey()
+    {
+        var current = _words.currentWord;
+        var language = _words.language;
+        if ((current == _currentWord && language == _language) || _words.wordToGuess.Length == 0) return;
+        var active = _keys.activeKeyboard;
+        if (active == null) return;
+
+        _currentWord = current;
+        _language = language;
+
+        int letters = 0;
+        foreach (char c in current)
+            if (c != ' ') letters++;
+        bool full = letters == _words.wordToGuess.Length;
+        active.enterKeyImageHighlighted.SetActive(full);
+        active.enterKeyImageSimple.SetActive(!full);
+    }
+
+    private KeyboardSettings? FindLayout(EnumLanguage language)
+    {
+        foreach (var layout in _keys.settings.keyboards)
+            if (layout.language == language) return layout;
+        return null;
+    }
+}
