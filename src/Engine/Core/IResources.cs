@@ -44,7 +44,7 @@ public sealed class FolderResources : IResources
         while (dir != null)
         {
             var candidate = Path.Combine(dir.FullName, "resources");
-            if (Directory.Exists(Path.Combine(candidate, "settings"))) return candidate;
+            if (Directory.Exists(Path.Combine(candidate, "settings")) || Directory.Exists(Path.Combine(candidate, "localization"))) return candidate;
             dir = dir.Parent;
         }
         throw new DirectoryNotFoundException($"No resources folder found from {startDirectory}");
