@@ -14,10 +14,8 @@ public sealed class MyButton : ButtonBase
     /// <summary>The group tinted by the last state transition.</summary>
     public Graphic?[]? graphics;
 
-    /// <summary>The explicit group; when absent, looked up on the button's own node.</summary>
+    /// <summary>The explicit group; when absent, looked up on the button's own node at each transition.</summary>
     public MyTargetGraphics? targetGraphics;
-
-    private bool _targetGraphicsLookedUp;
 
     protected override void Awake()
     {
@@ -46,11 +44,8 @@ public sealed class MyButton : ButtonBase
     /// <summary>The graphics to tint: the explicit group, or every graphic of the button's subtree.</summary>
     private Graphic?[]? GetGraphics()
     {
-        if (targetGraphics == null && !_targetGraphicsLookedUp)
-        {
-            _targetGraphicsLookedUp = true;
-            targetGraphics = Node.GetComponent<MyTargetGraphics>();
-        }
+        // Looked up again at every transition until found, so a group added later is still used.
+        targetGraphics ??= Node.GetComponent<MyTargetGraphics>();
         if (targetGraphics != null) return targetGraphics.targetGraphics;
         return Node.GetComponentsInChildren<Graphic>(includeInactive: true).ToArray();
     }

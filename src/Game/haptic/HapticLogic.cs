@@ -1,0 +1,38 @@
+using Quintet.Engine;
+using Quintet.Game.Platform;
+
+namespace Quintet.Game.Haptic;
+
+/// <summary>
+/// Carries out the pulses requested through <see cref="HapticFeature"/> while haptics are switched
+/// on, and confirms switching them on with a medium pulse.
+/// </summary>
+public sealed class HapticLogic : Component
+{
+    private HapticFeature _haptic = null!;
+    private bool _isActive;
+    private bool _subscribed;
+
+    protected override void Awake() => _haptic = FindFeature<HapticFeature>();
+
+    protected override void OnEnable()
+    {
+        // Subscribed once for the life of the scene, even if the node is switched off and on.
+        if (_subscribed) return;
+        _subscribed = true;
+        _haptic.OnPlay += Play;
+    }
+
+    protected override void Update()
+    {
+        if (_haptic.isActive && !_isActive) _haptic.Play(HapticKind.MediumImpact);
+        _isActive = _haptic.isActive;
+    }
+
+    /// <summary>Plays one pulse on the device while haptics are on; otherwise nothing.</summary>
+    public void Play(HapticKind kind)
+    {
+        if (!_haptic.isActive) return;
+        Engine.Services.Get<IHapticsService>().Play(kind);
+    }
+}
