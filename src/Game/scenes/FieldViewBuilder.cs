@@ -23,7 +23,9 @@ public static class FieldViewBuilder
         var words = new WordRefs[rowCount];
         for (int r = 0; r < rowCount; r++)
             words[r] = BuildWord(ui, fieldNode, "Row" + r, cellCount, 100);
-        return new FieldRefs { layout = layout, words = words };
+        var field = new FieldRefs { layout = layout, words = words };
+        fieldNode.AddComponent(new FieldFitter { field = field });
+        return field;
     }
 
     /// <summary>

@@ -196,6 +196,27 @@ public class GameSceneTests
     }
 
     [Fact]
+    public void The_screen_keeps_out_of_the_unsafe_edges_and_follows_a_change_of_them()
+    {
+        using var game = new GameHarness();
+        game.SetScreen(1080, 1920, new Rect(0, 90, 1080, 1800));
+        Rect Bar() => game.Screen.topBar.node.Rect.WorldRect;
+        Rect Keyboard() => game.ShownKeyRects(game.ShownKeyboard).Aggregate((a, b) =>
+            new Rect(Math.Min(a.x, b.x), Math.Min(a.y, b.y), Math.Max(a.xMax, b.xMax) - Math.Min(a.x, b.x), Math.Max(a.yMax, b.yMax) - Math.Min(a.y, b.y)));
+        Assert.True(Bar().y >= 90 - 0.5f, $"top bar at {Bar().y}");
+        Assert.True(Keyboard().yMax <= 1890 + 0.5f, $"keyboard ends at {Keyboard().yMax}");
+        // The tallest grid no longer fits at its authored size; the field shrinks to its area.
+        var tallest = game.Words.settings.grids.MaxBy(g => g.gridSize.y)!;
+        FieldViewBuilder.ApplyGrid(game.Words.field, tallest);
+        game.Step(2);
+        var area = game.Screen.fieldArea.Rect.WorldRect;
+        Assert.All(game.ShownCellRects(), c => Assert.True(GameHarness.Inside(c, area), $"cell {c} outside the field area {area}"));
+
+        game.SetScreen(1080, 1920);
+        Assert.Equal(0, Bar().y, 0.5f);
+    }
+
+    [Fact]
     public void Pointer_taps_reach_the_keys_and_queue_the_key_sound()
     {
         using var game = new GameHarness();
