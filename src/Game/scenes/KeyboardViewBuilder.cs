@@ -38,7 +38,7 @@ public static class KeyboardViewBuilder
         int lastLetters = rows[^1];
         float special = (available - lastLetters * width - (lastLetters + 1) * GameLayout.KeyGap) / 2;
         special = MathF.Floor(Math.Min(special, width * GameLayout.SpecialKeyMaxUnits));
-        return new KeyMetrics(width, special, MathF.Round(Math.Min(58, width * 0.6f)));
+        return new KeyMetrics(width, special, MathF.Round(Math.Min(60, width * 0.68f)));
     }
 
     public static KeyboardRefs Build(UiFactory ui, SceneNode keyboardArea, KeyboardSettings layout)
