@@ -1,36 +1,185 @@
 using System.Numerics;
 using Quintet.Engine;
 using Quintet.Engine.UI;
+using Quintet.Game.Audio;
+using Quintet.Game.Frame;
+using Quintet.Game.Haptic;
+using Quintet.Game.Keys;
+using Quintet.Game.Platform;
+using Quintet.Game.Words;
 
 namespace Quintet.Game.Scenes;
 
-/// <summary>Builds the "Game" scene by code.</summary>
+/// <summary>
+/// Builds the "Game" scene by code: the features with their settings and initial values, an empty
+/// node for the logic components, and one canvas with the game screen: top bar, field, hint and
+/// ask-a-friend buttons, one keyboard per language, the rejection toast and a panels layer.
+/// </summary>
 public static class GameSceneBuilder
 {
+    public const string WordsSettingsAsset = "settings/words.json";
+    public const string KeysSettingsAsset = "settings/keys.json";
+    public const string AudioSettingsAsset = "settings/audio.json";
+
+    public const int SoundPlayers = 8;
+    public const int MusicPlayers = 2;
+
+    /// <summary>Free hints of a new player.</summary>
+    public const int InitialFreeHints = 3;
+
     public static void Build(Scene scene)
     {
-        var canvasNode = scene.CreateRoot("Canvas");
-        canvasNode.AddComponent(new Canvas { referenceResolution = new Vector2(1080, 1920) });
-        var bg = canvasNode.AddChild("Background");
-        bg.Rect.Stretch();
-        bg.AddComponent(new Image { color = Color.FromHex("#121417"), raycastTarget = false });
-        var grid = canvasNode.AddChild("Grid");
-        grid.Rect.Anchor(new Vector2(0.5f, 0.4f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(5 * 150 + 4 * 16, 6 * 150 + 5 * 16));
-        grid.AddComponent(new VerticalLayoutGroup { spacing = 16 });
-        for (int r = 0; r < 6; r++)
+        var engine = scene.Engine;
+        var wordsSettings = SettingsAsset.Load<WordsSettings>(engine.Resources, WordsSettingsAsset);
+        var keysSettings = SettingsAsset.Load<KeysSettings>(engine.Resources, KeysSettingsAsset);
+        var audioSettings = SettingsAsset.Load<AudioSettings>(engine.Resources, AudioSettingsAsset);
+        var palette = SettingsAsset.Load<ThemePalette>(engine.Resources, ThemePalette.AssetName);
+
+        var features = scene.CreateRoot("Features");
+        var words = features.AddChild("Words").AddComponent(new WordsFeature
         {
-            var row = grid.AddChild("Row" + r);
-            row.Rect.sizeDelta = new Vector2(5 * 150 + 4 * 16, 150);
-            row.AddComponent(new HorizontalLayoutGroup { spacing = 16 });
-            for (int c = 0; c < 5; c++)
-            {
-                var cell = row.AddChild("Cell" + c);
-                cell.Rect.sizeDelta = new Vector2(150, 150);
-                cell.AddComponent(new Image { color = Color.FromHex("#1B1F24"), cornerRadius = 18, outlineWidth = 4, outlineColor = Color.FromHex("#3A414B") });
-                var label = cell.AddChild("Letter");
-                label.Rect.Stretch();
-                label.AddComponent(new TextLabel { text = r == 0 ? "QUINT"[c].ToString() : "", fontSize = 84, font = "bold" });
-            }
+            settings = wordsSettings,
+            levelState = EnumLevelState.InProgress,
+            difficulty = EnumDifficulty.Normal,
+            colorTheme = EnumColorTheme.Dark,
+            language = EnumLanguage.English,
+            freeHints = InitialFreeHints,
+        });
+        var keys = features.AddChild("Keys").AddComponent(new KeysFeature { settings = keysSettings });
+        features.AddChild("Audio").AddComponent(BuildAudio(engine, audioSettings));
+        features.AddChild("Haptic").AddComponent(new HapticFeature());
+
+        GameLogicInstaller.InstallLogic(scene.CreateRoot("Logic"));
+
+        var ui = new UiFactory(palette, words.colorTheme);
+        BuildScreen(scene, ui, words, keys);
+    }
+
+    private static void BuildScreen(Scene scene, UiFactory ui, WordsFeature words, KeysFeature keys)
+    {
+        var root = scene.CreateRoot("Canvas");
+        var canvas = root.AddComponent(new Canvas { referenceResolution = new Vector2(1080, 1920) });
+        ui.Shape(UiFactory.Stretched(root, "Background"), ThemeRoles.Background);
+
+        var column = root.AddChild("Column");
+        column.AddComponent(new SafeColumnFitter { canvas = canvas });
+
+        var topBar = TopBarBuilder.Build(ui, column);
+
+        var fieldArea = UiFactory.Stretched(column, "FieldArea", 0, GameLayout.FieldTop, 0, GameLayout.FieldBottom);
+        var settings = words.settings;
+        words.field = FieldViewBuilder.Build(ui, fieldArea, FieldRowCount(settings), LongestWord(settings));
+        var firstGrid = InitialGrid(settings, words.difficulty);
+        if (firstGrid != null) FieldViewBuilder.ApplyGrid(words.field, firstGrid);
+
+        var strip = BottomBand(column, "ToolStrip", GameLayout.ToolStripBottom, GameLayout.ToolStripHeight);
+        // The hint button sits under the first column of cells, ask-a-friend under the last.
+        float edge = firstGrid == null ? 320 : (firstGrid.gridSize.x - 1) / 2f * (firstGrid.cellSize + firstGrid.cellsSpacing);
+        words.hintView = FieldViewBuilder.BuildHintView(ui, strip, -edge);
+        words.askFriendView = FieldViewBuilder.BuildAskFriend(ui, strip, edge);
+
+        var keyboardArea = BottomBand(column, "KeyboardArea", GameLayout.KeyboardBottomMargin, GameLayout.KeyboardHeight);
+        var keyboards = new List<KeyboardRefs>();
+        foreach (var layout in keys.settings.keyboards)
+        {
+            var keyboard = KeyboardViewBuilder.Build(ui, keyboardArea, layout);
+            // Only the keyboard of the current language shows; the keyboard view switches them.
+            keyboard.node.SetActive(layout.language == words.language);
+            keyboards.Add(keyboard);
         }
+        keys.keyboards = keyboards.ToArray();
+
+        words.errorPopup = PopupBuilder.BuildErrorPopup(ui, column);
+
+        var panels = UiFactory.Stretched(root, "Panels");
+        words.blockerView = PopupBuilder.BuildBlocker(ui, panels);
+        var panelsColumn = panels.AddChild("PanelsColumn");
+        panelsColumn.AddComponent(new SafeColumnFitter { canvas = canvas });
+
+        root.AddComponent(new GameScreenRefs
+        {
+            canvas = canvas,
+            column = column,
+            topBar = topBar,
+            fieldArea = fieldArea,
+            toolStrip = strip,
+            keyboardArea = keyboardArea,
+            panels = panels,
+            panelsColumn = panelsColumn,
+            palette = ui.Palette,
+        });
+    }
+
+    /// <summary>A full-width band of the column, <paramref name="bottom"/> units above its bottom edge.</summary>
+    private static SceneNode BottomBand(SceneNode column, string name, float bottom, float height)
+    {
+        var node = column.AddChild(name);
+        node.Rect.anchorMin = new Vector2(0, 1);
+        node.Rect.anchorMax = new Vector2(1, 1);
+        node.Rect.pivot = new Vector2(0.5f, 1);
+        node.Rect.anchoredPosition = new Vector2(0, -bottom);
+        node.Rect.sizeDelta = new Vector2(0, height);
+        return node;
+    }
+
+    /// <summary>
+    /// Rows of the field: one more than the most a level can reach (a revive adds one to the
+    /// difficulty's count) or a grid is authored for, because the row after the last one is
+    /// addressed when all rows are used.
+    /// </summary>
+    public static int FieldRowCount(WordsSettings settings)
+    {
+        int most = 0;
+        foreach (var grid in settings.grids) most = Math.Max(most, grid.gridSize.y);
+        foreach (var difficulty in settings.difficulties)
+            foreach (var pair in difficulty.wordLengthAndMaxFixedWordsCountList)
+                most = Math.Max(most, pair.y + 1);
+        return most + 1;
+    }
+
+    /// <summary>Cells per row: the longest word any grid or difficulty names.</summary>
+    public static int LongestWord(WordsSettings settings)
+    {
+        int longest = 0;
+        foreach (var grid in settings.grids) longest = Math.Max(longest, grid.gridSize.x);
+        foreach (var difficulty in settings.difficulties)
+            foreach (var pair in difficulty.wordLengthAndMaxFixedWordsCountList)
+                longest = Math.Max(longest, pair.x);
+        return longest;
+    }
+
+    /// <summary>The grid of the initial difficulty's first word length, shown until a level starts.</summary>
+    private static GridSettings? InitialGrid(WordsSettings settings, EnumDifficulty difficulty)
+    {
+        foreach (var d in settings.difficulties)
+        {
+            if (d.difficulty != difficulty || d.wordLengthAndMaxFixedWordsCountList.Length == 0) continue;
+            var size = d.wordLengthAndMaxFixedWordsCountList[0];
+            foreach (var grid in settings.grids)
+                if (grid.gridSize == size) return grid;
+        }
+        return settings.grids.Length > 0 ? settings.grids[0] : null;
+    }
+
+    /// <summary>
+    /// The audio feature with its clips loaded through the platform's audio output and its two
+    /// pools of players. Without an audio output the game runs silent rather than failing.
+    /// </summary>
+    private static AudioFeature BuildAudio(EngineHost engine, AudioSettings settings)
+    {
+        var output = engine.Services.TryGet<IAudioOutput>();
+        if (output == null)
+        {
+            engine.Log.Warning("No audio output is registered; the game runs without sound.");
+            output = new SilentAudioOutput(engine.Time, engine.Resources);
+        }
+        foreach (var sound in settings.sounds) sound.clip = new SoundClip(sound.clipName, output.LoadClip(sound.clipName));
+        foreach (var track in settings.tracks) track.clip = new SoundClip(track.clipName, output.LoadClip(track.clipName));
+
+        var sounds = new AudioPlayer[SoundPlayers];
+        for (int i = 0; i < sounds.Length; i++) sounds[i] = new AudioPlayer("Sound" + i, output.CreateVoice());
+        var tracks = new AudioPlayer[MusicPlayers];
+        for (int i = 0; i < tracks.Length; i++) tracks[i] = new AudioPlayer("Music" + i, output.CreateVoice());
+        return new AudioFeature { settings = settings, soundsAudioSources = sounds, tracksAudioSources = tracks };
     }
 }

@@ -1,0 +1,50 @@
+namespace Quintet.Game.Scenes;
+
+/// <summary>
+/// Measures of the game screen in UI units of the 1080 x 1920 portrait canvas. The screen is one
+/// column, at most <see cref="ColumnMaxWidth"/> wide, from top to bottom: the top bar, the field,
+/// the strip with the hint and ask-a-friend buttons, and the keyboard.
+/// </summary>
+public static class GameLayout
+{
+    public const float ColumnMaxWidth = 1080;
+
+    public const float TopBarHeight = 140;
+    public const float TopBarButtonSize = 96;
+    public const float TopBarSideMargin = 24;
+    public const float TopBarButtonGap = 16;
+
+    public const float Gap = 12;
+
+    public const float ToolStripHeight = 112;
+    public const float ToolButtonSize = 104;
+
+    public const float KeyboardHeight = 560;
+    public const float KeyboardBottomMargin = 24;
+    public const float KeyboardSideMargin = 12;
+    public const float KeyHeight = 156;
+    public const float KeyRowGap = 18;
+    public const float KeyGap = 10;
+    public const float KeyMaxWidth = 100;
+    public const float KeyCornerRadius = 16;
+
+    /// <summary>Enter and delete are this many letter keys wide at most.</summary>
+    public const float SpecialKeyMaxUnits = 1.7f;
+
+    public const float CellCornerRadius = 16;
+    public const float CellOutlineWidth = 4;
+
+    /// <summary>The toast fits between the inner buttons of the top bar.</summary>
+    public const float PopupWidth = 580;
+    public const float PopupHeight = 104;
+
+    /// <summary>Distance from the bottom of the column to the top of the keyboard area.</summary>
+    public const float KeyboardTop = KeyboardBottomMargin + KeyboardHeight;
+
+    /// <summary>Distance from the bottom of the column to the bottom of the tool strip.</summary>
+    public const float ToolStripBottom = KeyboardTop + Gap;
+
+    /// <summary>Insets of the field area inside the column.</summary>
+    public const float FieldTop = TopBarHeight + Gap;
+    public const float FieldBottom = ToolStripBottom + ToolStripHeight + Gap;
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Quintet.Engine;
+
+namespace Quintet.Game.Scenes;
+
+/// <summary>Builds the top bar: the wordmark in the middle, two round buttons on each side.</summary>
+public static class TopBarBuilder
+{
+    public static TopBarRefs Build(UiFactory ui, SceneNode column)
+    {
+        var bar = column.AddChild("TopBar");
+        bar.Rect.anchorMin = new Vector2(0, 0);
+        bar.Rect.anchorMax = new Vector2(1, 0);
+        bar.Rect.pivot = new Vector2(0.5f, 0);
+        bar.Rect.anchoredPosition = Vector2.Zero;
+        bar.Rect.sizeDelta = new Vector2(0, GameLayout.TopBarHeight);
+
+        var divider = bar.AddChild("Divider");
+        divider.Rect.anchorMin = new Vector2(0, 1);
+        divider.Rect.anchorMax = new Vector2(1, 1);
+        divider.Rect.pivot = new Vector2(0.5f, 1);
+        divider.Rect.anchoredPosition = Vector2.Zero;
+        divider.Rect.sizeDelta = new Vector2(-2 * GameLayout.TopBarSideMargin, 2);
+        ui.Shape(divider, ThemeRoles.Divider);
+
+        var titleNode = UiFactory.Placed(bar, "Title", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, GameLayout.TopBarHeight));
+        var title = ui.Text(titleNode, ThemeRoles.Title, QuintetGame.Title, 66);
+
+        float size = GameLayout.TopBarButtonSize;
+        float first = GameLayout.TopBarSideMargin + size / 2;
+        float second = first + size + GameLayout.TopBarButtonGap;
+        var left = new Vector2(0, 0.5f);
+        var right = new Vector2(1, 0.5f);
+        return new TopBarRefs
+        {
+            node = bar,
+            title = title,
+            tutorialBtn = ui.RoundIconButton(bar, "TutorialButton", "help", left, new Vector2(first, 0), size),
+            statsBtn = ui.RoundIconButton(bar, "StatsButton", "stats", left, new Vector2(second, 0), size),
+            shopBtn = ui.RoundIconButton(bar, "ShopButton", "shop", right, new Vector2(-second, 0), size),
+            settingsBtn = ui.RoundIconButton(bar, "SettingsButton", "settings", right, new Vector2(-first, 0), size),
+        };
+    }
+}
