@@ -1,0 +1,122 @@
+using System.Text;
+using Quintet.Engine;
+
+namespace Quintet.Game.Words;
+
+/// <summary>
+/// Reads the shipped word lists of every available language once at start: the dictionaries of
+/// accepted guesses into <see cref="WordsFeature.dictionary"/> and the answer lists into
+/// <see cref="WordsFeature.allWordsToGuess"/>. Then it writes two consistency reports to the log:
+/// answers missing from their dictionary, and answers that are not five letters long.
+/// Nothing happens after start; the lists are not reloaded on a language change.
+/// </summary>
+public sealed class LoadResourcesLogic : Component
+{
+    private const int ExpectedWordLength = 5;
+
+    private WordsFeature _words = null!;
+
+    protected override bool WantsUpdate => false;
+
+    protected override void Awake() => _words = FindFeature<WordsFeature>();
+
+    protected override void Start()
+    {
+        LoadDictionaries();
+        LoadWordsToGuess();
+        LogWordsNotInDictionary();
+        LogWordsOfIncorrectLength();
+    }
+
+    private void LoadDictionaries()
+    {
+        foreach (var language in _words.settings.availableLanguages)
+        {
+            var name = GetLanguageSettings(language).dictionaryFileName;
+            var lines = Engine.Resources.LoadText(name).Split('\n');
+            // The first line is a header. Each other line is "id,word[,...]"; the word is taken as
+            // it stands, so a carriage return left at the end of a line lengthens it by one.
+            DictionaryPart? part = null;
+            for (int i = 1; i < lines.Length; i++)
+            {
+                var line = lines[i];
+                int start = line.IndexOf(',');
+                if (start < 0)
+                    throw new InvalidDataException(
+                        $"Dictionary {name}, line {i + 1}: expected \"id,word\" but found \"{line}\".");
+                int end = line.IndexOf(',', start + 1);
+                var word = end < 0 ? line.Substring(start + 1) : line.Substring(start + 1, end - start - 1);
+                // Consecutive words mostly share a length; look the part up only when it changes.
+                if (part == null || part.wordLength != word.Length) part = GetOrAddDictionaryPart(language, word.Length);
+                part.words.Add(word.ToLowerInvariant());
+            }
+        }
+    }
+
+    private void LoadWordsToGuess()
+    {
+        foreach (var language in _words.settings.availableLanguages)
+        {
+            var name = GetLanguageSettings(language).wordsToGuessFileName;
+            var lines = Engine.Resources.LoadText(name).Split('\n');
+            var words = new string[lines.Length];
+            for (int i = 0; i < lines.Length; i++)
+                words[i] = lines[i].Trim().ToLowerInvariant();
+            _words.allWordsToGuess.Add(new WordsToGuess(language, words));
+        }
+    }
+
+    private void LogWordsNotInDictionary()
+    {
+        var text = new StringBuilder("Not in dictionary:\n");
+        foreach (var wordsToGuess in _words.allWordsToGuess)
+        {
+            text.Append($"{wordsToGuess.language:F}: ");
+            foreach (var word in wordsToGuess.words)
+            {
+                var part = FindDictionaryPart(wordsToGuess.language, word.Length)
+                    ?? throw new InvalidDataException(
+                        $"Answer \"{word}\" of {wordsToGuess.language}: the dictionary has no words of length {word.Length}.");
+                if (!part.words.Contains(word)) text.Append(word).Append(", ");
+            }
+            text.Append('\n');
+        }
+        Log.Info("<color=green>" + text + "</color>");
+    }
+
+    private void LogWordsOfIncorrectLength()
+    {
+        var text = new StringBuilder("Incorrect length:\n");
+        foreach (var wordsToGuess in _words.allWordsToGuess)
+        {
+            text.Append($"{wordsToGuess.language:F}: ");
+            foreach (var word in wordsToGuess.words)
+                if (word.Length != ExpectedWordLength) text.Append(word).Append(", ");
+            text.Append('\n');
+        }
+        Log.Info("<color=green>" + text + "</color>");
+    }
+
+    private LanguageSettings GetLanguageSettings(EnumLanguage language)
+    {
+        foreach (var row in _words.settings.languages)
+            if (row.language == language) return row;
+        throw new InvalidOperationException($"The word settings have no languages row for {language}.");
+    }
+
+    private DictionaryPart? FindDictionaryPart(EnumLanguage language, int wordLength)
+    {
+        foreach (var part in _words.dictionary)
+            if (part.language == language && part.wordLength == wordLength) return part;
+        return null;
+    }
+
+    private DictionaryPart GetOrAddDictionaryPart(EnumLanguage language, int wordLength)
+    {
+        var part = FindDictionaryPart(language, wordLength);
+        if (part != null) return part;
+        part = new DictionaryPart(language, wordLength);
+        _words.dictionary.Add(part);
+        return part;
+    }
+}

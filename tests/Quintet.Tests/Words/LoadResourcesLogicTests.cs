@@ -1,0 +1,188 @@
+using Quintet.Engine;
+using Quintet.Game.Words;
+using Quintet.Tests.Support;
+
+namespace Quintet.Tests.Words;
+
+public class LoadResourcesLogicTests
+{
+    /// <summary>Text resources held in memory, by name.</summary>
+    public sealed class DictionaryResources : IResources
+    {
+        private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
+
+        public DictionaryResources Add(string name, string text)
+        {
+            _texts[name] = text;
+            return this;
+        }
+
+        public string LoadText(string name) =>
+            _texts.TryGetValue(name, out var text) ? text : throw new FileNotFoundException($"Resource not found: {name}", name);
+
+        public bool Exists(string name) => _texts.ContainsKey(name);
+
+        public string PathOf(string name) => "memory:" + name;
+    }
+
+    /// <summary>
+    /// A scene with a WordsFeature set up to load <paramref name="languages"/> from
+    /// "dict/{language}" and "answers/{language}", and the loader; the start step has not run yet.
+    /// </summary>
+    private static (EngineHost Engine, WordsFeature Words) Build(DictionaryResources resources, params EnumLanguage[] languages)
+    {
+        var engine = new EngineHost(new ManualWallClock(TestEngine.StartTime), new MemoryLog(), resources, new Random(1));
+        WordsFeature words = null!;
+        engine.LoadScene(s =>
+        {
+            var root = s.CreateRoot("game");
+            words = root.AddComponent(new WordsFeature());
+            words.settings.availableLanguages = languages;
+            words.settings.languages = languages
+                .Select(l => new LanguageSettings { language = l, dictionaryFileName = $"dict/{l}", wordsToGuessFileName = $"answers/{l}" })
+                .ToArray();
+            root.AddChild("logic").AddComponent(new LoadResourcesLogic());
+        });
+        return (engine, words);
+    }
+
+    private static string[] InfoLines(EngineHost engine) => engine.MemoryLog().Messages(LogLevel.Info).ToArray();
+
+    [Fact]
+    public void Header_is_skipped_and_words_are_lower_cased_into_parts_by_length_in_order_of_first_occurrence()
+    {
+        var resources = new DictionaryResources()
+            .Add("dict/English", "id,word\n1,Crane\n2,ab\n3,slate,extra field\n4,ROBOT")
+            .Add("answers/English", "crane");
+        var (engine, words) = Build(resources, EnumLanguage.English);
+
+        engine.StepFrames();
+
+        Assert.Equal(new[] { (EnumLanguage.English, 5), (EnumLanguage.English, 2) },
+            words.dictionary.Select(p => (p.language, p.wordLength)));
+        Assert.Equal(new[] { "crane", "slate", "robot" }, words.dictionary[0].words);
+        Assert.Equal(new[] { "ab" }, words.dictionary[1].words);
+        Assert.DoesNotContain(words.dictionary, p => p.words.Contains("word"));
+    }
+
+    [Fact]
+    public void Carriage_returns_lengthen_dictionary_words_but_answers_are_trimmed_and_keep_their_empty_entry()
+    {
+        var resources = new DictionaryResources()
+            .Add("dict/English", "id,word\r\n1,Crane\r\n2,slate\r\n3,ab")
+            .Add("answers/English", "Crane\r\n slate \r\n");
+        var (engine, words) = Build(resources, EnumLanguage.English);
+
+        // The lists are loaded; the dictionary report then finds no five-letter part for "crane".
+        var error = Assert.Throws<InvalidDataException>(() => engine.StepFrames());
+        Assert.Contains("\"crane\"", error.Message);
+
+        Assert.Equal(new[] { (EnumLanguage.English, 6), (EnumLanguage.English, 2) },
+            words.dictionary.Select(p => (p.language, p.wordLength)));
+        Assert.Equal(new[] { "crane\r", "slate\r" }, words.dictionary[0].words);
+        Assert.Equal(new[] { "ab" }, words.dictionary[1].words);
+        Assert.Equal(new[] { "crane", "slate", "" }, Assert.Single(words.allWordsToGuess).words);
+    }
+
+    [Fact]
+    public void Two_languages_are_loaded_in_the_order_of_the_available_languages()
+    {
+        var resources = new DictionaryResources()
+            .Add("dict/German", "h\n1,Katze\n2,hund")
+            .Add("dict/English", "h\n1,crane")
+            .Add("answers/German", "KATZE")
+            .Add("answers/English", "crane\nslate");
+        var (engine, words) = Build(resources, EnumLanguage.German, EnumLanguage.English);
+
+        engine.StepFrames();
+
+        Assert.Equal(new[] { EnumLanguage.German, EnumLanguage.English }, words.allWordsToGuess.Select(w => w.language));
+        Assert.Equal(new[] { "katze" }, words.allWordsToGuess.First(w => w.language == EnumLanguage.German).words);
+        Assert.Equal(new[] { "crane", "slate" }, words.allWordsToGuess.First(w => w.language == EnumLanguage.English).words);
+        Assert.Equal(new[] { (EnumLanguage.German, 5), (EnumLanguage.German, 4), (EnumLanguage.English, 5) },
+            words.dictionary.Select(p => (p.language, p.wordLength)));
+        Assert.Equal(new[] { "katze" }, words.dictionary[0].words);
+    }
+
+    [Fact]
+    public void Reports_list_answers_missing_from_the_dictionary_of_their_own_language_and_answers_not_five_letters_long()
+    {
+        var resources = new DictionaryResources()
+            .Add("dict/English", "id,word\n1,crane\n2,slate\n3,ab\n4,apple")
+            .Add("dict/German", "id,word\n1,katze\n2,crane")
+            // "apple" is English only, "ab" is a known two-letter word of the wrong length.
+            .Add("answers/English", "crane\nmoose\nab\nslate\nlemon")
+            .Add("answers/German", "katze\napple\ncrane");
+        var (engine, _) = Build(resources, EnumLanguage.English, EnumLanguage.German);
+
+        engine.StepFrames();
+
+        Assert.Equal(new[]
+        {
+            "<color=green>Not in dictionary:\nEnglish: moose, lemon, \nGerman: apple, \n</color>",
+            "<color=green>Incorrect length:\nEnglish: ab, \nGerman: \n</color>",
+        }, InfoLines(engine));
+    }
+
+    [Fact]
+    public void A_dictionary_line_without_a_comma_stops_loading_and_names_the_resource_and_line()
+    {
+        var resources = new DictionaryResources()
+            .Add("dict/English", "id,word\n1,crane\nslate\n3,robot")
+            .Add("dict/German", "id,word\n1,katze")
+            .Add("answers/English", "crane")
+            .Add("answers/German", "katze");
+        var (engine, words) = Build(resources, EnumLanguage.English, EnumLanguage.German);
+
+        var error = Assert.Throws<InvalidDataException>(() => engine.StepFrames());
+
+        Assert.Contains("dict/English", error.Message);
+        Assert.Contains("line 3", error.Message);
+        Assert.Equal(new[] { "crane" }, Assert.Single(words.dictionary).words);
+        Assert.Empty(words.allWordsToGuess);
+        Assert.Empty(InfoLines(engine));
+    }
+
+    [Fact]
+    public void An_answer_whose_length_has_no_dictionary_part_stops_the_reports()
+    {
+        var resources = new DictionaryResources()
+            .Add("dict/English", "id,word\n1,crane")
+            .Add("answers/English", "crane\ncranes");
+        var (engine, words) = Build(resources, EnumLanguage.English);
+
+        var error = Assert.Throws<InvalidDataException>(() => engine.StepFrames());
+
+        Assert.Contains("cranes", error.Message);
+        Assert.Equal(new[] { "crane", "cranes" }, Assert.Single(words.allWordsToGuess).words);
+        Assert.Empty(InfoLines(engine));
+    }
+
+    [Fact]
+    public void Missing_configuration_fails_with_a_message_naming_what_is_missing()
+    {
+        var noRow = Build(new DictionaryResources(), EnumLanguage.English);
+        noRow.Words.settings.languages = Array.Empty<LanguageSettings>();
+        Assert.Contains("English", Assert.Throws<InvalidOperationException>(() => noRow.Engine.StepFrames()).Message);
+
+        var noFile = Build(new DictionaryResources().Add("answers/English", "crane"), EnumLanguage.English);
+        Assert.Contains("dict/English", Assert.Throws<FileNotFoundException>(() => noFile.Engine.StepFrames()).Message);
+    }
+
+    [Fact]
+    public void Lists_are_loaded_once_and_not_again_on_later_frames_or_a_language_change()
+    {
+        var resources = new DictionaryResources()
+            .Add("dict/English", "id,word\n1,crane")
+            .Add("answers/English", "crane");
+        var (engine, words) = Build(resources, EnumLanguage.English);
+
+        engine.StepFrames();
+        words.language = EnumLanguage.German;
+        engine.StepFrames(3);
+
+        Assert.Single(words.dictionary);
+        Assert.Single(words.allWordsToGuess);
+        Assert.Equal(2, InfoLines(engine).Length);
+    }
+}
