@@ -1,4 +1,8 @@
 using Quintet.Engine;
+using Quintet.Game.Audio;
+using Quintet.Game.Haptic;
+using Quintet.Game.Keys;
+using Quintet.Game.Words;
 
 namespace Quintet.Game.Scenes;
 
@@ -6,12 +10,24 @@ namespace Quintet.Game.Scenes;
 public static class GameLogicInstaller
 {
     /// <summary>
-    /// The logic components of the game go here, one per line, each finding its features itself
-    /// when it is created: resource loading, word choice and entry, keyboard and field views, audio
-    /// and game sounds, haptics, localization and the physical keyboard. Left empty until those
-    /// components join the game; the scene is complete and drawable without them.
+    /// The logic components of the game, one per line. Each finds its features itself when it is
+    /// created; none relies on the order of the others within a frame.
     /// </summary>
     public static void InstallLogic(SceneNode logic)
     {
+        // Word lists, the choice of each level's word and the language switch.
+        logic.AddComponent(new LoadResourcesLogic());
+        logic.AddComponent(new WordsPureLogic());
+
+        // Guess entry, the keyboard and the field.
+        logic.AddComponent(new KeysLogic());
+        logic.AddComponent(new PhysicalKeyboardLogic());
+        logic.AddComponent(new KeysViewLogic());
+        logic.AddComponent(new FieldViewLogic());
+
+        // Sound and haptics.
+        logic.AddComponent(new AudioLogic());
+        logic.AddComponent(new GameAudioLogic());
+        logic.AddComponent(new HapticLogic());
     }
 }

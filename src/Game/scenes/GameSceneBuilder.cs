@@ -5,6 +5,7 @@ using Quintet.Game.Audio;
 using Quintet.Game.Frame;
 using Quintet.Game.Haptic;
 using Quintet.Game.Keys;
+using Quintet.Game.Localization;
 using Quintet.Game.Platform;
 using Quintet.Game.Words;
 
@@ -48,6 +49,7 @@ public static class GameSceneBuilder
         var keys = features.AddChild("Keys").AddComponent(new KeysFeature { settings = keysSettings });
         features.AddChild("Audio").AddComponent(BuildAudio(engine, audioSettings));
         features.AddChild("Haptic").AddComponent(new HapticFeature());
+        features.AddChild("Localization").AddComponent(new LocalizationFeature());
 
         GameLogicInstaller.InstallLogic(scene.CreateRoot("Logic"));
 

@@ -158,10 +158,13 @@ public class GameSceneTests
     public void Every_keyboard_fits_the_screen_without_overlapping_keys(int width, int height)
     {
         using var game = new GameHarness(width: width, height: height);
+        game.Step();
         foreach (var keyboard in game.Keys.keyboards)
         {
-            foreach (var other in game.Keys.keyboards) other.node.SetActive(other == keyboard);
-            game.Step();
+            // The keyboard view shows the keyboard of the word language.
+            game.Words.language = keyboard.language;
+            game.Step(2);
+            Assert.Same(keyboard, game.Keys.activeKeyboard);
             var canvas = game.CanvasRect;
             var fieldArea = game.Screen.fieldArea.Rect.WorldRect;
             var strip = game.Screen.toolStrip.Rect.WorldRect;
@@ -233,8 +236,9 @@ public class GameSceneTests
         game.ClickDelete();
 
         Assert.Equal(new[] { "q", "m", "enter", "delete" }, clicks);
-        // Nothing drains the queue yet, so every click's sound is still waiting in it.
-        Assert.Equal(Enumerable.Repeat(EnumSound.KeyClick, 4), game.Audio.soundsToPlay);
+        // Each click queued the key sound and the audio logic started it in the same frame.
+        Assert.Empty(game.Audio.soundsToPlay);
+        Assert.Contains(EnumSound.KeyClick, game.Audio.activeSounds);
     }
 
     [Fact]
@@ -353,6 +357,8 @@ public class GameSceneTests
     {
         var engine = TestEngine.Create();
         engine.Services.Register<IHapticsService>(new RecordingHaptics());
+        engine.Services.Register<ILocalizationTable>(new FakeLocalizationTable());
+        engine.Services.Register<IDeviceInfo>(new FakeDeviceInfo());
         QuintetGame.Register(engine);
         var scene = engine.Scenes.Load(QuintetGame.GameSceneName);
         engine.StepFrames();
