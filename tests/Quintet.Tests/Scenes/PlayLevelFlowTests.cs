@@ -1,0 +1,133 @@
+using Quintet.Desktop.Localization;
+using Quintet.Engine;
+using Quintet.Game.Audio;
+using Quintet.Game.Haptic;
+using Quintet.Game.Keys;
+using Quintet.Game.Words;
+using Quintet.Tests.Support;
+
+namespace Quintet.Tests.Scenes;
+
+/// <summary>Whole levels played on the real game scene, headless, the way a player plays them.</summary>
+public class PlayLevelFlowTests
+{
+    private static GameHarness Start(string systemLanguage = "English")
+    {
+        var resources = new FolderResources(FolderResources.Locate(AppContext.BaseDirectory));
+        var game = new GameHarness(new JsonLocalizationTable(resources, new MemoryLog()), systemLanguage);
+        game.Step();
+        return game;
+    }
+
+    private static EnumCellState LookOf(CellRefs cell) =>
+        cell.atWordAndPlaceObj.ActiveSelf ? EnumCellState.AtWordAndAtPlace
+        : cell.atWordButNotAtPlaceObj.ActiveSelf ? EnumCellState.AtWordButNotAtPlace
+        : cell.notAtWordObj.ActiveSelf ? EnumCellState.NotAtWord
+        : EnumCellState.Idle;
+
+    private static string LettersOf(WordRefs row) => string.Concat(row.cells.Take(5).Select(c => c.keyTexts[0].text));
+
+    [Theory]
+    [InlineData("English", EnumLanguage.English)]
+    [InlineData("Russian", EnumLanguage.Russian)]
+    [InlineData("German", EnumLanguage.German)]
+    [InlineData("French", EnumLanguage.French)]
+    [InlineData("Spanish", EnumLanguage.Spanish)]
+    [InlineData("Portuguese", EnumLanguage.Brazilian)]
+    public void A_fresh_start_shows_the_grid_of_the_first_answer_and_typing_it_wins_on_the_first_row(string device, EnumLanguage language)
+    {
+        using var game = Start(device);
+        var words = game.Words;
+        Assert.Equal(language, words.language);
+        var firstAnswer = words.allWordsToGuess.First(w => w.language == language).words[0];
+        Assert.Equal(firstAnswer, words.wordToGuess);
+        Assert.Equal(6, words.maxFixedWordsCount);
+        game.Step();
+        Assert.Equal(6, words.field.words.Count(w => w.node.ActiveSelf));
+        Assert.Same(game.Keys.keyboards.First(k => k.language == language), game.Keys.activeKeyboard);
+
+        // Type the answer on the on-screen keys, one click per letter, then press enter.
+        foreach (char letter in firstAnswer) game.ClickKey(letter);
+        Assert.Equal(firstAnswer, words.currentWord);
+        Assert.True(game.Keys.activeKeyboard!.enterKeyImageHighlighted.ActiveSelf);
+        game.ClickEnter();
+        Assert.Equal(new[] { firstAnswer }, words.fixedWords);
+        Assert.Equal("", words.currentWord);
+
+        // The row flips cell by cell into its marks; when the last flip ends every cell is in place.
+        var row = words.field.words[0];
+        game.StepSeconds(words.lastOpenEffectDuration + 0.1f);
+        Assert.All(row.cells.Take(5), c => Assert.Equal(EnumCellState.AtWordAndAtPlace, LookOf(c)));
+        Assert.Equal(firstAnswer.ToUpperInvariant(), LettersOf(row).ToUpperInvariant());
+        Assert.Equal(0, words.openingWordsCount);
+        foreach (char letter in firstAnswer)
+            Assert.True(game.KeyFor(letter).atWordAndPlaceObj.ActiveSelf, $"key {letter}");
+        Assert.Contains(HapticKind.MediumImpact, game.HapticsService.Pulses);
+    }
+
+    [Fact]
+    public void A_word_that_is_not_in_the_list_shakes_the_row_shows_the_localized_reason_and_keeps_the_letters()
+    {
+        using var game = Start("German");
+        var words = game.Words;
+        var row = words.field.words[0];
+        int shakes = row.animator.TriggerCount;
+
+        game.Type("qqqqq\n");
+
+        Assert.Empty(words.fixedWords);
+        Assert.Equal("qqqqq", words.currentWord);
+        Assert.Equal(EnumFixWordResult.NotInDictionary, words.fixWordResult!.result);
+        Assert.True(words.errorPopup.view.IsShown);
+        Assert.Equal(game.Localization.GetText("not_in_list"), words.errorPopup.text.text);
+        Assert.NotEqual("not_in_list", words.errorPopup.text.text);
+        Assert.Equal(shakes + 1, row.animator.TriggerCount);
+        // The game sounds notice the rejection in the same frame; the sound starts on the next one.
+        game.Step();
+        Assert.Contains(EnumSound.Error, game.Audio.activeSounds);
+        Assert.Equal(HapticKind.MediumImpact, game.HapticsService.Pulses.Last());
+
+        // The popup goes away by itself after a moment.
+        game.StepSeconds(3f);
+        Assert.False(words.errorPopup.view.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void Too_few_letters_are_rejected_and_a_tapped_cell_becomes_a_hole_that_the_next_letter_fills()
+    {
+        using var game = Start();
+        var words = game.Words;
+        game.Type("abc\n");
+        Assert.Equal(EnumFixWordResult.NotEnoughtKeys, words.fixWordResult!.result);
+        Assert.Equal(game.Localization.GetText("not_enought_letters"), words.errorPopup.text.text);
+
+        game.Tap(words.field.words[0].cells[1].node);
+        Assert.Equal("a c", words.currentWord);
+        Assert.Contains(EnumSound.KeyDelete, game.Audio.activeSounds);
+        game.Type("x");
+        Assert.Equal("axc", words.currentWord);
+        game.Type("\b\b");
+        Assert.Equal("a", words.currentWord);
+    }
+
+    [Fact]
+    public void A_wrong_guess_marks_cells_and_keys_and_the_next_row_becomes_current()
+    {
+        using var game = Start();
+        var words = game.Words;
+        var dictionary = words.dictionary.First(d => d.language == EnumLanguage.English && d.wordLength == 5).words;
+        var answer = words.wordToGuess;
+        var guess = dictionary.First(w => w != answer && w.Distinct().Count() == 5);
+
+        game.Type(guess + "\n");
+        game.StepSeconds(words.lastOpenEffectDuration + 0.1f);
+
+        var expected = Quintet.Game.Words.FieldViewLogic.GetCellsStatesAndKeys(guess, EnumWordType.Fixed, answer, Array.Empty<bool>());
+        var row = words.field.words[0];
+        for (int i = 0; i < 5; i++) Assert.Equal(expected[i].state, LookOf(row.cells[i]));
+        Assert.True(words.field.words[1].cells[0].btn.interactable);
+        Assert.False(row.cells[0].btn.interactable);
+        foreach (char letter in guess)
+            Assert.False(game.KeyFor(letter).notPressed.ActiveSelf, $"key {letter} should be marked");
+    }
+}
