@@ -18,6 +18,17 @@ public sealed class ColorBlock
     public Color selectedColor = new(0.96f, 0.96f, 0.96f);
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
     public float fadeDuration = 0.1f;
+
+    /// <summary>The colour of a selection state; opaque white for an unknown state.</summary>
+    public Color ColorOf(SelectionState state) => state switch
+    {
+        SelectionState.Normal => normalColor,
+        SelectionState.Highlighted => highlightedColor,
+        SelectionState.Pressed => pressedColor,
+        SelectionState.Selected => selectedColor,
+        SelectionState.Disabled => disabledColor,
+        _ => Color.White,
+    };
 }
 
 /// <summary>
@@ -85,15 +96,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     protected virtual void DoStateTransition(SelectionState state, bool instant)
     {
         if (targetGraphic == null) return;
-        var c = state switch
-        {
-            SelectionState.Normal => colors.normalColor,
-            SelectionState.Highlighted => colors.highlightedColor,
-            SelectionState.Pressed => colors.pressedColor,
-            SelectionState.Selected => colors.selectedColor,
-            SelectionState.Disabled => colors.disabledColor,
-            _ => Color.White,
-        };
+        var c = colors.ColorOf(state);
         targetGraphic.CrossFadeColor(c, instant ? 0 : colors.fadeDuration, true);
     }
 

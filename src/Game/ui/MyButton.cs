@@ -28,15 +28,7 @@ public sealed class MyButton : ButtonBase
         var group = GetGraphics();
         graphics = group;
         if (group == null || group.Length == 0) return;
-        var color = state switch
-        {
-            SelectionState.Normal => colors.normalColor,
-            SelectionState.Highlighted => colors.highlightedColor,
-            SelectionState.Pressed => colors.pressedColor,
-            SelectionState.Selected => colors.selectedColor,
-            SelectionState.Disabled => colors.disabledColor,
-            _ => Color.White,
-        };
+        var color = colors.ColorOf(state);
         foreach (var g in group)
             g?.CrossFadeColor(color, instant ? 0f : colors.fadeDuration, ignoreTimeScale: true, useAlpha: true);
     }
