@@ -1,0 +1,72 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Quintet.Desktop;
+
+/// <summary>
+/// Without a display (a server, a container, CI) the game runs itself again inside a virtual
+/// X server started by xvfb-run, with the same arguments, and returns its exit code.
+/// </summary>
+public static class DisplayRelauncher
+{
+    /// <summary>Set in the relaunched process, so it never relaunches again.</summary>
+    public const string GuardVariable = "QUINTET_UNDER_XVFB";
+
+    public const string MissingPackagesMessage =
+        "No display found (DISPLAY and WAYLAND_DISPLAY are unset) and xvfb-run is not installed.\n" +
+        "Install a virtual X server and the libraries the window needs, for example on Debian or Ubuntu:\n" +
+        "  sudo apt-get install --no-install-recommends xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 " +
+        "libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libxext6 libxrender1 libasound2\n" +
+        "or run the game from a desktop session.";
+
+    public static bool HasDisplay(Func<string, string?> getEnv) =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(getEnv("DISPLAY"))
+        || !string.IsNullOrEmpty(getEnv("WAYLAND_DISPLAY"));
+
+    /// <summary>Finds a program on PATH.</summary>
+    public static string? FindOnPath(string program, Func<string, string?> getEnv)
+    {
+        var path = getEnv("PATH");
+        if (string.IsNullOrEmpty(path)) return null;
+        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, program);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    /// <summary>The virtual screen: at least 1920x1080, and large enough for the window.</summary>
+    public static string ScreenSpec(int windowWidth, int windowHeight) =>
+        $"-screen 0 {Math.Max(1920, windowWidth)}x{Math.Max(1080, windowHeight)}x24";
+
+    /// <summary>Runs this program again under xvfb-run; returns its exit code, or 1 when that is impossible.</summary>
+    public static int Relaunch(string xvfbRun, IReadOnlyList<string> args, DesktopOptions options)
+    {
+        var start = new ProcessStartInfo(xvfbRun) { UseShellExecute = false };
+        start.ArgumentList.Add("-a");
+        start.ArgumentList.Add("-s");
+        start.ArgumentList.Add(ScreenSpec(options.WindowWidth, options.WindowHeight));
+        var self = Environment.ProcessPath ?? throw new InvalidOperationException("The game's own executable is unknown.");
+        start.ArgumentList.Add(self);
+        // Started as "dotnet Quintet.dll": the host needs the assembly again.
+        if (Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            start.ArgumentList.Add(typeof(DisplayRelauncher).Assembly.Location);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment[GuardVariable] = "1";
+        // The virtual server has no GPU: Mesa's software renderer draws.
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        try
+        {
+            using var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start.");
+            process.WaitForExit();
+            return process.ExitCode;
+        }
+        catch (Win32Exception e)
+        {
+            Console.Error.WriteLine($"Cannot start {xvfbRun}: {e.Message}");
+            return 1;
+        }
+    }
+}
