@@ -27,6 +27,11 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// gets a silent output whose voices still report playing for the clip's length.</summary>
     public static IAudioOutput Create(IResources resources, ILog log, GameTime time)
     {
+        if (!SoundSystemPresent())
+        {
+            log.Info("No sound card or sound server; sound is off.");
+            return new SilentAudioOutput(time, resources);
+        }
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
         {
@@ -35,6 +40,26 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         }
         log.Info("No audio device; sound is off.");
         return new SilentAudioOutput(time, resources);
+    }
+
+    /// <summary>On Linux, whether there is a sound card or a PulseAudio/PipeWire server to talk to;
+    /// without one, opening the device only fills stderr with driver complaints.</summary>
+    private static bool SoundSystemPresent()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime)
+            && (Path.Exists(Path.Combine(runtime, "pulse", "native")) || Path.Exists(Path.Combine(runtime, "pipewire-0"))))
+            return true;
+        try
+        {
+            return Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     public IAudioClipData LoadClip(string resourceName)
