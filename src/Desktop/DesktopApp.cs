@@ -99,7 +99,8 @@ public sealed class DesktopApp
                 float pixelsPerLogical = (float)renderW / screenW;
 
                 input.Poll(engine.Input, pixelsPerLogical);
-                typing?.Feed(engine.Input, engine.Scenes.Active?.Name == QuintetGame.FirstScene);
+                if (typing?.Feed(engine.Input, engine.Scenes.Active?.Name == QuintetGame.FirstScene) is { } typed)
+                    _log.Debug(ScriptedTyping.Describe(typed));
                 engine.Ui.SetScreen(renderW, renderH);
 
                 float dt = scripted ? FixedDelta : Math.Min(Raylib.GetFrameTime(), 0.25f);

@@ -16,14 +16,20 @@ public sealed class ScriptedTyping(string text)
 
     public bool Done => _next >= text.Length;
 
-    /// <summary>Called once per frame before the engine's tick.</summary>
-    public void Feed(InputState input, bool sceneRunning)
+    /// <summary>Called once per frame before the engine's tick; returns the event it typed, if any.</summary>
+    public InputEvent? Feed(InputState input, bool sceneRunning)
     {
-        if (Done || !sceneRunning) return;
+        if (Done || !sceneRunning) return null;
         _framesInScene++;
-        if (_framesInScene % FramesPerCharacter != 0) return;
-        input.Enqueue(EventFor(text[_next++]));
+        if (_framesInScene % FramesPerCharacter != 0) return null;
+        var e = EventFor(text[_next++]);
+        input.Enqueue(e);
+        return e;
     }
+
+    /// <summary>A log line for a typed event, such as "Typed key Enter" or "Typed 'a'".</summary>
+    public static string Describe(InputEvent e) =>
+        e.Kind == InputEventKind.KeyDown ? $"Typed key {e.Key}" : $"Typed '{e.Character}'";
 
     public static InputEvent EventFor(char c) => c switch
     {
