@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quintet.Desktop.Input;
 using Quintet.Desktop.Platform;
 using Quintet.Desktop.Rendering;
@@ -89,10 +90,25 @@ public sealed class DesktopApp
 
             var input = new RaylibInput();
             var typing = _options.TypeText != null ? new ScriptedTyping(_options.TypeText) : null;
+            // Ctrl+C and a polite kill close the game like the window's close button, so it still saves.
+            using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+            using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+            // Relaunched on a virtual display: closing the launcher closes the game.
+            int? launcher = DisplayRelauncher.LauncherProcessId(Environment.GetEnvironmentVariable);
+            bool minimized = false;
             long frame = 0;
             while (true)
             {
-                if (Raylib.WindowShouldClose()) break;
+                bool closing = Raylib.WindowShouldClose() || _signalled
+                    || (launcher is { } pid && frame % 30 == 0 && !DisplayRelauncher.ProcessAlive(pid));
+                // With a screenshot asked for, the closing frame is still drawn, to be captured.
+                if (closing && _options.ScreenshotPath == null) break;
+
+                if (Raylib.IsWindowMinimized() != minimized)
+                {
+                    minimized = !minimized;
+                    engine.Pause(minimized);
+                }
 
                 int renderW = Math.Max(1, Raylib.GetRenderWidth()), renderH = Math.Max(1, Raylib.GetRenderHeight());
                 int screenW = Math.Max(1, Raylib.GetScreenWidth());
@@ -109,7 +125,7 @@ public sealed class DesktopApp
                 audio.Update();
 
                 frame++;
-                bool last = (scripted && frame >= _options.Frames!.Value) || engine.QuitRequested;
+                bool last = closing || (scripted && frame >= _options.Frames!.Value) || engine.QuitRequested;
                 Draw(renderer, engine, pixelsPerLogical);
                 if (last && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
                 Raylib.EndDrawing();
@@ -124,6 +140,14 @@ public sealed class DesktopApp
         {
             (audio as IDisposable)?.Dispose();
         }
+    }
+
+    private volatile bool _signalled;
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _signalled = true;
     }
 
     private static void Draw(RaylibRenderer renderer, EngineHost engine, float pixelsPerLogical)

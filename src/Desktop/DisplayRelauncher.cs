@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Quintet.Desktop;
 
@@ -9,7 +10,8 @@ namespace Quintet.Desktop;
 /// </summary>
 public static class DisplayRelauncher
 {
-    /// <summary>Set in the relaunched process, so it never relaunches again.</summary>
+    /// <summary>Set in the relaunched process, so it never relaunches again; holds the process id
+    /// of the launcher, whose end the relaunched game takes as a request to close.</summary>
     public const string GuardVariable = "QUINTET_UNDER_XVFB";
 
     public const string MissingPackagesMessage =
@@ -41,6 +43,20 @@ public static class DisplayRelauncher
     public static string ScreenSpec(int windowWidth, int windowHeight) =>
         $"-screen 0 {Math.Max(1920, windowWidth)}x{Math.Max(1080, windowHeight)}x24";
 
+    /// <summary>In a relaunched game, the launcher's process id; null otherwise.</summary>
+    public static int? LauncherProcessId(Func<string, string?> getEnv) =>
+        int.TryParse(getEnv(GuardVariable), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pid) && pid > 0
+            ? pid
+            : null;
+
+    /// <summary>Whether a process still exists (signal 0 checks without sending anything).</summary>
+    public static bool ProcessAlive(int pid) => !OperatingSystem.IsLinux() || Kill(pid, 0) == 0 || Marshal.GetLastPInvokeError() != Esrch;
+
+    private const int Esrch = 3;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
     /// <summary>Runs this program again under xvfb-run; returns its exit code, or 1 when that is impossible.</summary>
     public static int Relaunch(string xvfbRun, IReadOnlyList<string> args, DesktopOptions options)
     {
@@ -54,7 +70,7 @@ public static class DisplayRelauncher
         if (Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
             start.ArgumentList.Add(typeof(DisplayRelauncher).Assembly.Location);
         foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment[GuardVariable] = "1";
+        start.Environment[GuardVariable] = Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // The virtual server has no GPU: Mesa's software renderer draws.
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         try
