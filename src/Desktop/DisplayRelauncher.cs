@@ -14,8 +14,9 @@ public static class DisplayRelauncher
     /// of the launcher, whose end the relaunched game takes as a request to close.</summary>
     public const string GuardVariable = "QUINTET_UNDER_XVFB";
 
-    public const string MissingPackagesMessage =
-        "No display found (DISPLAY and WAYLAND_DISPLAY are unset) and xvfb-run is not installed.\n" +
+    public const string NoDisplayNoXvfb = "No display found (DISPLAY and WAYLAND_DISPLAY are unset) and xvfb-run is not installed.";
+
+    public const string PackageAdvice =
         "Install a virtual X server and the libraries the window needs, for example on Debian or Ubuntu:\n" +
         "  sudo apt-get install --no-install-recommends xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 " +
         "libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libxext6 libxrender1 libasound2\n" +
@@ -25,6 +26,34 @@ public static class DisplayRelauncher
         !OperatingSystem.IsLinux()
         || !string.IsNullOrEmpty(getEnv("DISPLAY"))
         || !string.IsNullOrEmpty(getEnv("WAYLAND_DISPLAY"));
+
+    /// <summary>
+    /// Whether the X display named by DISPLAY answers. Raylib cannot recover from a display that
+    /// fails to open (the process dies), so the game asks first. True when there is no X display to
+    /// check (Wayland, other systems); null when the X11 library itself is missing.
+    /// </summary>
+    public static bool? XDisplayAnswers(Func<string, string?> getEnv)
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(getEnv("DISPLAY")) || !string.IsNullOrEmpty(getEnv("WAYLAND_DISPLAY")))
+            return true;
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return false;
+            XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
 
     /// <summary>Finds a program on PATH.</summary>
     public static string? FindOnPath(string program, Func<string, string?> getEnv)

@@ -10,6 +10,38 @@ public static class Program
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>Makes sure a display is there to open the window on. Returns an exit code when the
+    /// game ran elsewhere (under a virtual display) or cannot run; null to go on here.</summary>
+    private static int? FindDisplay(string[] args, DesktopOptions options)
+    {
+        Func<string, string?> env = Environment.GetEnvironmentVariable;
+        bool relaunched = env(DisplayRelauncher.GuardVariable) != null;
+        var answers = DisplayRelauncher.XDisplayAnswers(env);
+        if (answers == null)
+        {
+            Console.Error.WriteLine("The X11 library (libX11.so.6) is missing.");
+            Console.Error.WriteLine(DisplayRelauncher.PackageAdvice);
+            return ExitFailure;
+        }
+        bool hasDisplay = DisplayRelauncher.HasDisplay(env) && answers == true;
+        if (hasDisplay) return null;
+        if (relaunched)
+        {
+            Console.Error.WriteLine($"Quintet: the virtual display \"{env("DISPLAY")}\" does not answer.");
+            return ExitFailure;
+        }
+        if (answers == false)
+            Console.Error.WriteLine($"Quintet: cannot open the X display \"{env("DISPLAY")}\"; trying a virtual display.");
+        var xvfbRun = DisplayRelauncher.FindOnPath("xvfb-run", env);
+        if (xvfbRun == null)
+        {
+            Console.Error.WriteLine(answers == false ? "xvfb-run is not installed." : DisplayRelauncher.NoDisplayNoXvfb);
+            Console.Error.WriteLine(DisplayRelauncher.PackageAdvice);
+            return ExitFailure;
+        }
+        return DisplayRelauncher.Relaunch(xvfbRun, args, options);
+    }
+
     public static int Main(string[] args)
     {
         DesktopOptions options;
@@ -29,17 +61,8 @@ public static class Program
             return ExitOk;
         }
 
-        if (!DisplayRelauncher.HasDisplay(Environment.GetEnvironmentVariable)
-            && Environment.GetEnvironmentVariable(DisplayRelauncher.GuardVariable) == null)
-        {
-            var xvfbRun = DisplayRelauncher.FindOnPath("xvfb-run", Environment.GetEnvironmentVariable);
-            if (xvfbRun == null)
-            {
-                Console.Error.WriteLine(DisplayRelauncher.MissingPackagesMessage);
-                return ExitFailure;
-            }
-            return DisplayRelauncher.Relaunch(xvfbRun, args, options);
-        }
+        int? relaunched = FindDisplay(args, options);
+        if (relaunched.HasValue) return relaunched.Value;
 
         var folders = DataFolders.From(options);
         string? logFile = null;
