@@ -1,10 +1,93 @@
+using Quintet.Desktop.Platform;
+using Quintet.Engine;
+
 namespace Quintet.Desktop;
 
+/// <summary>The desktop game "Quintet": reads the command line, finds a display and runs the window.</summary>
 public static class Program
 {
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    /// <summary>Makes sure a display is there to open the window on. Returns an exit code when the
+    /// game ran elsewhere (under a virtual display) or cannot run; null to go on here.</summary>
+    private static int? FindDisplay(string[] args, DesktopOptions options)
+    {
+        Func<string, string?> env = Environment.GetEnvironmentVariable;
+        bool relaunched = env(DisplayRelauncher.GuardVariable) != null;
+        var answers = DisplayRelauncher.XDisplayAnswers(env);
+        if (answers == null)
+        {
+            Console.Error.WriteLine("The X11 library (libX11.so.6) is missing.");
+            Console.Error.WriteLine(DisplayRelauncher.PackageAdvice);
+            return ExitFailure;
+        }
+        bool hasDisplay = DisplayRelauncher.HasDisplay(env) && answers == true;
+        if (hasDisplay) return null;
+        if (relaunched)
+        {
+            Console.Error.WriteLine($"Quintet: the virtual display \"{env("DISPLAY")}\" does not answer.");
+            return ExitFailure;
+        }
+        if (answers == false)
+            Console.Error.WriteLine($"Quintet: cannot open the X display \"{env("DISPLAY")}\"; trying a virtual display.");
+        var xvfbRun = DisplayRelauncher.FindOnPath("xvfb-run", env);
+        if (xvfbRun == null)
+        {
+            Console.Error.WriteLine(answers == false ? "xvfb-run is not installed." : DisplayRelauncher.NoDisplayNoXvfb);
+            Console.Error.WriteLine(DisplayRelauncher.PackageAdvice);
+            return ExitFailure;
+        }
+        return DisplayRelauncher.Relaunch(xvfbRun, args, options);
+    }
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("The desktop host is being built.");
-        return 0;
+        DesktopOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"Quintet: {e.Message}");
+            Console.Error.WriteLine("Run \"Quintet --help\" for the options.");
+            return ExitUsage;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        int? relaunched = FindDisplay(args, options);
+        if (relaunched.HasValue) return relaunched.Value;
+
+        var folders = DataFolders.From(options);
+        string? logFile = null;
+        try
+        {
+            folders.Create();
+            logFile = folders.LogFile;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Quintet: cannot create the data folder {folders.Persistent}: {e.Message}");
+        }
+
+        using var log = new DesktopLog(logFile, options.Verbose);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            log.Error($"Unhandled exception: {e.ExceptionObject}");
+        try
+        {
+            log.Info($"Quintet starting; data in {folders.Persistent}");
+            return new DesktopApp(options, folders, log).Run();
+        }
+        catch (Exception e)
+        {
+            log.Error($"Unhandled exception: {e}");
+            return ExitFailure;
+        }
     }
 }

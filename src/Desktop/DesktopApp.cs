@@ -1,0 +1,185 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Quintet.Desktop.Input;
+using Quintet.Desktop.Platform;
+using Quintet.Desktop.Rendering;
+using Quintet.Engine;
+using Quintet.Game;
+using Quintet.Game.Platform;
+using Raylib_cs;
+
+namespace Quintet.Desktop;
+
+/// <summary>The game in a desktop window: the frame loop around the engine.</summary>
+public sealed class DesktopApp
+{
+    public const int TargetFps = 60;
+    private const float FixedDelta = 1f / TargetFps;
+
+    private readonly DesktopOptions _options;
+    private readonly DataFolders _folders;
+    private readonly ILog _log;
+
+    public DesktopApp(DesktopOptions options, DataFolders folders, ILog log)
+    {
+        _options = options;
+        _folders = folders;
+        _log = log;
+    }
+
+    public int Run()
+    {
+        var resources = new FolderResources(LocateResources());
+        OpenWindow();
+        try
+        {
+            return RunWindow(resources);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static string LocateResources()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "resources");
+        return Directory.Exists(Path.Combine(beside, "fonts")) ? beside : FolderResources.Locate(AppContext.BaseDirectory);
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, QuintetGame.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            // Some drivers offer no multisampled window; try once more without it.
+            _log.Info("No 4x multisampling available; opening the window without it.");
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, QuintetGame.Title);
+        }
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("Cannot open the game window (no OpenGL 3.3 display?).");
+        Raylib.SetWindowMinSize(240, 320);
+        // Escape is the game's back key, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(TargetFps);
+        _log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels)");
+    }
+
+    private int RunWindow(FolderResources resources)
+    {
+        bool scripted = _options.Frames.HasValue;
+        ManualWallClock? manualClock = scripted ? new ManualWallClock(DateTime.Now) : null;
+        var engine = new EngineHost(manualClock ?? (IWallClock)new SystemWallClock(), _log, resources)
+        {
+            TargetFrameRate = TargetFps,
+        };
+
+        using var renderer = new RaylibRenderer(resources, _log);
+        var audio = RaylibAudioOutput.Create(resources, _log, engine.Time);
+        try
+        {
+            engine.Services.Register(audio);
+            engine.Services.Register<IHapticsService>(new DesktopHaptics(_log));
+            engine.Services.Register<IDeviceInfo>(new DesktopDeviceInfo(_folders, _log));
+            QuintetGame.Register(engine);
+            engine.Scenes.Load(QuintetGame.FirstScene);
+
+            var input = new RaylibInput();
+            var typing = _options.TypeText != null ? new ScriptedTyping(_options.TypeText) : null;
+            // Ctrl+C and a polite kill close the game like the window's close button, so it still saves.
+            using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+            using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+            // Relaunched on a virtual display: closing the launcher closes the game.
+            int? launcher = DisplayRelauncher.LauncherProcessId(Environment.GetEnvironmentVariable);
+            bool minimized = false;
+            long frame = 0;
+            while (true)
+            {
+                bool closing = Raylib.WindowShouldClose() || _signalled
+                    || (launcher is { } pid && frame % 30 == 0 && !DisplayRelauncher.ProcessAlive(pid));
+                // With a screenshot asked for, the closing frame is still drawn, to be captured.
+                if (closing && _options.ScreenshotPath == null) break;
+
+                if (Raylib.IsWindowMinimized() != minimized)
+                {
+                    minimized = !minimized;
+                    engine.Pause(minimized);
+                }
+
+                int renderW = Math.Max(1, Raylib.GetRenderWidth()), renderH = Math.Max(1, Raylib.GetRenderHeight());
+                int screenW = Math.Max(1, Raylib.GetScreenWidth());
+                float pixelsPerLogical = (float)renderW / screenW;
+
+                input.Poll(engine.Input, pixelsPerLogical);
+                if (typing?.Feed(engine.Input, engine.Scenes.Active?.Name == QuintetGame.FirstScene) is { } typed)
+                    _log.Debug(ScriptedTyping.Describe(typed));
+                engine.Ui.SetScreen(renderW, renderH);
+
+                float dt = scripted ? FixedDelta : Math.Min(Raylib.GetFrameTime(), 0.25f);
+                manualClock?.AdvanceSeconds(FixedDelta);
+                engine.Tick(dt);
+                audio.Update();
+
+                frame++;
+                bool last = closing || (scripted && frame >= _options.Frames!.Value) || engine.QuitRequested;
+                Draw(renderer, engine, pixelsPerLogical);
+                if (last && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+                Raylib.EndDrawing();
+                engine.EndFrame();
+                if (last) break;
+            }
+            engine.Quit();
+            _log.Info($"Quit after {frame} frames.");
+            return 0;
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+        }
+    }
+
+    private volatile bool _signalled;
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _signalled = true;
+    }
+
+    private static void Draw(RaylibRenderer renderer, EngineHost engine, float pixelsPerLogical)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // On a high-DPI screen Raylib scales drawing from logical pixels; the layout is in real
+        // pixels, so undo that scale to keep one layout pixel on one screen pixel.
+        bool scaled = MathF.Abs(pixelsPerLogical - 1) > 0.001f;
+        if (scaled) Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, 1 / pixelsPerLogical));
+        renderer.LogicalPerPixel = 1 / pixelsPerLogical;
+        renderer.Draw(engine.Ui);
+        if (scaled) Raylib.EndMode2D();
+    }
+
+    /// <summary>Writes the frame just drawn (before it is shown) as a PNG.</summary>
+    private void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // Raylib batches drawing until the end of the frame: draw the batch before reading pixels.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full)) throw new IOException($"Cannot write the screenshot {full}.");
+            _log.Info($"Screenshot {image.Width}x{image.Height} written to {full}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

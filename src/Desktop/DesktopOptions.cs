@@ -1,0 +1,23 @@
+namespace Quintet.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>Frames to run before quitting as if the window was closed; null runs until closed.
+    /// A fixed frame count also fixes the clocks: every frame advances them by exactly 1/60 s.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+    public int WindowWidth { get; init; } = DefaultWidth;
+    public int WindowHeight { get; init; } = DefaultHeight;
+    public string? DataDir { get; init; }
+
+    /// <summary>Text to type on the physical keyboard once the game scene runs, escapes already decoded.</summary>
+    public string? TypeText { get; init; }
+
+    public bool Verbose { get; init; }
+    public bool ShowHelp { get; init; }
+}

@@ -1,0 +1,71 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Quintet.Engine;
+using Quintet.Game.Platform;
+
+namespace Quintet.Desktop.Platform;
+
+/// <summary>Facts about the desktop machine, and opening links in the user's browser.</summary>
+public sealed class DesktopDeviceInfo : IDeviceInfo
+{
+    private readonly ILog _log;
+
+    public DesktopDeviceInfo(DataFolders folders, ILog log, string? systemLanguage = null)
+    {
+        _log = log;
+        PersistentDataPath = folders.Persistent;
+        TemporaryCachePath = folders.Temporary;
+        SystemLanguage = systemLanguage ?? Quintet.Desktop.Platform.SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable);
+    }
+
+    public string SystemLanguage { get; }
+
+    public string Platform { get; } =
+        OperatingSystem.IsLinux() ? "Linux"
+        : OperatingSystem.IsWindows() ? "Windows"
+        : OperatingSystem.IsMacOS() ? "macOS"
+        : RuntimeInformation.OSDescription;
+
+    public string Version { get; } = VersionOf(typeof(DesktopDeviceInfo).Assembly);
+
+    public string PersistentDataPath { get; }
+    public string TemporaryCachePath { get; }
+
+    /// <summary>The desktop build has no network features, so it never claims to be online.</summary>
+    public bool InternetReachable => false;
+
+    public void OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeMailto))
+        {
+            _log.Warning($"Not opening \"{url}\": only web and mail links are opened.");
+            return;
+        }
+        var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+        start.ArgumentList.Add(uri.AbsoluteUri);
+        try
+        {
+            using var process = Process.Start(start);
+            _log.Info($"Opened {uri.AbsoluteUri}");
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException)
+        {
+            _log.Warning($"Cannot open {uri.AbsoluteUri}: {e.Message}");
+        }
+    }
+
+    private static string VersionOf(Assembly assembly)
+    {
+        var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (!string.IsNullOrEmpty(informational))
+        {
+            // Drop the source revision the SDK appends ("1.0.0+abc123").
+            int plus = informational.IndexOf('+');
+            return plus > 0 ? informational[..plus] : informational;
+        }
+        return assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+    }
+}

@@ -1,0 +1,241 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Quintet.Engine;
+using Quintet.Engine.UI;
+using Raylib_cs;
+using Color = Quintet.Engine.UI.Color;
+using Image = Quintet.Engine.UI.Image;
+using RlColor = Raylib_cs.Color;
+
+namespace Quintet.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's canvases with Raylib: every active node depth-first, its images and texts
+/// in component order, in the pixel space of the layout. Nothing is allocated for an unchanged
+/// frame: text layouts are kept per label and redone only when the label changes.
+/// </summary>
+public sealed class RaylibRenderer : IDisposable, ITextMetrics
+{
+    /// <summary>Text squashed flatter than this (a cell edge-on in its flip) is not drawn.</summary>
+    public const float MinTextSquash = 0.15f;
+
+    private readonly FontLibrary _fonts;
+    private readonly TextureCache _textures;
+    private readonly ConditionalWeakTable<TextLabel, TextLayout> _layouts = new();
+    private readonly List<FontFace> _faces = new();
+    private readonly Dictionary<string, int> _faceIds = new(StringComparer.Ordinal);
+
+    /// <summary>Logical screen pixels per layout pixel; scissor rectangles are given in logical pixels.</summary>
+    public float LogicalPerPixel { get; set; } = 1f;
+
+    public RaylibRenderer(IResources resources, ILog log)
+    {
+        _fonts = new FontLibrary(resources, log);
+        _textures = new TextureCache(resources, log);
+        // Load the two interface fonts up front, so the first frames do not stall.
+        FaceId(FontLibrary.Regular);
+        FaceId(FontLibrary.Bold);
+    }
+
+    public int FaceId(string name)
+    {
+        if (_faceIds.TryGetValue(name, out var id)) return id;
+        var face = _fonts.Get(name);
+        id = _faces.IndexOf(face);
+        if (id < 0)
+        {
+            id = _faces.Count;
+            _faces.Add(face);
+        }
+        _faceIds[name] = id;
+        return id;
+    }
+
+    public float Advance(int faceId, int codepoint, float size) => _faces[faceId].Advance(codepoint, size);
+
+    public void Draw(UiSystem ui)
+    {
+        var canvases = ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled || !canvas.Node.ActiveInHierarchy) continue;
+            DrawNode(canvas.Node, 1f);
+        }
+    }
+
+    private void DrawNode(SceneNode node, float alpha)
+    {
+        if (!node.ActiveSelf) return;
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is CanvasGroup group && group.IsActiveAndEnabled) alpha *= group.alpha;
+        if (alpha <= 0.001f) return;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is Image image) DrawImage(image, alpha);
+            else if (c is TextLabel label) DrawText(label, alpha);
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) DrawNode(children[i], alpha);
+    }
+
+    private static RlColor ToRaylib(Color c, float alpha) => new(
+        (byte)MathF.Round(Math.Clamp(c.r, 0, 1) * 255),
+        (byte)MathF.Round(Math.Clamp(c.g, 0, 1) * 255),
+        (byte)MathF.Round(Math.Clamp(c.b, 0, 1) * 255),
+        (byte)MathF.Round(Math.Clamp(c.a * alpha, 0, 1) * 255));
+
+    private void DrawImage(Image image, float alpha)
+    {
+        var r = image.Node.Rect.WorldRect;
+        if (r.width <= 0.5f || r.height <= 0.5f || image.fillAmount <= 0) return;
+        var fill = ToRaylib(image.DrawColor, alpha);
+        var scale = image.Node.Rect.WorldScale;
+        float unit = MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var rect = new Rectangle(r.x, r.y, r.width, r.height);
+
+        bool clipped = image.fillAmount < 1;
+        if (clipped && image.fillMethod != FillMethod.Radial360) BeginClip(ClipOf(image, r));
+
+        if (image.sprite != null)
+        {
+            if (_textures.Get(image.sprite) is { } texture)
+            {
+                if (clipped && image.fillMethod == FillMethod.Radial360) BeginClip(r);
+                DrawTexture(texture, rect, image.preserveAspect, fill);
+                if (clipped && image.fillMethod == FillMethod.Radial360) Raylib.EndScissorMode();
+            }
+        }
+        else if (clipped && image.fillMethod == FillMethod.Radial360)
+        {
+            // A pie sector from twelve o'clock, clockwise, large enough to cover the rectangle and clipped to it.
+            BeginClip(r);
+            float radius = MathF.Sqrt(r.width * r.width + r.height * r.height) / 2 + 1;
+            if (image.fillCenter && fill.A > 0)
+                Raylib.DrawCircleSector(new Vector2(r.center.X, r.center.Y), radius, -90, -90 + 360 * image.fillAmount, 72, fill);
+            Raylib.EndScissorMode();
+        }
+        else
+        {
+            float radius = MathF.Min(image.cornerRadius * unit, MathF.Min(r.width, r.height) / 2);
+            float outline = image.outlineWidth * unit;
+            if (image.fillCenter && fill.A > 0) DrawRounded(rect, radius, fill);
+            if (outline > 0 && image.outlineColor.a > 0)
+                DrawOutline(rect, radius, outline, ToRaylib(image.outlineColor * image.Tint, alpha));
+        }
+
+        if (clipped && image.fillMethod != FillMethod.Radial360) Raylib.EndScissorMode();
+    }
+
+    private static Rect ClipOf(Image image, Rect r) => image.fillMethod == FillMethod.Vertical
+        // Vertical fills grow from the bottom edge.
+        ? new Rect(r.x, r.y + r.height * (1 - image.fillAmount), r.width, r.height * image.fillAmount)
+        : new Rect(r.x, r.y, r.width * image.fillAmount, r.height);
+
+    private void BeginClip(Rect r)
+    {
+        float k = LogicalPerPixel;
+        int x0 = (int)MathF.Floor(r.x * k), y0 = (int)MathF.Floor(r.y * k);
+        int x1 = (int)MathF.Ceiling(r.xMax * k), y1 = (int)MathF.Ceiling(r.yMax * k);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static void DrawRounded(Rectangle rect, float radius, RlColor color)
+    {
+        if (radius < 0.5f)
+        {
+            Raylib.DrawRectangleRec(rect, color);
+            return;
+        }
+        // Raylib's roundness is the corner radius as a fraction of half the shorter side.
+        float roundness = Math.Clamp(radius / (MathF.Min(rect.Width, rect.Height) / 2), 0, 1);
+        Raylib.DrawRectangleRounded(rect, roundness, 0, color);
+    }
+
+    /// <summary>An outline drawn inside the rectangle's edge, following its rounded corners.</summary>
+    private static void DrawOutline(Rectangle rect, float radius, float width, RlColor color)
+    {
+        width = MathF.Min(width, MathF.Min(rect.Width, rect.Height) / 2);
+        var inner = new Rectangle(rect.X + width, rect.Y + width, rect.Width - 2 * width, rect.Height - 2 * width);
+        float innerRadius = radius - width;
+        if (inner.Width <= 0.5f || inner.Height <= 0.5f)
+        {
+            DrawRounded(rect, radius, color);
+            return;
+        }
+        if (innerRadius < 0.5f)
+        {
+            if (radius < 0.5f) Raylib.DrawRectangleLinesEx(rect, width, color);
+            else
+            {
+                // Corners rounder than the line is wide are not possible inside; draw the band as a ring.
+                Raylib.DrawRectangleRoundedLinesEx(inner, 0.0001f, 0, width, color);
+            }
+            return;
+        }
+        float roundness = Math.Clamp(innerRadius / (MathF.Min(inner.Width, inner.Height) / 2), 0, 1);
+        // Raylib draws the line outside the given rectangle, so give it the inner edge.
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 0, width, color);
+    }
+
+    private static void DrawTexture(Texture2D texture, Rectangle dst, bool preserveAspect, RlColor tint)
+    {
+        var src = new Rectangle(0, 0, texture.Width, texture.Height);
+        if (preserveAspect && texture.Width > 0 && texture.Height > 0)
+        {
+            float k = MathF.Min(dst.Width / texture.Width, dst.Height / texture.Height);
+            float w = texture.Width * k, h = texture.Height * k;
+            dst = new Rectangle(dst.X + (dst.Width - w) / 2, dst.Y + (dst.Height - h) / 2, w, h);
+        }
+        Raylib.DrawTexturePro(texture, src, dst, Vector2.Zero, 0, tint);
+    }
+
+    private void DrawText(TextLabel label, float alpha)
+    {
+        var rt = label.Node.Rect;
+        var scale = rt.WorldScale;
+        if (scale.X <= 0 || scale.Y <= 0 || scale.Y / scale.X < MinTextSquash) return;
+        if (label.text.Length == 0) return;
+        var local = rt.LocalRect;
+        var layout = _layouts.GetValue(label, static _ => new TextLayout());
+        layout.Update(label, local.width, local.height, this);
+        if (layout.Count == 0) return;
+
+        var world = rt.WorldRect;
+        var own = label.DrawColor;
+        var tint = label.Tint;
+        bool squashed = MathF.Abs(scale.Y - scale.X) > 0.001f;
+        foreach (ref readonly var g in layout.Glyphs)
+        {
+            var color = g.Color is { } c ? new Color(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * own.a) : own;
+            var rl = ToRaylib(color, alpha);
+            if (rl.A == 0) continue;
+            float x = world.x + g.X * scale.X;
+            float y = world.y + g.Y * scale.Y;
+            if (!squashed)
+            {
+                // Whole pixels keep stems sharp.
+                x = MathF.Round(x);
+                y = MathF.Round(y);
+            }
+            float w = g.Size * scale.X, h = g.Size * scale.Y;
+            if (g.Sprite != null)
+            {
+                if (_textures.GetInline(g.Sprite) is { } texture)
+                    DrawTexture(texture, new Rectangle(x, y, w, h), true, g.Color.HasValue ? rl : ToRaylib(new Color(tint.r, tint.g, tint.b, own.a), alpha));
+                continue;
+            }
+            if (g.Codepoint is ' ' or '\t' or '\n') continue;
+            _faces[g.FaceId].Draw(g.Codepoint, new Vector2(x, y), w, h, rl);
+        }
+    }
+
+    public void Dispose()
+    {
+        _fonts.Dispose();
+        _textures.Dispose();
+    }
+}

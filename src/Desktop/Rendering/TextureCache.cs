@@ -1,0 +1,62 @@
+using Quintet.Engine;
+using Raylib_cs;
+
+namespace Quintet.Desktop.Rendering;
+
+/// <summary>Textures by resource name, loaded once (PNG), mipmapped and trilinear-filtered.
+/// A name that does not resolve is reported once and then drawn as nothing.</summary>
+public sealed class TextureCache : IDisposable
+{
+    private readonly IResources _resources;
+    private readonly ILog _log;
+    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+
+    public TextureCache(IResources resources, ILog log)
+    {
+        _resources = resources;
+        _log = log;
+    }
+
+    /// <summary>The texture of an image's sprite resource, such as "icons/enter.png".</summary>
+    public Texture2D? Get(string name)
+    {
+        if (_textures.TryGetValue(name, out var cached)) return cached;
+        var texture = Load(name);
+        if (texture == null) _log.Warning($"Sprite \"{name}\" not found.");
+        _textures[name] = texture;
+        return texture;
+    }
+
+    /// <summary>The texture of an inline text sprite: a resource name, or a bare name looked up in
+    /// the "sprites" and "icons" folders.</summary>
+    public Texture2D? GetInline(string name)
+    {
+        if (_textures.TryGetValue(name, out var cached)) return cached;
+        Texture2D? texture = null;
+        foreach (var candidate in new[] { name, $"sprites/{name}.png", $"icons/{name}.png" })
+        {
+            texture = Load(candidate);
+            if (texture != null) break;
+        }
+        if (texture == null) _log.Warning($"Text sprite \"{name}\" not found.");
+        _textures[name] = texture;
+        return texture;
+    }
+
+    private Texture2D? Load(string name)
+    {
+        if (!_resources.Exists(name)) return null;
+        var texture = Raylib.LoadTexture(_resources.PathOf(name));
+        if (texture.Id == 0) return null;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values)
+            if (t is { } texture) Raylib.UnloadTexture(texture);
+        _textures.Clear();
+    }
+}

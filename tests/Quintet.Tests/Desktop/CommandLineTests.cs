@@ -1,0 +1,62 @@
+using Quintet.Desktop;
+
+namespace Quintet.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read_into_the_options()
+    {
+        var o = CommandLine.Parse(["--frames", "30", "--screenshot", "/tmp/s.png", "--window", "1080x1920",
+            "--data-dir", "/tmp/d", "--type", @"ab\bc\n\e", "--verbose"]);
+
+        Assert.Equal(30, o.Frames);
+        Assert.Equal("/tmp/s.png", o.ScreenshotPath);
+        Assert.Equal((1080, 1920), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal("ab\bc\n\u001b", o.TypeText);
+        Assert.True(o.Verbose);
+        Assert.False(o.ShowHelp);
+    }
+
+    [Fact]
+    public void Without_arguments_the_window_is_portrait_540x960_and_runs_until_closed()
+    {
+        var o = CommandLine.Parse([]);
+        Assert.Null(o.Frames);
+        Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+        Assert.Null(o.DataDir);
+        Assert.Null(o.TypeText);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames")]
+    [InlineData("--window", "540")]
+    [InlineData("--window", "540x")]
+    [InlineData("--window", "10x10")]
+    [InlineData("--window", "540x960x3")]
+    [InlineData("--screenshot")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--type", @"ab\q")]
+    [InlineData("--type", @"ab\")]
+    [InlineData("--fullscreen")]
+    [InlineData("stray")]
+    public void A_bad_command_line_is_refused_with_a_message_naming_the_problem(params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.Contains(args[0], e.Message);
+    }
+
+    [Theory]
+    [InlineData(@"hello", "hello")]
+    [InlineData(@"a\nb", "a\nb")]
+    [InlineData(@"\b\b", "\b\b")]
+    [InlineData(@"\e", "\u001b")]
+    [InlineData(@"a\\n", @"a\n")]
+    [InlineData(@"ёж\n", "ёж\n")]
+    public void Type_escapes_become_enter_backspace_and_escape(string written, string typed) =>
+        Assert.Equal(typed, CommandLine.DecodeEscapes(written));
+}

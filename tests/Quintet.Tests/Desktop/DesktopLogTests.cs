@@ -1,0 +1,62 @@
+using Quintet.Desktop.Platform;
+using Quintet.Engine;
+
+namespace Quintet.Tests.Desktop;
+
+public class DesktopLogTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-log-" + Guid.NewGuid().ToString("N"));
+    private static readonly DateTime Now = new(2026, 12, 23, 8, 5, 9, 42);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "INFO", "WARN", "ERROR" })]
+    [InlineData(true, new[] { "DEBUG", "INFO", "WARN", "ERROR" })]
+    public void Debug_lines_appear_only_when_verbose_on_both_stderr_and_in_the_file(bool verbose, string[] levels)
+    {
+        var path = Path.Combine(_dir, "sub", "game.log");
+        var console = new StringWriter();
+        using (var log = new DesktopLog(path, verbose, console, () => Now))
+        {
+            log.Debug("d");
+            log.Info("i");
+            log.Warning("w");
+            log.Error("e");
+        }
+        var fileLines = File.ReadAllLines(path);
+        var consoleLines = console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(fileLines, consoleLines);
+        Assert.Equal(levels, fileLines.Select(l => l.Split('[', ']')[1]).ToArray());
+    }
+
+    [Fact]
+    public void Lines_carry_a_time_stamp_keep_rich_text_tags_and_are_appended_across_runs()
+    {
+        var path = Path.Combine(_dir, "game.log");
+        using (var first = new DesktopLog(path, false, TextWriter.Null, () => Now))
+            first.Info("Analytics event <color=green>finish_level</color>");
+        using (var second = new DesktopLog(path, false, TextWriter.Null, () => Now.AddSeconds(1)))
+        {
+            second.Error("boom");
+            // Flushed per line: readable while the log is still open.
+            Assert.Equal(2, File.ReadAllLines(path).Length);
+        }
+        Assert.Equal(
+        [
+            "2026-12-23 08:05:09.042 [INFO] Analytics event <color=green>finish_level</color>",
+            "2026-12-23 08:05:10.042 [ERROR] boom",
+        ], File.ReadAllLines(path));
+    }
+
+    [Fact]
+    public void Haptic_pulses_are_logged_at_debug_level()
+    {
+        var log = new MemoryLog();
+        new DesktopHaptics(log).Play(Quintet.Game.Haptic.HapticKind.LightImpact);
+        Assert.Equal([(LogLevel.Debug, "Haptic pulse: LightImpact")], log.Lines);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace Quintet.Tests.Desktop;
+
+/// <summary>Runs the built desktop game ("dotnet Quintet.dll ...") and collects its output.</summary>
+public static class GameProcess
+{
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    /// <summary>The game's assembly in src/Desktop/bin/&lt;Configuration&gt;/net10.0, as built with this test run.</summary>
+    public static string GameAssembly()
+    {
+        var testDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        // tests/Quintet.Tests/bin/<Configuration>/net10.0
+        var configuration = testDir.Parent?.Name ?? "Debug";
+        var root = testDir;
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Quintet.slnx"))) root = root.Parent;
+        if (root == null) throw new DirectoryNotFoundException($"No repository root above {AppContext.BaseDirectory}");
+        var dll = Path.Combine(root.FullName, "src", "Desktop", "bin", configuration, "net10.0", "Quintet.dll");
+        if (!File.Exists(dll)) throw new FileNotFoundException($"The game is not built: {dll}", dll);
+        return dll;
+    }
+
+    public static Result Run(params string[] args)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
+        var start = new ProcessStartInfo(dotnet)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(GameAssembly());
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not finish within {Timeout.TotalSeconds} s. Stderr so far: {(stderr.IsCompleted ? stderr.Result : "")}");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+}

@@ -1,0 +1,61 @@
+namespace Quintet.Tests.Desktop;
+
+/// <summary>Starts the real game in a window (on a virtual display when there is none).</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    [WindowFact]
+    public void Thirty_frames_leave_a_screenshot_of_the_window_size_that_shows_the_scene()
+    {
+        var shot = Path.Combine(_dir, "shot.png");
+        var r = GameProcess.Run("--frames", "30", "--screenshot", shot, "--window", "540x960", "--data-dir", _dir);
+
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
+        var png = PngReader.Read(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        Assert.True(png.CountColours() > 1, "The screenshot is a single colour.");
+        // The log of the run lives in the data folder.
+        Assert.Contains("Quit after 30 frames.", File.ReadAllText(Path.Combine(_dir, "game.log")));
+    }
+
+    [WindowFact]
+    public void Typed_text_reaches_the_game_as_keyboard_events()
+    {
+        var r = GameProcess.Run("--frames", "40", "--type", @"ab\b\n", "--data-dir", _dir, "--verbose");
+
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
+        var log = File.ReadAllText(Path.Combine(_dir, "game.log"));
+        Assert.Contains("Typed 'a'", log);
+        Assert.Contains("Typed 'b'", log);
+        Assert.Contains("Typed key Backspace", log);
+        Assert.Contains("Typed key Enter", log);
+    }
+
+    [Theory]
+    [InlineData("--frames", "none")]
+    [InlineData("--window", "wide")]
+    [InlineData("--no-such-option")]
+    public void A_bad_argument_stops_with_exit_code_2_and_says_why(params string[] args)
+    {
+        var r = GameProcess.Run(args);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(args[0], r.Stderr);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_exits_cleanly()
+    {
+        var r = GameProcess.Run("--help");
+        Assert.Equal(0, r.ExitCode);
+        foreach (var option in new[] { "--frames", "--screenshot", "--window", "--data-dir", "--type" })
+            Assert.Contains(option, r.Stdout);
+    }
+}
