@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Quintet.Desktop.Input;
+using Quintet.Desktop.Localization;
 using Quintet.Desktop.Platform;
 using Quintet.Desktop.Rendering;
 using Quintet.Engine;
@@ -85,6 +86,7 @@ public sealed class DesktopApp
             engine.Services.Register(audio);
             engine.Services.Register<IHapticsService>(new DesktopHaptics(_log));
             engine.Services.Register<IDeviceInfo>(new DesktopDeviceInfo(_folders, _log));
+            engine.Services.Register<ILocalizationTable>(new JsonLocalizationTable(resources, _log));
             QuintetGame.Register(engine);
             engine.Scenes.Load(QuintetGame.FirstScene);
 

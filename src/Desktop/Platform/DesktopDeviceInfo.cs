@@ -17,7 +17,7 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
         _log = log;
         PersistentDataPath = folders.Persistent;
         TemporaryCachePath = folders.Temporary;
-        SystemLanguage = systemLanguage ?? Quintet.Desktop.Platform.SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable);
+        SystemLanguage = systemLanguage ?? Quintet.Desktop.Localization.SystemLanguage.Detect();
     }
 
     public string SystemLanguage { get; }
