@@ -1,0 +1,96 @@
+using Quintet.Desktop.Localization;
+using Quintet.Engine;
+using Quintet.Engine.UI;
+using Quintet.Game.Frame;
+using Quintet.Game.Scenes;
+using Quintet.Game.Words;
+using Quintet.Tests.Support;
+
+namespace Quintet.Tests.Desktop;
+
+/// <summary>
+/// Plays in the real window through the physical-keyboard path and checks the screenshot: where
+/// the headless scene at the same window size puts a cell or the popup, the picture shows its colour.
+/// </summary>
+public sealed class PlayedRowScreenshotTests : IDisposable
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-play-" + Guid.NewGuid().ToString("N"));
+    private readonly ThemePalette _palette;
+    private readonly IResources _resources;
+
+    public PlayedRowScreenshotTests()
+    {
+        Directory.CreateDirectory(_dir);
+        _resources = new FolderResources(FolderResources.Locate(AppContext.BaseDirectory));
+        _palette = SettingsAsset.Load<ThemePalette>(_resources, ThemePalette.AssetName);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    private PngReader Play(string typed, int frames)
+    {
+        var shot = Path.Combine(_dir, "shot.png");
+        var r = GameProcess.Run("--frames", frames.ToString(), "--type", typed, "--screenshot", shot,
+            "--window", $"{Width}x{Height}", "--data-dir", _dir);
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
+        return PngReader.Read(shot);
+    }
+
+    /// <summary>The same scene laid out headless at the window's size.</summary>
+    private GameHarness Layout()
+    {
+        var game = new GameHarness(new JsonLocalizationTable(_resources, new MemoryLog()), "English", Width, Height);
+        game.Step(2);
+        return game;
+    }
+
+    private static void AssertColour(PngReader png, float x, float y, Color expected, string what)
+    {
+        var (r, g, b) = png.Pixel((int)x, (int)y);
+        int Diff(byte actual, float wanted) => Math.Abs(actual - (int)MathF.Round(wanted * 255));
+        Assert.True(Diff(r, expected.r) <= 10 && Diff(g, expected.g) <= 10 && Diff(b, expected.b) <= 10,
+            $"{what} at ({x:0},{y:0}) is #{r:X2}{g:X2}{b:X2}, expected {expected.ToHex()}");
+    }
+
+    [WindowFact]
+    public void The_first_answer_typed_and_entered_turns_every_cell_of_the_row_to_the_in_place_colour()
+    {
+        var answer = _resources.LoadText("words/en/answers.txt").Split('\n')[0].Trim();
+        // Six frames per character, then the row's flip (well under two seconds).
+        var png = Play(answer + @"\n", 6 * (answer.Length + 2) + 150);
+
+        using var game = Layout();
+        var inPlace = _palette.ColorOf(ThemeRoles.InPlace, EnumColorTheme.Dark);
+        var idle = _palette.ColorOf(ThemeRoles.CellIdleFill, EnumColorTheme.Dark);
+        for (int i = 0; i < 5; i++)
+        {
+            // A point inside the cell, clear of the rounded corner and of the letter.
+            var cell = game.Words.field.words[0].cells[i].node.Rect.WorldRect;
+            AssertColour(png, cell.x + cell.width * 0.18f, cell.y + cell.height * 0.22f, inPlace, $"cell {i} of the submitted row");
+            var below = game.Words.field.words[1].cells[i].node.Rect.WorldRect;
+            AssertColour(png, below.x + below.width * 0.18f, below.y + below.height * 0.22f, idle, $"cell {i} of the next row");
+        }
+    }
+
+    [WindowFact]
+    public void A_row_that_is_not_a_word_stays_unmarked_and_the_popup_shows_over_the_top_bar()
+    {
+        var png = Play(@"qwert\n", 6 * 7 + 20);
+
+        using var game = Layout();
+        // Where the popup sits when shown; sample its fill left of the text.
+        game.Words.errorPopup.view.SetShownInstantly(true);
+        game.Step();
+        var popup = game.Words.errorPopup.view.Node.Rect.WorldRect;
+        AssertColour(png, popup.x + popup.width * 0.06f, popup.center.Y, _palette.ColorOf(ThemeRoles.PopupFill, EnumColorTheme.Dark), "the popup");
+        var cell = game.Words.field.words[0].cells[0].node.Rect.WorldRect;
+        AssertColour(png, cell.x + cell.width * 0.18f, cell.y + cell.height * 0.22f,
+            _palette.ColorOf(ThemeRoles.CellIdleFill, EnumColorTheme.Dark), "the rejected row's first cell");
+    }
+}
