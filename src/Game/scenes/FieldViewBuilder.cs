@@ -65,8 +65,25 @@ public static class FieldViewBuilder
         var texts = new List<TextLabel>();
 
         var idle = UiFactory.Stretched(rotate, "Idle");
-        ui.OutlinedShape(idle, ThemeRoles.CellIdleFill, ThemeRoles.CellIdleOutline, GameLayout.CellCornerRadius, GameLayout.CellOutlineWidth);
-        texts.Add(Letter(ui, idle, ThemeRoles.CellLetter));
+        // The border brightens while the cell holds a typed letter, so it colours itself instead of
+        // taking a plain theme colour.
+        var border = idle.AddComponent(new Image
+        {
+            color = ui.Palette.ColorOf(ThemeRoles.CellIdleOutline, ui.InitialTheme),
+            cornerRadius = GameLayout.CellCornerRadius,
+            raycastTarget = false,
+        });
+        float w = GameLayout.CellOutlineWidth;
+        ui.Shape(UiFactory.Stretched(idle, "Fill", w, w, w, w), ThemeRoles.CellIdleFill, Math.Max(0, GameLayout.CellCornerRadius - w));
+        var idleLetter = Letter(ui, idle, ThemeRoles.CellLetter);
+        texts.Add(idleLetter);
+        idle.AddComponent(new TypedCellOutline
+        {
+            border = border,
+            letter = idleLetter,
+            empty = ui.Palette.Settings(ThemeRoles.CellIdleOutline),
+            typed = ui.Palette.Settings(ThemeRoles.CellTypedOutline),
+        });
 
         SceneNode Mark(string lookName, string role)
         {

@@ -11,6 +11,7 @@ public static class ThemeRoles
 
     public const string CellIdleFill = "cellIdleFill";
     public const string CellIdleOutline = "cellIdleOutline";
+    public const string CellTypedOutline = "cellTypedOutline";
     public const string CellLetter = "cellLetter";
     public const string MarkLetter = "markLetter";
     public const string InPlace = "inPlace";

@@ -111,6 +111,26 @@ public class PlayLevelFlowTests
     }
 
     [Fact]
+    public void A_cell_border_brightens_while_it_holds_a_typed_letter_in_the_current_theme()
+    {
+        using var game = Start();
+        var border = game.Words.field.words[0].cells[0].idleObj.GetComponent<Quintet.Engine.UI.Image>()!;
+        var palette = game.Screen.palette;
+        Quintet.Engine.UI.Color Role(string role) => palette.ColorOf(role, game.Words.colorTheme);
+
+        Assert.Equal(Role(Quintet.Game.Scenes.ThemeRoles.CellIdleOutline), border.color);
+        game.Type("a");
+        game.Step();
+        Assert.Equal(Role(Quintet.Game.Scenes.ThemeRoles.CellTypedOutline), border.color);
+        game.Words.colorTheme = EnumColorTheme.White;
+        game.Step(2);
+        Assert.Equal(Role(Quintet.Game.Scenes.ThemeRoles.CellTypedOutline), border.color);
+        game.Type("\b");
+        game.Step();
+        Assert.Equal(Role(Quintet.Game.Scenes.ThemeRoles.CellIdleOutline), border.color);
+    }
+
+    [Fact]
     public void A_wrong_guess_marks_cells_and_keys_and_the_next_row_becomes_current()
     {
         using var game = Start();
