@@ -20,8 +20,8 @@ public class DisplayRelauncherTests
     [InlineData(540, 960, "-screen 0 1920x1080x24")]
     [InlineData(1080, 1920, "-screen 0 1920x1920x24")]
     [InlineData(2560, 1440, "-screen 0 2560x1440x24")]
-    public void The_virtual_screen_holds_the_whole_window(int w, int h, string spec) =>
-        Assert.Equal(spec, DisplayRelauncher.ScreenSpec(w, h));
+    public void The_virtual_screen_holds_the_whole_window(int w, int h, string screen) =>
+        Assert.Equal(screen, DisplayRelauncher.ScreenSpec(w, h));
 
     [Fact]
     public void Programs_are_found_on_PATH_and_the_launcher_is_watched_by_process_id()
