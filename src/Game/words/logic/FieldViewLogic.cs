@@ -74,7 +74,8 @@ public sealed class FieldViewLogic : Component
         _fixedWordsCountOpenEffect = _words.fixedWords.Count;
         _currentWord = _words.currentWord;
         _language = _words.language;
-        _hints = (bool[])_words.hints.Clone();
+        // An empty array needs no copy; the shared empty one keeps idle frames free of allocations.
+        _hints = _words.hints.Length == 0 ? Array.Empty<bool>() : (bool[])_words.hints.Clone();
     }
 
     /// <summary>The letters and marks of one row of the field, judged against the current hidden word.</summary>
