@@ -51,3 +51,18 @@ public class IdleFrameAllocationTests
         Assert.Equal(0, allocated);
     }
 }
+
+public class GameSceneIdleFrameTests
+{
+    [Fact]
+    public void An_idle_frame_of_the_game_scene_allocates_no_managed_memory()
+    {
+        using var game = new GameHarness();
+        game.Type("ab");
+        game.Step(120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) game.Engine.Step(1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
