@@ -9,30 +9,43 @@ public interface IYieldInstruction
     bool KeepWaiting(GameTime time);
 }
 
-/// <summary>Waits seconds of scaled game time; stands still while the time scale is 0.</summary>
+/// <summary>
+/// Waits seconds of scaled game time; stands still while the time scale is 0. Like every wait,
+/// it lasts at least until the next frame, even for 0 seconds.
+/// </summary>
 public sealed class WaitForSeconds : IYieldInstruction
 {
     private readonly float _seconds;
     private double _until;
+    private long _beganAt;
 
     public WaitForSeconds(float seconds) => _seconds = seconds;
 
-    public void Begin(GameTime time) => _until = time.Time + _seconds;
+    public void Begin(GameTime time)
+    {
+        _until = time.Time + _seconds;
+        _beganAt = time.FrameCount;
+    }
 
-    public bool KeepWaiting(GameTime time) => time.Time < _until;
+    public bool KeepWaiting(GameTime time) => time.FrameCount == _beganAt || time.Time < _until;
 }
 
-/// <summary>Waits seconds of real time, whatever the time scale.</summary>
+/// <summary>Waits seconds of real time, whatever the time scale; at least until the next frame.</summary>
 public sealed class WaitForSecondsRealtime : IYieldInstruction
 {
     private readonly float _seconds;
     private double _until;
+    private long _beganAt;
 
     public WaitForSecondsRealtime(float seconds) => _seconds = seconds;
 
-    public void Begin(GameTime time) => _until = time.UnscaledTime + _seconds;
+    public void Begin(GameTime time)
+    {
+        _until = time.UnscaledTime + _seconds;
+        _beganAt = time.FrameCount;
+    }
 
-    public bool KeepWaiting(GameTime time) => time.UnscaledTime < _until;
+    public bool KeepWaiting(GameTime time) => time.FrameCount == _beganAt || time.UnscaledTime < _until;
 }
 
 /// <summary>Resumes the routine after the frame has been drawn (for screen capture).</summary>

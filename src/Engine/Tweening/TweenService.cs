@@ -12,6 +12,7 @@ public sealed class TweenService
     private readonly ILog _log;
     private readonly List<Tween> _active = new();
     private readonly Stack<Tween> _pool = new();
+    private bool _updating;
 
     public bool IsSetUp { get; private set; }
     public bool SafeMode { get; private set; } = true;
@@ -90,7 +91,9 @@ public sealed class TweenService
     public int Complete(object target)
     {
         int n = 0;
-        for (int i = 0; i < _active.Count; i++)
+        // Tweens that completion callbacks start now are new: they are not finished by this call.
+        int count = _active.Count;
+        for (int i = 0; i < count; i++)
         {
             var t = _active[i];
             if (!t.IsActive || !ReferenceEquals(t.Target, target)) continue;
@@ -126,6 +129,7 @@ public sealed class TweenService
 
     internal void Update()
     {
+        _updating = true;
         int count = _active.Count;
         for (int i = 0; i < count; i++)
         {
@@ -151,6 +155,7 @@ public sealed class TweenService
             t.Apply(p);
             if (p >= 1) Finish(t);
         }
+        _updating = false;
         Compact();
     }
 
@@ -173,6 +178,9 @@ public sealed class TweenService
 
     private void Compact()
     {
+        // While the update loop runs (a completion callback called Complete or Kill), the list
+        // must keep its order; the loop compacts it when it ends.
+        if (_updating) return;
         for (int i = _active.Count - 1; i >= 0; i--)
         {
             var t = _active[i];
