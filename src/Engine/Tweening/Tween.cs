@@ -20,6 +20,7 @@ public sealed class Tween
     internal float Elapsed;
     internal bool Unscaled;
     internal bool Begun;
+    internal long CreatedAtFrame;
     internal EaseCurve? Ease;
     internal Action? Completed;
 

@@ -48,6 +48,7 @@ public sealed class TweenService
         t.Reset();
         t.Kind = kind;
         t.Target = target;
+        t.CreatedAtFrame = _time.FrameCount;
         t.IsActive = true;
         _active.Add(t);
         return t;
@@ -141,6 +142,9 @@ public sealed class TweenService
                 if (!SafeMode) _log.Error("Tween target was destroyed while tweening.");
                 continue;
             }
+            // A tween counts time from the frame it was made in, like a timed routine: the time
+            // that frame advanced passed before the tween existed.
+            if (t.CreatedAtFrame == _time.FrameCount) continue;
             float dt = _time.Delta(t.Unscaled);
             if (t.Delay > 0)
             {

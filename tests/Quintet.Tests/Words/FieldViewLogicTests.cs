@@ -224,7 +224,9 @@ public class FieldViewLogicTests
             f.Step();
         }
 
-        Assert.Equal(new double?[] { 0, D, 2 * D, 3 * D, 4 * D }, firstMove);
+        // A flip that starts at its delay has turned by the end of the first frame after it.
+        const double F = FieldFixture.Dt;
+        Assert.Equal(new double?[] { F, D + F, 2 * D + F, 3 * D + F, 4 * D + F }, firstMove);
         Assert.Equal(new double?[] { R, D + R, 2 * D + R, 3 * D + R, 4 * D + R }, lookChanged);
         Assert.Equal(4 * D + 2 * R, openingEnded);
 
@@ -263,7 +265,8 @@ public class FieldViewLogicTests
             f.Step();
         }
 
-        Assert.Equal(new double?[] { 0, null, 2 * D, 3 * D, 4 * D }, firstMove);
+        const double F = FieldFixture.Dt;
+        Assert.Equal(new double?[] { F, null, 2 * D + F, 3 * D + F, 4 * D + F }, firstMove);
         Assert.Equal(3 * D + 2 * R, openingEnded);
         Assert.Equal("GGGGG", f.Looks(0));
         Assert.Equal(4, f.pulses.Count(p => p == HapticKind.MediumImpact));
