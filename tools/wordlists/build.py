@@ -434,6 +434,11 @@ def build_language(code, sources, out_root, report=None):
             scores[g] = scores.get(g, 0.0) + 0.5 * share
 
     exclude = set(read_list(os.path.join(conf_dir, "exclude.txt")))
+    # Real words whose score is inflated by a more common homograph of one of their forms
+    # go to the end of the list instead of the front.
+    for g in read_list(os.path.join(conf_dir, "demote.txt")):
+        if g in scores:
+            scores[g] *= 0.001
     include = read_list(os.path.join(conf_dir, "include.txt"))
     first_ten = read_list(os.path.join(conf_dir, "first_ten.txt"))
 
@@ -480,6 +485,11 @@ def build_language(code, sources, out_root, report=None):
     if len(set(answers)) != len(answers):
         problems.append("duplicate answers")
     if report:
+        excluded = sorted((g for g in stems if g in exclude and scores.get(g, 0) > 0),
+                          key=lambda g: (-round(scores.get(g, 0.0), 12), g))
+        with open(os.path.join(report, code + "_excluded.txt"), "w", encoding="utf-8") as f:
+            for g in excluded:
+                f.write("%s\t%.6g\n" % (g, scores.get(g, 0.0)))
         with open(os.path.join(report, code + "_candidates.txt"), "w", encoding="utf-8") as f:
             for g in candidates:
                 f.write("%s\t%.6g\n" % (g, scores.get(g, 0.0)))
