@@ -9,43 +9,41 @@ public interface IYieldInstruction
     bool KeepWaiting(GameTime time);
 }
 
-/// <summary>
-/// Waits seconds of scaled game time; stands still while the time scale is 0. Like every wait,
-/// it lasts at least until the next frame, even for 0 seconds.
-/// </summary>
-public sealed class WaitForSeconds : IYieldInstruction
+/// <summary>A wait of some seconds on one of the clocks; it lasts at least until the next frame, even for 0 seconds.</summary>
+public abstract class TimedWait : IYieldInstruction
 {
     private readonly float _seconds;
     private double _until;
     private long _beganAt;
 
-    public WaitForSeconds(float seconds) => _seconds = seconds;
+    protected TimedWait(float seconds) => _seconds = seconds;
+
+    /// <summary>The clock the wait runs on, in seconds.</summary>
+    protected abstract double Now(GameTime time);
 
     public void Begin(GameTime time)
     {
-        _until = time.Time + _seconds;
+        _until = Now(time) + _seconds;
         _beganAt = time.FrameCount;
     }
 
-    public bool KeepWaiting(GameTime time) => time.FrameCount == _beganAt || time.Time < _until;
+    public bool KeepWaiting(GameTime time) => time.FrameCount == _beganAt || Now(time) < _until;
 }
 
-/// <summary>Waits seconds of real time, whatever the time scale; at least until the next frame.</summary>
-public sealed class WaitForSecondsRealtime : IYieldInstruction
+/// <summary>Waits seconds of scaled game time; stands still while the time scale is 0.</summary>
+public sealed class WaitForSeconds : TimedWait
 {
-    private readonly float _seconds;
-    private double _until;
-    private long _beganAt;
+    public WaitForSeconds(float seconds) : base(seconds) { }
 
-    public WaitForSecondsRealtime(float seconds) => _seconds = seconds;
+    protected override double Now(GameTime time) => time.Time;
+}
 
-    public void Begin(GameTime time)
-    {
-        _until = time.UnscaledTime + _seconds;
-        _beganAt = time.FrameCount;
-    }
+/// <summary>Waits seconds of real time, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime : TimedWait
+{
+    public WaitForSecondsRealtime(float seconds) : base(seconds) { }
 
-    public bool KeepWaiting(GameTime time) => time.FrameCount == _beganAt || time.UnscaledTime < _until;
+    protected override double Now(GameTime time) => time.UnscaledTime;
 }
 
 /// <summary>Resumes the routine after the frame has been drawn (for screen capture).</summary>
