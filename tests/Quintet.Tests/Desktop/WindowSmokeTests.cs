@@ -1,6 +1,8 @@
 namespace Quintet.Tests.Desktop;
 
 /// <summary>Starts the real game in a window (on a virtual display when there is none).</summary>
+// Real-window runs go one at a time, so two virtual displays never race for the same number.
+[Collection("Real window")]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-smoke-" + Guid.NewGuid().ToString("N"));
