@@ -1,4 +1,6 @@
 using Quintet.Engine;
+using Quintet.Game.Frame;
+using Quintet.Game.Scenes;
 using Quintet.Game.Words;
 using Quintet.Tests.Support;
 
@@ -100,16 +102,17 @@ public class ShippedWordListTests
     public void Loading_all_six_languages_reports_no_missing_answer_and_no_wrong_length()
     {
         var languages = Languages.Select(row => ((EnumLanguage)row[0], (string)row[1])).ToArray();
-        var engine = new EngineHost(new ManualWallClock(TestEngine.StartTime), new MemoryLog(), ShippedResources());
+        var resources = ShippedResources();
+        var engine = new EngineHost(new ManualWallClock(TestEngine.StartTime), new MemoryLog(), resources);
         WordsFeature words = null!;
         engine.LoadScene(s =>
         {
             var root = s.CreateRoot("game");
-            words = root.AddComponent(new WordsFeature());
-            words.settings.availableLanguages = languages.Select(l => l.Item1).ToArray();
-            words.settings.languages = languages
-                .Select(l => new LanguageSettings { language = l.Item1, dictionaryFileName = DictionaryName(l.Item2), wordsToGuessFileName = AnswersName(l.Item2) })
-                .ToArray();
+            // The game's own word settings: the languages and resource names it really loads.
+            words = root.AddComponent(new WordsFeature
+            {
+                settings = SettingsAsset.Load<WordsSettings>(resources, GameSceneBuilder.WordsSettingsAsset),
+            });
             root.AddChild("logic").AddComponent(new LoadResourcesLogic());
         });
 
