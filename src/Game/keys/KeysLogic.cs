@@ -57,6 +57,7 @@ public sealed class KeysLogic : Component
         _haptic.Play(HapticKind.Selection);
         PunchKey(key.toPunchScale);
 
+        if (!HasRowToType()) return;
         var current = _words.currentWord;
         if (CountLetters(current) >= _words.wordToGuess.Length) return;
 
@@ -91,6 +92,7 @@ public sealed class KeysLogic : Component
         if (_keys.activeKeyboard != null) PunchKey(_keys.activeKeyboard.enterKey.Node);
 
         var words = _words;
+        if (!HasRowToType()) return;
         var part = FindDictionaryPart(words.language, words.wordToGuess.Length);
         if (part == null)
         {
@@ -173,9 +175,17 @@ public sealed class KeysLogic : Component
         FixWordAfterEnterPressed();
     }
 
+    /// <summary>
+    /// Whether the level still has a row for the player to type into. Once every row of the level
+    /// is used, letters and enter are refused: nothing is typed into a row that is not shown, and
+    /// nothing is submitted past the last row of the field.
+    /// </summary>
+    private bool HasRowToType() => _words.fixedWords.Count < _words.maxFixedWordsCount;
+
     /// <summary>Submits the typed row. The only place where rows are added to the field.</summary>
     private void FixWordAfterEnterPressed()
     {
+        if (!HasRowToType()) return;
         _words.fixedWords.Add(_words.currentWord);
         _words.currentWord = "";
         _words.hints = Array.Empty<bool>();

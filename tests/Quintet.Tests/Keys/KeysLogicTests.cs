@@ -295,4 +295,43 @@ public class KeysLogicTests
         s.Delete();
         Assert.Equal("", s.words.currentWord);
     }
+
+    [Theory]
+    [InlineData(6, 6)]
+    [InlineData(7, 6)]
+    [InlineData(2, 2)]
+    public void With_every_row_of_the_level_used_letters_and_enter_are_refused(int usedRows, int maxRows)
+    {
+        var s = Ready();
+        s.words.maxFixedWordsCount = maxRows;
+        s.SetRows(Enumerable.Repeat("cloud", usedRows).ToArray());
+
+        s.Type("crane");
+        Assert.Equal("", s.words.currentWord);
+
+        s.words.currentWord = "crane";
+        s.Enter();
+        Assert.Equal(usedRows, s.words.fixedWords.Count);
+        Assert.Null(s.words.fixWordResult);
+
+        // The last hint of a row that has nowhere to go submits nothing either.
+        s.words.hints = new[] { true, true, true, true, true };
+        s.engine.StepFrames();
+        Assert.Equal(usedRows, s.words.fixedWords.Count);
+    }
+
+    [Fact]
+    public void A_row_added_to_the_level_takes_letters_again()
+    {
+        var s = Ready();
+        s.words.maxFixedWordsCount = 1;
+        s.SetRows("cloud");
+        s.Type("cr");
+        Assert.Equal("", s.words.currentWord);
+
+        s.words.maxFixedWordsCount = 2;
+        s.Type("crane");
+        s.Enter();
+        Assert.Equal(new[] { "cloud", "crane" }, s.words.fixedWords);
+    }
 }

@@ -49,7 +49,7 @@ public sealed class KeysScene
         s.engine.LoadScene(scene =>
         {
             var root = scene.CreateRoot("root");
-            s.words = root.AddChild("words").AddComponent(new WordsFeature { language = language, wordToGuess = wordToGuess });
+            s.words = root.AddChild("words").AddComponent(new WordsFeature { language = language, wordToGuess = wordToGuess, maxFixedWordsCount = 6 });
             s.haptic = root.AddChild("haptic").AddComponent(new HapticFeature());
             s.keys = root.AddChild("keys").AddComponent(new KeysFeature());
 

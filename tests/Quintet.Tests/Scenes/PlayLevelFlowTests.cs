@@ -150,4 +150,26 @@ public class PlayLevelFlowTests
         foreach (char letter in guess)
             Assert.False(game.KeyFor(letter).notPressed.ActiveSelf, $"key {letter} should be marked");
     }
+
+    [Fact]
+    public void Once_every_row_is_used_typing_and_enter_are_refused_and_the_game_keeps_running()
+    {
+        using var game = Start();
+        var words = game.Words;
+        // Nine wrong guesses, more than the six rows the level has and the nine rows the field holds.
+        var guesses = new[] { "water", "light", "money", "heart", "music", "table", "phone", "chair", "bread" };
+        Assert.DoesNotContain(words.wordToGuess, guesses);
+
+        foreach (var guess in guesses)
+        {
+            game.Type(guess + "\n");
+            game.StepSeconds(words.lastOpenEffectDuration + 0.1f);
+        }
+
+        Assert.Equal(guesses.Take(6), words.fixedWords);
+        Assert.Equal("", words.currentWord);
+        // The hidden seventh row of the field shows nothing typed.
+        Assert.False(words.field.words[6].node.ActiveSelf);
+        Assert.All(words.field.words[6].cells, c => Assert.Equal(" ", c.keyTexts[0].text));
+    }
 }

@@ -503,4 +503,27 @@ public class FieldViewLogicTests
         Assert.True(f.engine.Tweens.IsTweening(f.Cell(0, 0).toPunchScale));
         Assert.Equal(1, f.engine.Tweens.ActiveCount);
     }
+
+    [Fact]
+    public void Rows_past_the_last_row_of_the_field_are_not_drawn_and_do_not_stop_the_view()
+    {
+        var f = FieldFixture.Launch(w =>
+        {
+            w.maxFixedWordsCount = FieldFixture.Rows + 2;
+            for (int r = 0; r < FieldFixture.Rows; r++) w.fixedWords.Add("nanny");
+        });
+        f.Step();
+        Assert.Equal("XYXGX", f.Looks(FieldFixture.Rows - 1));
+
+        // A row submitted with no field row left for it, a rejection and typing: nothing to draw.
+        f.Submit("crane");
+        f.words.fixWordResult = new FixWordResult(false, EnumFixWordResult.NotInDictionary);
+        f.Step();
+        f.words.currentWord = "cr";
+        f.Step();
+        f.StepSeconds(2);
+
+        Assert.Equal(0, f.words.openingWordsCount);
+        Assert.Equal("XYXGX", f.Looks(FieldFixture.Rows - 1));
+    }
 }

@@ -65,23 +65,46 @@ public class LoadResourcesLogicTests
         Assert.DoesNotContain(words.dictionary, p => p.words.Contains("word"));
     }
 
-    [Fact]
-    public void Carriage_returns_lengthen_dictionary_words_but_answers_are_trimmed_and_keep_their_empty_entry()
+    /// <summary>The same two lists as an editor may save them; each must load like the plain LF version.</summary>
+    public static TheoryData<string, string, string> SavedByAnEditor => new()
     {
-        var resources = new DictionaryResources()
-            .Add("dict/English", "id,word\r\n1,Crane\r\n2,slate\r\n3,ab")
-            .Add("answers/English", "Crane\r\n slate \r\n");
+        { "LF, no final line feed", "id,word\n1,Crane\n2,slate,x\n3,ab", "Crane\nslate" },
+        { "final line feed", "id,word\n1,Crane\n2,slate,x\n3,ab\n", "Crane\nslate\n" },
+        { "CRLF", "id,word\r\n1,Crane\r\n2,slate,x\r\n3,ab\r\n", "Crane\r\nslate\r\n" },
+        { "byte-order mark", "\uFEFFid,word\n1,Crane\n2,slate,x\n3,ab", "\uFEFFCrane\nslate" },
+        { "blank lines", "\nid,word\n\n1,Crane\n  \n2,slate,x\r\n\r\n3,ab\n\n", "\n\nCrane\n\t\n slate \n\n" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavedByAnEditor))]
+    public void Lists_saved_by_any_editor_load_like_plain_ones(string style, string dictionary, string answers)
+    {
+        var resources = new DictionaryResources().Add("dict/English", dictionary).Add("answers/English", answers);
         var (engine, words) = Build(resources, EnumLanguage.English);
 
-        // The lists are loaded; the dictionary report then finds no five-letter part for "crane".
-        var error = Assert.Throws<InvalidDataException>(() => engine.StepFrames());
-        Assert.Contains("\"crane\"", error.Message);
+        engine.StepFrames();
 
-        Assert.Equal(new[] { (EnumLanguage.English, 6), (EnumLanguage.English, 2) },
-            words.dictionary.Select(p => (p.language, p.wordLength)));
-        Assert.Equal(new[] { "crane\r", "slate\r" }, words.dictionary[0].words);
-        Assert.Equal(new[] { "ab" }, words.dictionary[1].words);
-        Assert.Equal(new[] { "crane", "slate", "" }, Assert.Single(words.allWordsToGuess).words);
+        Assert.True(words.dictionary.Select(p => (p.wordLength, string.Join(" ", p.words)))
+            .SequenceEqual(new[] { (5, "crane slate"), (2, "ab") }), style);
+        Assert.Equal(new[] { "crane", "slate" }, Assert.Single(words.allWordsToGuess).words);
+        Assert.Equal("<color=green>Not in dictionary:\nEnglish: \n</color>", InfoLines(engine)[0]);
+    }
+
+    [Theory]
+    [InlineData("id,word\r\n1,crane\r\nslate\r\n", "crane", "dict/English, line 3", "\"id,word\"")]
+    [InlineData("id,word\n1,crane\n\n4,\n", "crane", "dict/English, line 4", "empty")]
+    [InlineData("id,word\n1,crane\n2,cr ne", "crane", "dict/English, line 3", "one word")]
+    [InlineData("id,word\n1,crane", "crane\n\ncr ne", "answers/English, line 3", "one word")]
+    [InlineData("id,word\n1,crane", "\n \r\n", "answers/English", "no answers")]
+    public void A_bad_line_stops_loading_with_a_message_naming_the_file_and_line(string dictionary, string answers, string where, string what)
+    {
+        var resources = new DictionaryResources().Add("dict/English", dictionary).Add("answers/English", answers);
+        var (engine, _) = Build(resources, EnumLanguage.English);
+
+        var error = Assert.Throws<InvalidDataException>(() => engine.StepFrames());
+
+        Assert.Contains(where, error.Message);
+        Assert.Contains(what, error.Message);
     }
 
     [Fact]

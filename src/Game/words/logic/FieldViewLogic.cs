@@ -179,12 +179,14 @@ public sealed class FieldViewLogic : Component
         int count = _words.fixedWords.Count;
         if (count == _fixedWordsCountOpenEffect || count == 0 || _words.language != _language) return;
 
-        var row = _words.field.words[count - 1];
+        var row = RowAt(count - 1);
+        if (row == null) return;
         var states = GetCellsStatesAndKeys(_words.fixedWords[count - 1], EnumWordType.Fixed);
         var effect = _words.settings.openWordEffect;
 
         _words.lastOpenEffectDuration = 0;
-        for (int i = 0; i < states.Length; i++)
+        int cells = Math.Min(states.Length, row.cells.Length);
+        for (int i = 0; i < cells; i++)
         {
             var cell = row.cells[i];
             // Cells revealed by a hint already show their mark and stay as they are.
@@ -236,12 +238,14 @@ public sealed class FieldViewLogic : Component
         int count = _words.fixedWords.Count;
         if (count == _fixedWordsCount && _words.language == _language) return;
 
-        int wordLength = _words.wordToGuess.Length;
-        for (int r = 0; r < count - _words.openingWordsCount; r++)
+        var words = _words.field.words;
+        int drawn = Math.Min(count - _words.openingWordsCount, words.Length);
+        for (int r = 0; r < drawn; r++)
         {
-            var row = _words.field.words[r];
+            var row = words[r];
             var states = GetCellsStatesAndKeys(_words.fixedWords[r], EnumWordType.Fixed);
-            for (int c = 0; c < wordLength; c++)
+            int cells = Math.Min(states.Length, row.cells.Length);
+            for (int c = 0; c < cells; c++)
                 DrawCell(row.cells[c], states[c].state, states[c].key, EnumWordType.Fixed);
         }
     }
@@ -256,9 +260,12 @@ public sealed class FieldViewLogic : Component
             && hints.IsTheSameAs(_hints))
             return;
 
-        var row = _words.field.words[count];
+        // Once every row of the field is used there is no current row to draw.
+        var row = RowAt(count);
+        if (row == null) return;
         var states = GetCellsStatesAndKeys(_words.currentWord, EnumWordType.Current);
-        for (int i = 0; i < states.Length; i++)
+        int cells = Math.Min(states.Length, row.cells.Length);
+        for (int i = 0; i < cells; i++)
         {
             bool wasHinted = _hints != null && i < _hints.Length && _hints[i];
             bool justHinted = hints.Length > 0 && i < hints.Length && hints[i] && !wasHinted && languageUnchanged;
@@ -278,7 +285,7 @@ public sealed class FieldViewLogic : Component
         int wordLength = _words.wordToGuess.Length;
         var words = _words.field.words;
         for (int r = count + 1; r < words.Length; r++)
-        for (int c = 0; c < wordLength; c++)
+        for (int c = 0; c < Math.Min(wordLength, words[r].cells.Length); c++)
             DrawCell(words[r].cells[c], EnumCellState.Idle, Blank, EnumWordType.Empty);
     }
 
@@ -289,7 +296,7 @@ public sealed class FieldViewLogic : Component
         if (ReferenceEquals(result, _fixWordResult)) return;
         _fixWordResult = result;
         if (result == null || result.success) return;
-        _words.field.words[_words.fixedWords.Count].animator.SetTrigger("shake");
+        RowAt(_words.fixedWords.Count)?.animator.SetTrigger("shake");
     }
 
     /// <summary>Punches the first cell that a longer typed row added.</summary>
@@ -301,7 +308,15 @@ public sealed class FieldViewLogic : Component
         // Before the first frame has ended there is no previous row; it counts as an empty one.
         int previousLength = _currentWord?.Length ?? 0;
         if (previousLength >= currentWord.Length) return;
-        PunchCell(_words.field.words[_words.fixedWords.Count].cells[previousLength]);
+        var row = RowAt(_words.fixedWords.Count);
+        if (row != null && previousLength < row.cells.Length) PunchCell(row.cells[previousLength]);
+    }
+
+    /// <summary>The row of the field at <paramref name="index"/>, or null past the last row it has.</summary>
+    private WordRefs? RowAt(int index)
+    {
+        var words = _words.field.words;
+        return index >= 0 && index < words.Length ? words[index] : null;
     }
 
     private void PunchCell(CellRefs cell)

@@ -8,7 +8,9 @@ namespace Quintet.Game.Words;
 /// accepted guesses into <see cref="WordsFeature.dictionary"/> and the answer lists into
 /// <see cref="WordsFeature.allWordsToGuess"/>. Then it writes two consistency reports to the log:
 /// answers missing from their dictionary, and answers that are not five letters long.
-/// Nothing happens after start; the lists are not reloaded on a language change.
+/// Nothing happens after start; the lists are not reloaded on a language change. The files are
+/// read as any editor saves them (<see cref="WordListText"/>): blank lines, CRLF line ends and a
+/// byte-order mark change nothing.
 /// </summary>
 public sealed class LoadResourcesLogic : Component
 {
@@ -33,22 +35,12 @@ public sealed class LoadResourcesLogic : Component
         foreach (var language in _words.settings.availableLanguages)
         {
             var name = GetLanguageSettings(language).dictionaryFileName;
-            var lines = Engine.Resources.LoadText(name).Split('\n');
-            // The first line is a header. Each other line is "id,word[,...]"; the word is taken as
-            // it stands, so a carriage return left at the end of a line lengthens it by one.
             DictionaryPart? part = null;
-            for (int i = 1; i < lines.Length; i++)
+            foreach (var word in WordListText.DictionaryWords(name, Engine.Resources.LoadText(name)))
             {
-                var line = lines[i];
-                int start = line.IndexOf(',');
-                if (start < 0)
-                    throw new InvalidDataException(
-                        $"Dictionary {name}, line {i + 1}: expected \"id,word\" but found \"{line}\".");
-                int end = line.IndexOf(',', start + 1);
-                var word = end < 0 ? line.Substring(start + 1) : line.Substring(start + 1, end - start - 1);
                 // Consecutive words mostly share a length; look the part up only when it changes.
                 if (part == null || part.wordLength != word.Length) part = GetOrAddDictionaryPart(language, word.Length);
-                part.words.Add(word.ToLowerInvariant());
+                part.words.Add(word);
             }
         }
     }
@@ -58,11 +50,7 @@ public sealed class LoadResourcesLogic : Component
         foreach (var language in _words.settings.availableLanguages)
         {
             var name = GetLanguageSettings(language).wordsToGuessFileName;
-            var lines = Engine.Resources.LoadText(name).Split('\n');
-            var words = new string[lines.Length];
-            for (int i = 0; i < lines.Length; i++)
-                words[i] = lines[i].Trim().ToLowerInvariant();
-            _words.allWordsToGuess.Add(new WordsToGuess(language, words));
+            _words.allWordsToGuess.Add(new WordsToGuess(language, WordListText.Answers(name, Engine.Resources.LoadText(name))));
         }
     }
 
