@@ -36,6 +36,9 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     /// <summary>The desktop build has no network features, so it never claims to be online.</summary>
     public bool InternetReachable => false;
 
+    /// <summary>The desktop build simulates advertisements and purchases.</summary>
+    public bool IsEditor => true;
+
     public void OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeMailto))

@@ -21,4 +21,10 @@ public interface IDeviceInfo
     bool InternetReachable { get; }
 
     void OpenUrl(string url);
+
+    /// <summary>
+    /// True in editor mode: a development run in which advertisements and purchases are simulated
+    /// instead of going to the ad network and the store. The desktop build always runs in it.
+    /// </summary>
+    bool IsEditor => false;
 }

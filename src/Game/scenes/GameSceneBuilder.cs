@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quintet.Engine;
 using Quintet.Engine.UI;
+using Quintet.Game.Ads;
 using Quintet.Game.Audio;
 using Quintet.Game.Frame;
 using Quintet.Game.Haptic;
@@ -21,6 +22,7 @@ public static class GameSceneBuilder
     public const string WordsSettingsAsset = "settings/words.json";
     public const string KeysSettingsAsset = "settings/keys.json";
     public const string AudioSettingsAsset = "settings/audio.json";
+    public const string AdsSettingsAsset = "settings/ads.json";
 
     public const int SoundPlayers = 8;
     public const int MusicPlayers = 2;
@@ -50,6 +52,12 @@ public static class GameSceneBuilder
         features.AddChild("Audio").AddComponent(BuildAudio(engine, audioSettings));
         features.AddChild("Haptic").AddComponent(new HapticFeature());
         features.AddChild("Localization").AddComponent(new LocalizationFeature());
+
+        // Advertising: the rules and state; the ad logic shows the ads.
+        features.AddChild("Ads").AddComponent(new AdsFeature
+        {
+            settings = SettingsAsset.Load<AdsSettings>(engine.Resources, AdsSettingsAsset),
+        });
 
         GameLogicInstaller.InstallLogic(scene.CreateRoot("Logic"));
 

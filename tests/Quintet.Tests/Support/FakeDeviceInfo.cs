@@ -11,6 +11,9 @@ public sealed class FakeDeviceInfo : IDeviceInfo
     public string PersistentDataPath { get; set; } = "";
     public string TemporaryCachePath { get; set; } = "";
     public bool InternetReachable { get; set; } = true;
+
+    /// <summary>Editor mode, as in the desktop build, unless a test plays a device.</summary>
+    public bool IsEditor { get; set; } = true;
     public List<string> OpenedUrls { get; } = new();
 
     public void OpenUrl(string url) => OpenedUrls.Add(url);

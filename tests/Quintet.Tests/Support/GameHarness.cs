@@ -2,6 +2,7 @@ using System.Numerics;
 using Quintet.Engine;
 using Quintet.Engine.UI;
 using Quintet.Game;
+using Quintet.Game.Ads;
 using Quintet.Game.Audio;
 using Quintet.Game.Haptic;
 using Quintet.Game.Keys;
@@ -24,6 +25,7 @@ public sealed class GameHarness : IDisposable
     public ILocalizationTable Localization { get; }
     public FakeDeviceInfo Device { get; }
     public SilentAudioOutput AudioOutput { get; }
+    public FakeAdNetwork AdNetwork { get; } = new();
     public string DataFolder { get; }
 
     /// <param name="localization">The table to serve; a fake one without texts when absent.</param>
@@ -52,6 +54,7 @@ public sealed class GameHarness : IDisposable
         Engine.Services.Register(Localization);
         Engine.Services.Register<IAudioOutput>(AudioOutput);
         Engine.Services.Register<IDeviceInfo>(Device);
+        Engine.Services.Register<IAdNetwork>(AdNetwork);
         Engine.Ui.SetScreen(width, height);
         beforeLoad?.Invoke(Engine);
 
@@ -63,6 +66,7 @@ public sealed class GameHarness : IDisposable
     public KeysFeature Keys => Find<KeysFeature>();
     public AudioFeature Audio => Find<AudioFeature>();
     public HapticFeature Haptics => Find<HapticFeature>();
+    public AdsFeature Ads => Find<AdsFeature>();
     public GameScreenRefs Screen => Find<GameScreenRefs>();
     public Canvas Canvas => Find<Canvas>();
 

@@ -1,0 +1,47 @@
+namespace Quintet.Game.Ads;
+
+/// <summary>
+/// Settings asset of advertising (resources/settings/ads.json): the ad network's key and ad units,
+/// the rules of where ads may appear, and the switches that decide the outcome of simulated ads in
+/// editor mode (the desktop build). Nothing writes it at run time; the switches are read at each
+/// check, so editing them changes the next simulated ad.
+/// </summary>
+public sealed class AdsSettings
+{
+    public string sdkKey = "";
+
+    /// <summary>Seconds of game time before an interstitial or rewarded ad is loaded again after a failed load.</summary>
+    public float reloadAdDelayAfterLoadFailed = 5f;
+
+    public string bannerIdAndroid = "";
+    public string bannerIdIOS = "";
+    public string interstitialIdAndroid = "";
+    public string interstitialIdIOS = "";
+
+    /// <summary>Interstitial rules, searched in order; the first that lists a placement decides for it.</summary>
+    public InterstitialTriggerSettings[] interstitialTriggers = Array.Empty<InterstitialTriggerSettings>();
+
+    public string rewardedIdAndroid = "";
+    public string rewardedIdIOS = "";
+
+    /// <summary>Rewarded rules, searched in order.</summary>
+    public RewardedTriggerSettings[] rewardedTriggers = Array.Empty<RewardedTriggerSettings>();
+
+    /// <summary>Opens the ad network's mediation debugger right after its start.</summary>
+    public bool showDebugger;
+
+    /// <summary>Editor mode: an interstitial counts as loaded.</summary>
+    public bool interstitialLoaded = true;
+
+    /// <summary>Editor mode: a rewarded ad counts as loaded.</summary>
+    public bool rewardedAdLoaded = true;
+
+    /// <summary>Editor mode: a simulated rewarded ad fails to display.</summary>
+    public bool rewardedAdFailedToDisplay;
+
+    /// <summary>Editor mode: whether a simulated rewarded ad is watched to its reward.</summary>
+    public bool rewardedAdWatched = true;
+
+    /// <summary>Editor mode: seconds of real time a simulated rewarded ad lasts.</summary>
+    public float rewardedDelay = 3f;
+}
