@@ -154,7 +154,8 @@ public sealed class SceneNode
         if (IsDestroyed) return;
         if (ActiveInHierarchy && Scene != null && Scene.IsLoaded) PropagateDisable();
         MarkDestroyed();
-        Parent?._children.Remove(this);
+        if (Parent != null) Parent._children.Remove(this);
+        else Scene?.RemoveRoot(this);
         Scene?.MarkStructureChanged();
         Parent = null;
     }

@@ -12,27 +12,26 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     public static Color Black => new(0, 0, 0, 1);
     public static Color Clear => new(0, 0, 0, 0);
 
-    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA".</summary>
-    public static Color FromHex(string hex)
-    {
-        var s = hex.StartsWith('#') ? hex[1..] : hex;
-        if (s.Length != 6 && s.Length != 8) throw new FormatException($"Not a colour: {hex}");
-        float Channel(int i) => int.Parse(s.AsSpan(i, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture) / 255f;
-        return new Color(Channel(0), Channel(2), Channel(4), s.Length == 8 ? Channel(6) : 1f);
-    }
+    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the "#" may be left out).</summary>
+    public static Color FromHex(string hex) =>
+        TryFromHex(hex, out var color) ? color : throw new FormatException($"Not a colour: \"{hex}\" (expected #RRGGBB or #RRGGBBAA).");
 
     public static bool TryFromHex(string hex, out Color color)
     {
-        try
+        color = White;
+        var s = hex.AsSpan();
+        if (s.StartsWith("#")) s = s[1..];
+        if (s.Length != 6 && s.Length != 8) return false;
+        Span<float> channels = stackalloc float[4];
+        channels[3] = 1f;
+        for (int i = 0; i < s.Length / 2; i++)
         {
-            color = FromHex(hex);
-            return true;
+            if (!int.TryParse(s.Slice(2 * i, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int value))
+                return false;
+            channels[i] = value / 255f;
         }
-        catch (FormatException)
-        {
-            color = White;
-            return false;
-        }
+        color = new Color(channels[0], channels[1], channels[2], channels[3]);
+        return true;
     }
 
     public string ToHex()
@@ -59,11 +58,19 @@ public sealed class ColorJsonConverter : JsonConverter<Color>
 {
     public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        if (reader.TokenType == JsonTokenType.String) return Color.FromHex(reader.GetString()!);
+        if (reader.TokenType == JsonTokenType.String)
+        {
+            var text = reader.GetString()!;
+            return Color.TryFromHex(text, out var color)
+                ? color
+                : throw new JsonException($"\"{text}\" is not a colour; expected \"#RRGGBB\" or \"#RRGGBBAA\".");
+        }
         if (reader.TokenType == JsonTokenType.StartArray)
         {
             var v = new List<float>();
             while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) v.Add(reader.GetSingle());
+            if (v.Count is < 3 or > 4)
+                throw new JsonException($"A colour array has 3 or 4 channels, not {v.Count}.");
             return new Color(v[0], v[1], v[2], v.Count > 3 ? v[3] : 1f);
         }
         throw new JsonException("A colour is a \"#RRGGBB\" text or an [r, g, b, a] array.");

@@ -101,7 +101,8 @@ public sealed class ViewPanel : Component
         }
         if (_direction == 0) return;
         float duration = _direction > 0 ? showDuration : hideDuration;
-        _progress += duration <= 0 ? 1 : _direction * dt / duration;
+        // A zero duration jumps to the end in the direction of travel.
+        _progress += duration <= 0 ? _direction : _direction * dt / duration;
         if (_direction > 0 && _progress >= 1)
         {
             _progress = 1;

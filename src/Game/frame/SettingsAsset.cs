@@ -26,6 +26,10 @@ public static class SettingsAsset
         return o;
     }
 
+    /// <summary>
+    /// Reads the settings asset <paramref name="name"/>. A malformed file or a bad value fails with a
+    /// message that names the file, the entry (such as "roles.background.Dark") and its line.
+    /// </summary>
     public static T Load<T>(IResources resources, string name)
     {
         var text = resources.LoadText(name);
@@ -36,7 +40,27 @@ public static class SettingsAsset
         }
         catch (JsonException ex)
         {
-            throw new InvalidDataException($"Settings asset {name} is malformed: {ex.Message}", ex);
+            throw new InvalidDataException($"Settings asset {name}{Where(ex)}: {Reason(ex)}", ex);
         }
+    }
+
+    /// <summary>", entry a.b[0].c (line 4)" as far as the reader knows them.</summary>
+    private static string Where(JsonException ex)
+    {
+        var where = "";
+        var path = ex.Path;
+        if (!string.IsNullOrEmpty(path) && path != "$")
+            where = ", entry " + (path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : path.TrimStart('$'));
+        if (ex.LineNumber is { } line) where += $" (line {line + 1})";
+        return where;
+    }
+
+    /// <summary>The reader's own words, without the position it appends (already given by <see cref="Where"/>).</summary>
+    private static string Reason(JsonException ex)
+    {
+        var message = ex.Message;
+        int position = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (position < 0) position = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
+        return position > 0 ? message[..position] : message;
     }
 }

@@ -25,12 +25,12 @@ public sealed class ThemePalette
     public ColorThemeSettings[] Settings(string role)
     {
         if (!roles.TryGetValue(role, out var byTheme))
-            throw new InvalidDataException($"The colour palette has no role \"{role}\".");
+            throw new InvalidDataException($"The colour palette {AssetName} has no role \"{role}\".");
         var result = new ColorThemeSettings[Themes.Length];
         for (int i = 0; i < Themes.Length; i++)
         {
             if (!byTheme.TryGetValue(Themes[i], out var color))
-                throw new InvalidDataException($"The colour palette role \"{role}\" has no colour for the theme {Themes[i]}.");
+                throw new InvalidDataException($"The colour palette {AssetName}: role \"{role}\" has no colour for the theme {Themes[i]}.");
             result[i] = new ColorThemeSettings(Themes[i], color);
         }
         return result;

@@ -123,6 +123,30 @@ public class ComponentPhaseTests
     }
 
     [Fact]
+    public void A_destroyed_node_is_no_longer_found_by_type_whether_root_or_child()
+    {
+        var engine = TestEngine.Create();
+        SceneNode root = null!, child = null!;
+        engine.LoadScene(s =>
+        {
+            root = s.CreateRoot("root");
+            root.AddComponent(new Recorder("root", new List<string>()));
+            child = s.CreateRoot("other").AddChild("child");
+            child.AddComponent(new Recorder("child", new List<string>()));
+        });
+        var scene = engine.Scenes.Active!;
+
+        root.Destroy();
+        Assert.DoesNotContain(root, scene.Roots);
+        Assert.Same(child.Components[0], scene.FindSingle<Recorder>());
+        Assert.Single(scene.FindAll<Recorder>());
+
+        child.Destroy();
+        Assert.Null(scene.FindSingle<Recorder>());
+        Assert.Empty(scene.FindAll<Recorder>());
+    }
+
+    [Fact]
     public void A_node_marked_to_survive_outlives_the_scene_switch_and_others_are_destroyed()
     {
         var engine = TestEngine.Create();

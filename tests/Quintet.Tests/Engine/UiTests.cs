@@ -179,6 +179,27 @@ public class UiTests
         Assert.False(node.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 0.2f)]
+    [InlineData(0.2f, 0f)]
+    public void A_view_panel_with_zero_durations_shows_and_hides_in_one_frame(float showDuration, float hideDuration)
+    {
+        var (engine, canvas) = Setup();
+        var node = canvas.AddChild("popup");
+        var panel = node.AddComponent(new ViewPanel { showDuration = showDuration, hideDuration = hideDuration }).StartHidden();
+        var group = node.GetComponent<CanvasGroup>()!;
+
+        panel.Show();
+        engine.StepSeconds(showDuration + 0.05f);
+        Assert.Equal((true, 1f), (node.ActiveSelf, group.alpha));
+
+        panel.Hide();
+        engine.StepSeconds(hideDuration + 0.05f);
+        Assert.False(node.ActiveSelf);
+        Assert.False(panel.IsAnimating);
+    }
+
     [Fact]
     public void The_shake_trigger_moves_the_row_sideways_and_settles_it_back()
     {
