@@ -131,6 +131,7 @@ public sealed class DesktopApp
                 Draw(renderer, engine, pixelsPerLogical);
                 if (last && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
                 Raylib.EndDrawing();
+                if (frame == 1) LogFirstFrame();
                 engine.EndFrame();
                 if (last) break;
             }
@@ -145,6 +146,13 @@ public sealed class DesktopApp
     }
 
     private volatile bool _signalled;
+
+    /// <summary>How long the start took, from the process start to the first frame on screen (the window benchmark reads it).</summary>
+    private void LogFirstFrame()
+    {
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        _log.Info($"First frame shown after {since.TotalMilliseconds:0} ms.");
+    }
 
     private void OnSignal(PosixSignalContext context)
     {

@@ -1,0 +1,216 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Quintet.WindowBench;
+
+/// <summary>What one measure gave for the game and for the blank window (medians), and its goal.</summary>
+public sealed record Measure(string Name, string Unit, double Game, double Blank, double GoalRatio)
+{
+    public double Ratio => Blank > 0 ? Game / Blank : double.PositiveInfinity;
+    public bool WithinGoal => Ratio <= GoalRatio;
+}
+
+/// <summary>Runs the game and the blank window in turns and collects their figures.</summary>
+public sealed class PairedRunner
+{
+    private const int SigTerm = 15;
+
+    private readonly VirtualDisplay _display;
+    private readonly string _game;
+    private readonly string _blank;
+    private readonly string _work;
+    private readonly BenchOptions _options;
+    private int _runNumber;
+
+    public PairedRunner(VirtualDisplay display, string game, string blank, string work, BenchOptions options)
+    {
+        _display = display;
+        _game = game;
+        _blank = blank;
+        _work = work;
+        _options = options;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
+
+    public List<Measure> RunAll()
+    {
+        var data = Path.Combine(_work, "data");
+        // A first launch makes the data folder, so the measured runs start like a player's second launch.
+        RunToExit(GameArgs(data, "--frames", "30"), _game, out _);
+
+        var startGame = new List<double>();
+        var startBlank = new List<double>();
+        var quitGame = new List<double>();
+        var quitBlank = new List<double>();
+        var stillGame = new List<double>();
+        var stillBlank = new List<double>();
+        var animGame = new List<double>();
+        var animBlank = new List<double>();
+        var memGame = new List<double>();
+        var memBlank = new List<double>();
+        var xStill = new List<double>();
+        var xBlank = new List<double>();
+
+        for (int i = 0; i < _options.Runs; i++)
+        {
+            Console.Error.WriteLine($"Pair {i + 1} of {_options.Runs} ...");
+            startGame.Add(RunToExit(GameArgs(data, "--frames", "1"), _game, out var g));
+            quitGame.Add(g);
+            startBlank.Add(RunToExit(BlankArgs("--frames", "1"), _blank, out var b));
+            quitBlank.Add(b);
+
+            var still = Window(_game, GameArgs(data));
+            stillGame.Add(still.Cpu);
+            memGame.Add(still.PeakMiB);
+            xStill.Add(still.ServerCpu);
+            var blank = Window(_blank, BlankArgs());
+            stillBlank.Add(blank.Cpu);
+            memBlank.Add(blank.PeakMiB);
+            xBlank.Add(blank.ServerCpu);
+
+            var anim = Window(_game, GameArgs(data, "--type", AnimationText()));
+            animGame.Add(anim.Cpu);
+            var blankAgain = Window(_blank, BlankArgs());
+            animBlank.Add(blankAgain.Cpu);
+        }
+
+        return
+        [
+            new("start to first frame", "ms", Median(startGame), Median(startBlank), 1.5),
+            new("start, 1 frame, quit (wall)", "ms", Median(quitGame), Median(quitBlank), double.PositiveInfinity),
+            new("peak memory", "MiB", Median(memGame), Median(memBlank), 1.5),
+            new($"still screen, {_options.Seconds:0} s: CPU", "s", Median(stillGame), Median(stillBlank), 0.25),
+            new($"still screen, {_options.Seconds:0} s: X server CPU", "s", Median(xStill), Median(xBlank), double.PositiveInfinity),
+            new($"animating, {_options.Seconds:0} s: CPU", "s", Median(animGame), Median(animBlank), 1.5),
+        ];
+    }
+
+    /// <summary>Typing that keeps a row flipping and cells and keys punching for the whole window.</summary>
+    private string AnimationText()
+    {
+        var sb = new StringBuilder(@"crane\n");
+        // Ten characters a second (one every 6 frames).
+        int rounds = (int)Math.Ceiling(_options.Seconds + 4);
+        for (int i = 0; i < rounds; i++) sb.Append(@"abcde\b\b\b\b\b");
+        return sb.ToString();
+    }
+
+    private string[] GameArgs(string data, params string[] more) =>
+        ["--data-dir", data, "--window", _options.Window, .. more];
+
+    private string[] BlankArgs(params string[] more) => ["--window", _options.Window, .. more];
+
+    private sealed record WindowFigures(double Cpu, double PeakMiB, double ServerCpu);
+
+    /// <summary>
+    /// Starts a program, waits for its first frame and one second more, then measures its CPU (and
+    /// the X server's) over the window, reads its peak memory and ends it with SIGTERM.
+    /// </summary>
+    private WindowFigures Window(string program, string[] args)
+    {
+        using var run = Launch(program, args);
+        run.WaitFirstFrame();
+        Thread.Sleep(1000);
+        double cpu0 = ProcStat.CpuSeconds(run.Process.Id), x0 = ProcStat.CpuSeconds(_display.ProcessId);
+        Thread.Sleep(TimeSpan.FromSeconds(_options.Seconds));
+        double cpu1 = ProcStat.CpuSeconds(run.Process.Id), x1 = ProcStat.CpuSeconds(_display.ProcessId);
+        double peak = ProcStat.PeakMemoryMiB(run.Process.Id);
+        run.Stop();
+        return new WindowFigures(cpu1 - cpu0, peak, x1 - x0);
+    }
+
+    /// <summary>Runs a program to its end; returns the milliseconds to its first frame and gives the total.</summary>
+    private double RunToExit(string[] args, string program, out double totalMs)
+    {
+        using var run = Launch(program, args);
+        double first = run.WaitFirstFrame();
+        run.WaitExit();
+        totalMs = run.ElapsedMs;
+        return first;
+    }
+
+    private RunningProgram Launch(string program, string[] args)
+    {
+        var start = new ProcessStartInfo(program)
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = _display.Name;
+        start.Environment["LANG"] = "en_US.UTF-8";
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        var log = Path.Combine(_work, $"run{++_runNumber}-{Path.GetFileName(program)}.log");
+        return new RunningProgram(start, log);
+    }
+
+    private sealed class RunningProgram : IDisposable
+    {
+        private readonly Stopwatch _clock;
+        private readonly TaskCompletionSource<double> _firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly StreamWriter _log;
+
+        public Process Process { get; }
+        public double ElapsedMs => _clock.Elapsed.TotalMilliseconds;
+
+        public RunningProgram(ProcessStartInfo start, string logPath)
+        {
+            _log = new StreamWriter(logPath) { AutoFlush = true };
+            _clock = Stopwatch.StartNew();
+            Process = Process.Start(start)!;
+            Process.ErrorDataReceived += (_, e) => OnLine(e.Data);
+            Process.OutputDataReceived += (_, e) => OnLine(e.Data);
+            Process.BeginErrorReadLine();
+            Process.BeginOutputReadLine();
+        }
+
+        private void OnLine(string? line)
+        {
+            if (line == null) return;
+            double now = _clock.Elapsed.TotalMilliseconds;
+            lock (_log) _log.WriteLine(line);
+            if (line.Contains("first frame", StringComparison.OrdinalIgnoreCase)) _firstFrame.TrySetResult(now);
+        }
+
+        public double WaitFirstFrame()
+        {
+            if (!_firstFrame.Task.Wait(TimeSpan.FromSeconds(60)))
+                throw new TimeoutException($"{Process.StartInfo.FileName} showed no first frame within 60 s.");
+            return _firstFrame.Task.Result;
+        }
+
+        public void Stop()
+        {
+            if (!Process.HasExited) kill(Process.Id, SigTerm);
+            WaitExit();
+        }
+
+        public void WaitExit()
+        {
+            if (!Process.WaitForExit(30000))
+            {
+                Process.Kill(true);
+                throw new TimeoutException($"{Process.StartInfo.FileName} did not exit.");
+            }
+            Process.WaitForExit();
+        }
+
+        public void Dispose()
+        {
+            if (!Process.HasExited) Process.Kill(true);
+            Process.Dispose();
+            lock (_log) _log.Dispose();
+        }
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        int n = sorted.Length;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Quintet.WindowBench;
+
+/// <summary>
+/// The window benchmark: publishes the game and the blank window program the same way, starts one
+/// virtual X server, and runs the two in turns (game, blank, game, blank ...) so a busy machine
+/// weighs on both alike. Prints each measure of both, their ratio and the goal.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = BenchOptions.Parse(args);
+        if (options == null)
+        {
+            Console.WriteLine(BenchOptions.Usage);
+            return 2;
+        }
+        var root = FindRepositoryRoot();
+        var work = Path.Combine(Path.GetTempPath(), "quintet-window-bench-" + Environment.ProcessId);
+        Directory.CreateDirectory(work);
+        try
+        {
+            var game = Publisher.Publish(Path.Combine(root, "src", "Desktop", "Quintet.Desktop.csproj"), Path.Combine(work, "game"), "Quintet", options);
+            var blank = Publisher.Publish(Path.Combine(root, "bench", "BlankWindow", "BlankWindow.csproj"), Path.Combine(work, "blank"), "BlankWindow", options);
+            using var display = VirtualDisplay.Start();
+            var runner = new PairedRunner(display, game, blank, work, options);
+            var results = runner.RunAll();
+            Report.Print(results, options);
+            return results.All(r => r.WithinGoal) ? 0 : 1;
+        }
+        finally
+        {
+            if (!options.Keep) TryDelete(work);
+        }
+    }
+
+    private static string FindRepositoryRoot()
+    {
+        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+        {
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Quintet.slnx"))) return dir.FullName;
+        }
+        throw new DirectoryNotFoundException("Run the benchmark from inside the repository.");
+    }
+
+    private static void TryDelete(string dir)
+    {
+        try
+        {
+            Directory.Delete(dir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+public sealed class BenchOptions
+{
+    public const string Usage =
+        """
+        Usage: dotnet run -c Release --project bench/Quintet.WindowBench -- [options]
+
+          --runs N        pairs of runs per measure (default 5; the median counts)
+          --seconds S     length of the still and the animating window (default 10)
+          --window WxH    window size of both programs (default 540x960)
+          --rid RID       runtime to publish for (default linux-x64)
+          --keep          keep the published programs and logs in the temporary folder
+        """;
+
+    public int Runs { get; private init; } = 5;
+    public double Seconds { get; private init; } = 10;
+    public string Window { get; private init; } = "540x960";
+    public string Rid { get; private init; } = "linux-x64";
+    public bool Keep { get; private init; }
+
+    public static BenchOptions? Parse(string[] args)
+    {
+        int runs = 5;
+        double seconds = 10;
+        string window = "540x960", rid = "linux-x64";
+        bool keep = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            switch (args[i])
+            {
+                case "--runs": runs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
+                case "--window": window = Next(); break;
+                case "--rid": rid = Next(); break;
+                case "--keep": keep = true; break;
+                default: return null;
+            }
+        }
+        if (runs < 1 || seconds <= 0) return null;
+        return new BenchOptions { Runs = runs, Seconds = seconds, Window = window, Rid = rid, Keep = keep };
+    }
+}
+
+/// <summary>Publishes a project as the release build is published (self-contained, ReadyToRun, as the project sets).</summary>
+public static class Publisher
+{
+    public static string Publish(string project, string output, string executable, BenchOptions options)
+    {
+        Console.Error.WriteLine($"Publishing {Path.GetFileName(project)} ...");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", options.Rid, "-o", output, "-p:SelfContained=true", "-p:PublishReadyToRun=true", "-nologo" })
+            start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"dotnet publish {project} failed:\n{stdout.Result}\n{stderr.Result}");
+        var path = Path.Combine(output, executable);
+        if (!File.Exists(path)) throw new FileNotFoundException($"The published program is missing: {path}");
+        return path;
+    }
+}
