@@ -6,7 +6,8 @@ namespace Quintet.Bench;
 
 /// <summary>
 /// The launch cost of reading every shipped word list, and the cost of one guess lookup: the enter
-/// key checks a typed row with a linear scan of the language's five-letter dictionary part.
+/// key checks a typed row with the hash set beside the language's five-letter dictionary part
+/// (<see cref="DictionaryPart.Contains"/>); the linear scans of the list are measured for comparison.
 /// </summary>
 [MemoryDiagnoser]
 public class WordListBenchmarks
@@ -22,6 +23,8 @@ public class WordListBenchmarks
     private List<string> _largestPart = null!;
     private string _lastWord = "";
     private (string[] Answers, List<string> Part)[] _answerChecks = Array.Empty<(string[], List<string>)>();
+    private (string[] Answers, DictionaryPart Part)[] _answerLookups = Array.Empty<(string[], DictionaryPart)>();
+    private DictionaryPart _largestDictionaryPart = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -34,10 +37,14 @@ public class WordListBenchmarks
         if (_languages.Length == 0) throw new InvalidOperationException("No word lists under resources/words.");
 
         var words = LoadAll();
-        _largestPart = words.dictionary.Where(p => p.wordLength == 5).MaxBy(p => p.words.Count)!.words;
+        _largestDictionaryPart = words.dictionary.Where(p => p.wordLength == 5).MaxBy(p => p.words.Count)!;
+        _largestPart = _largestDictionaryPart.words;
         _lastWord = _largestPart[^1];
         _answerChecks = words.allWordsToGuess
             .Select(a => (a.words, words.dictionary.First(p => p.language == a.language && p.wordLength == 5).words))
+            .ToArray();
+        _answerLookups = words.allWordsToGuess
+            .Select(a => (a.words, words.dictionary.First(p => p.language == a.language && p.wordLength == 5)))
             .ToArray();
         Console.WriteLine($"// Languages: {string.Join(", ", _languages.Select(l => l.Language))}; " +
                           $"dictionary words: {words.dictionary.Sum(p => p.words.Count)}; largest five-letter part: {_largestPart.Count}");
@@ -54,9 +61,23 @@ public class WordListBenchmarks
     [Benchmark]
     public bool DictionaryScanLastWord() => _largestPart.Contains(_lastWord);
 
+    /// <summary>The check the enter key makes: one hash set lookup.</summary>
+    [Benchmark]
+    public bool DictionaryLookupLastWord() => _largestDictionaryPart.Contains(_lastWord);
+
+    /// <summary>The work of the "Not in dictionary" report inside <see cref="LoadAllLanguages"/>.</summary>
+    [Benchmark]
+    public int AnswersInDictionaryLookups()
+    {
+        int missing = 0;
+        foreach (var (answers, part) in _answerLookups)
+            foreach (var answer in answers)
+                if (!part.Contains(answer)) missing++;
+        return missing;
+    }
+
     /// <summary>
-    /// The work of the "Not in dictionary" report inside <see cref="LoadAllLanguages"/>: every answer
-    /// looked up with a linear scan of its language's five-letter part.
+    /// The same work as linear scans of each language's five-letter list, for comparison.
     /// </summary>
     [Benchmark]
     public int AnswersInDictionaryScans()

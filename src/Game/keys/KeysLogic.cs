@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using Quintet.Engine;
 using Quintet.Game.Haptic;
 using Quintet.Game.Localization;
@@ -14,6 +13,8 @@ namespace Quintet.Game.Keys;
 /// letters fill holes or are appended, deletion takes hint letters along with the letter before
 /// them, positions revealed by hints take the hidden word's letters, and the enter key checks the
 /// row (enough letters, known word, and in hard mode the reuse of what earlier rows revealed).
+/// The rules themselves are <see cref="WordRules"/>; this component applies them to the feature,
+/// punches the keys, pulses and shows the rejection popup.
 /// </summary>
 public sealed class KeysLogic : Component
 {
@@ -56,15 +57,8 @@ public sealed class KeysLogic : Component
     {
         _haptic.Play(HapticKind.Selection);
         PunchKey(key.toPunchScale);
-
         if (!HasRowToType()) return;
-        var current = _words.currentWord;
-        if (CountLetters(current) >= _words.wordToGuess.Length) return;
-
-        int hole = current.IndexOf(' ');
-        _words.currentWord = hole >= 0
-            ? current.Substring(0, hole) + key.key + current.Substring(hole + 1)
-            : current + key.key;
+        _words.currentWord = WordRules.TypeLetter(_words.currentWord, key.key, _words.wordToGuess.Length);
     }
 
     public void DeleteKeyPressed()
@@ -73,16 +67,7 @@ public sealed class KeysLogic : Component
 
         var current = _words.currentWord;
         if (current.Length == 0) return;
-
-        // A hint letter never stays behind as the last character: it goes together with the
-        // letter typed before it.
-        int length = current.Length;
-        while (length > 0)
-        {
-            length--;
-            if (!IsHinted(length)) break;
-        }
-        _words.currentWord = current.Substring(0, length);
+        _words.currentWord = WordRules.DeleteLetter(current, _words.hints);
 
         _haptic.Play(HapticKind.LightImpact);
     }
@@ -93,37 +78,15 @@ public sealed class KeysLogic : Component
 
         var words = _words;
         if (!HasRowToType()) return;
-        var part = FindDictionaryPart(words.language, words.wordToGuess.Length);
+        var part = WordRules.FindDictionaryPart(words.dictionary, words.language, words.wordToGuess.Length);
         if (part == null)
         {
             Log.Error($"No dictionary of {words.language} words with {words.wordToGuess.Length} letters is loaded; the row cannot be checked.");
             return;
         }
 
-        var current = words.currentWord;
-        EnumFixWordResult reason;
-        string message;
-        if (CountLetters(current) < words.wordToGuess.Length)
-        {
-            reason = EnumFixWordResult.NotEnoughtKeys;
-            message = Localize("not_enought_letters");
-        }
-        else if (!part.words.Contains(current))
-        {
-            reason = EnumFixWordResult.NotInDictionary;
-            message = Localize("not_in_list");
-        }
-        else if (words.difficulty == EnumDifficulty.Hard && FindLetterOutOfPlace(out int position, out char placed))
-        {
-            reason = EnumFixWordResult.MustContainKeyAtPlace;
-            message = Format(Localize("letter_must_be"), NumberToString(position + 1), Upper(placed));
-        }
-        else if (words.difficulty == EnumDifficulty.Hard && FindMissingLetter(out char missing))
-        {
-            reason = EnumFixWordResult.MustContainKey;
-            message = Format(Localize("guess_must_contain"), Upper(missing));
-        }
-        else
+        var check = WordRules.CheckRow(words.currentWord, words.wordToGuess, part, words.difficulty, words.fixedWords);
+        if (check.accepted)
         {
             FixWordAfterEnterPressed();
             _haptic.Play(HapticKind.LightImpact);
@@ -131,48 +94,33 @@ public sealed class KeysLogic : Component
         }
 
         _haptic.Play(HapticKind.MediumImpact);
-        words.fixWordResult = new FixWordResult(false, reason);
-        ShowErrorPopup(message);
+        words.fixWordResult = new FixWordResult(false, check.result);
+        ShowErrorPopup(Message(check));
     }
+
+    /// <summary>The localized text that tells the player why a row was rejected.</summary>
+    private string Message(RowCheck check) => check.result switch
+    {
+        EnumFixWordResult.NotEnoughtKeys => Localize("not_enought_letters"),
+        EnumFixWordResult.NotInDictionary => Localize("not_in_list"),
+        EnumFixWordResult.MustContainKeyAtPlace =>
+            Format(Localize("letter_must_be"), NumberToString(check.position + 1), Upper(check.letter)),
+        _ => Format(Localize("guess_must_contain"), Upper(check.letter)),
+    };
 
     /// <summary>Puts the hidden word's letter at every hinted position the typed text has reached,
     /// and appends hinted letters that directly follow the typed text.</summary>
     private void MergeCurrentWordWithHints()
     {
-        var hints = _words.hints;
-        if (hints.Length == 0) return;
-        var hidden = _words.wordToGuess;
-        var current = _words.currentWord;
-        StringBuilder? merged = null;
-        for (int i = 0; i < hidden.Length; i++)
-        {
-            if (!IsHinted(i)) continue;
-            int length = merged?.Length ?? current.Length;
-            if (i < length)
-            {
-                char existing = merged != null ? merged[i] : current[i];
-                if (existing == hidden[i]) continue;
-                merged ??= new StringBuilder(current);
-                merged[i] = hidden[i];
-            }
-            else if (i == length)
-            {
-                merged ??= new StringBuilder(current);
-                merged.Append(hidden[i]);
-            }
-        }
-        if (merged != null) _words.currentWord = merged.ToString();
+        var merged = WordRules.MergeHints(_words.currentWord, _words.wordToGuess, _words.hints);
+        if (!ReferenceEquals(merged, _words.currentWord)) _words.currentWord = merged;
     }
 
     /// <summary>When hints have revealed every position, the row is the hidden word: submit it at once.</summary>
     private void PressEnterIfAllHintsUsed()
     {
         if (_words.levelState != EnumLevelState.InProgress) return;
-        var hints = _words.hints;
-        if (hints.Length == 0) return;
-        foreach (var flag in hints)
-            if (!flag) return;
-        FixWordAfterEnterPressed();
+        if (WordRules.AreAllHinted(_words.hints)) FixWordAfterEnterPressed();
     }
 
     /// <summary>
@@ -180,7 +128,7 @@ public sealed class KeysLogic : Component
     /// is used, letters and enter are refused: nothing is typed into a row that is not shown, and
     /// nothing is submitted past the last row of the field.
     /// </summary>
-    private bool HasRowToType() => _words.fixedWords.Count < _words.maxFixedWordsCount;
+    private bool HasRowToType() => WordRules.HasRowToType(_words.fixedWords.Count, _words.maxFixedWordsCount);
 
     /// <summary>Submits the typed row. The only place where rows are added to the field.</summary>
     private void FixWordAfterEnterPressed()
@@ -197,60 +145,8 @@ public sealed class KeysLogic : Component
         _words.errorPopup.view.Show();
     }
 
-    /// <summary>Hard mode: a letter that an earlier row placed correctly must stay in place.
-    /// Newest row first, left to right; gives the first position the new row breaks.</summary>
-    private bool FindLetterOutOfPlace(out int position, out char letter)
-    {
-        var hidden = _words.wordToGuess;
-        var current = _words.currentWord;
-        var rows = _words.fixedWords;
-        for (int r = rows.Count - 1; r >= 0; r--)
-        {
-            var row = rows[r];
-            int n = Math.Min(row.Length, hidden.Length);
-            for (int i = 0; i < n; i++)
-            {
-                if (row[i] != hidden[i]) continue;
-                if (i < current.Length && current[i] == row[i]) continue;
-                position = i;
-                letter = row[i];
-                return true;
-            }
-        }
-        position = -1;
-        letter = '\0';
-        return false;
-    }
-
-    /// <summary>Hard mode: every letter an earlier row found in the hidden word must be used again.
-    /// Only presence counts; letters absent from the hidden word may be reused freely.</summary>
-    private bool FindMissingLetter(out char letter)
-    {
-        var hidden = _words.wordToGuess;
-        var current = _words.currentWord;
-        var rows = _words.fixedWords;
-        for (int r = rows.Count - 1; r >= 0; r--)
-        {
-            foreach (char c in rows[r])
-            {
-                if (hidden.IndexOf(c) < 0 || current.IndexOf(c) >= 0) continue;
-                letter = c;
-                return true;
-            }
-        }
-        letter = '\0';
-        return false;
-    }
-
     /// <summary>The ordinal of a position counted from 1: "1st" to "9th", plain digits beyond.</summary>
-    public static string NumberToString(int number) => number switch
-    {
-        1 => "1st",
-        2 => "2nd",
-        3 => "3rd",
-        >= 4 and <= 9 => number.ToString(CultureInfo.InvariantCulture) + "th",
-        _ => number.ToString(CultureInfo.InvariantCulture),
-    };
+    public static string NumberToString(int number) => WordRules.Ordinal(number);
 
     private void PunchKey(SceneNode transformToPunch)
     {
@@ -258,27 +154,6 @@ public sealed class KeysLogic : Component
         Engine.Tweens.Complete(transformToPunch);
         Engine.Tweens.PunchScale(transformToPunch, new Vector3(effect.power, effect.power, effect.power),
             effect.duration, effect.vibrato, 1);
-    }
-
-    private DictionaryPart? FindDictionaryPart(EnumLanguage language, int wordLength)
-    {
-        foreach (var part in _words.dictionary)
-            if (part.language == language && part.wordLength == wordLength) return part;
-        return null;
-    }
-
-    private bool IsHinted(int position)
-    {
-        var hints = _words.hints;
-        return position < hints.Length && hints[position];
-    }
-
-    private static int CountLetters(string row)
-    {
-        int count = 0;
-        foreach (char c in row)
-            if (c != ' ') count++;
-        return count;
     }
 
     private static string Upper(char letter) => letter.ToString().ToUpperInvariant();

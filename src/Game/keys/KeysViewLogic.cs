@@ -113,43 +113,14 @@ public sealed class KeysViewLogic : Component
         active.layout.ForceUpdate();
     }
 
-    /// <summary>Marks a key by presence of its letter over all submitted rows together.</summary>
+    /// <summary>Marks a key by presence of its letter over all submitted rows together (<see cref="WordRules.KeyMark"/>).</summary>
     private static void DrawKeyLook(KeyRefs key, char letter, List<string> fixedWords, string hidden, bool[] hints)
     {
-        bool pressed = false;
-        foreach (var row in fixedWords)
-        {
-            if (row.IndexOf(letter) < 0) continue;
-            pressed = true;
-            break;
-        }
-
-        bool inWord = hidden.IndexOf(letter) >= 0;
-        bool atPlace = false;
-        if (inWord)
-        {
-            for (int b = 0; b < hidden.Length && !atPlace; b++)
-            {
-                if (hidden[b] != letter) continue;
-                foreach (var row in fixedWords)
-                {
-                    if (b >= row.Length || row[b] != letter) continue;
-                    atPlace = true;
-                    break;
-                }
-                if (atPlace) break;
-                if (b < hints.Length && hints[b])
-                {
-                    atPlace = true;
-                    pressed = true;
-                }
-            }
-        }
-
-        key.notPressed.SetActive(!pressed);
-        key.notAtWordObj.SetActive(pressed && !inWord);
-        key.atWordButNotAtPlaceObj.SetActive(pressed && inWord && !atPlace);
-        key.atWordAndPlaceObj.SetActive(pressed && atPlace);
+        var mark = WordRules.KeyMark(letter, fixedWords, hidden, hints);
+        key.notPressed.SetActive(mark == EnumCellState.Idle);
+        key.notAtWordObj.SetActive(mark == EnumCellState.NotAtWord);
+        key.atWordButNotAtPlaceObj.SetActive(mark == EnumCellState.AtWordButNotAtPlace);
+        key.atWordAndPlaceObj.SetActive(mark == EnumCellState.AtWordAndAtPlace);
     }
 
     private void DrawEnterKey()
@@ -163,10 +134,7 @@ public sealed class KeysViewLogic : Component
         _currentWord = current;
         _language = language;
 
-        int letters = 0;
-        foreach (char c in current)
-            if (c != ' ') letters++;
-        bool full = letters == _words.wordToGuess.Length;
+        bool full = WordRules.CountLetters(current) == _words.wordToGuess.Length;
         active.enterKeyImageHighlighted.SetActive(full);
         active.enterKeyImageSimple.SetActive(!full);
     }

@@ -83,53 +83,16 @@ public sealed class FieldViewLogic : Component
         GetCellsStatesAndKeys(word, wordType, _words.wordToGuess, _words.hints);
 
     /// <summary>
-    /// The letters and marks of one row: one entry per letter of <paramref name="wordToGuess"/>.
-    /// Empty rows are blank; the current row shows its typed text unmarked, except hinted positions,
-    /// which show the hidden letter in place; a submitted row marks exact letters first, then gives
-    /// the hidden word's remaining letters to misplaced ones from left to right.
+    /// The letters and marks of one row: one entry per letter of <paramref name="wordToGuess"/>, as
+    /// <see cref="WordRules.Evaluate"/> judges it, with each letter as a one-character text.
     /// </summary>
     public static CellStateAndKey[] GetCellsStatesAndKeys(string word, EnumWordType wordType, string wordToGuess, bool[] hints)
     {
-        int n = wordToGuess.Length;
-        var result = new CellStateAndKey[n];
-        switch (wordType)
-        {
-            case EnumWordType.Current:
-                for (int i = 0; i < n; i++)
-                {
-                    if (hints.Length > 0 && i < hints.Length && hints[i])
-                        result[i] = new CellStateAndKey(EnumCellState.AtWordAndAtPlace, wordToGuess[i].ToString());
-                    else if (i < word.Length)
-                        result[i] = new CellStateAndKey(EnumCellState.Idle, word[i].ToString());
-                    else
-                        result[i] = new CellStateAndKey(EnumCellState.Idle, Blank);
-                }
-                return result;
-
-            case EnumWordType.Fixed:
-                if (word.Length < n)
-                    throw new ArgumentException($"A submitted row \"{word}\" is shorter than the hidden word ({n} letters).", nameof(word));
-                var remaining = new List<char>(wordToGuess);
-                var exact = new bool[n];
-                for (int i = 0; i < n; i++)
-                {
-                    if (word[i] != wordToGuess[i]) continue;
-                    exact[i] = true;
-                    remaining.Remove(word[i]);
-                    result[i] = new CellStateAndKey(EnumCellState.AtWordAndAtPlace, word[i].ToString());
-                }
-                for (int i = 0; i < n; i++)
-                {
-                    if (exact[i]) continue;
-                    var state = remaining.Remove(word[i]) ? EnumCellState.AtWordButNotAtPlace : EnumCellState.NotAtWord;
-                    result[i] = new CellStateAndKey(state, word[i].ToString());
-                }
-                return result;
-
-            default:
-                for (int i = 0; i < n; i++) result[i] = new CellStateAndKey(EnumCellState.Idle, Blank);
-                return result;
-        }
+        var marks = WordRules.Evaluate(word, wordType, wordToGuess, hints);
+        var result = new CellStateAndKey[marks.Length];
+        for (int i = 0; i < marks.Length; i++)
+            result[i] = new CellStateAndKey(marks[i].state, marks[i].letter == WordRules.Hole ? Blank : marks[i].letter.ToString());
+        return result;
     }
 
     /// <summary>Sizes the grid for the current word length and row count, when those or their settings changed.</summary>
@@ -335,12 +298,8 @@ public sealed class FieldViewLogic : Component
         if (count >= words.Length || words[count] != word) return;
 
         int i = Array.IndexOf(word.cells, cell);
-        var hints = _words.hints;
-        if (i < 0 || (i < hints.Length && hints[i])) return;
-        var currentWord = _words.currentWord;
-        if (i >= currentWord.Length) return;
-
-        _words.currentWord = currentWord.Substring(0, i) + Blank + currentWord.Substring(i + 1);
+        if (!WordRules.CanClearCell(_words.currentWord, _words.hints, i)) return;
+        _words.currentWord = WordRules.ClearCell(_words.currentWord, i);
 
         PunchCell(cell);
         _haptic.Play(HapticKind.LightImpact);

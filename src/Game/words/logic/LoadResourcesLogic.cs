@@ -62,10 +62,10 @@ public sealed class LoadResourcesLogic : Component
             text.Append($"{wordsToGuess.language:F}: ");
             foreach (var word in wordsToGuess.words)
             {
-                var part = FindDictionaryPart(wordsToGuess.language, word.Length)
+                var part = WordRules.FindDictionaryPart(_words.dictionary, wordsToGuess.language, word.Length)
                     ?? throw new InvalidDataException(
                         $"Answer \"{word}\" of {wordsToGuess.language}: the dictionary has no words of length {word.Length}.");
-                if (!part.words.Contains(word)) text.Append(word).Append(", ");
+                if (!part.Contains(word)) text.Append(word).Append(", ");
             }
             text.Append('\n');
         }
@@ -92,16 +92,9 @@ public sealed class LoadResourcesLogic : Component
         throw new InvalidOperationException($"The word settings have no languages row for {language}.");
     }
 
-    private DictionaryPart? FindDictionaryPart(EnumLanguage language, int wordLength)
-    {
-        foreach (var part in _words.dictionary)
-            if (part.language == language && part.wordLength == wordLength) return part;
-        return null;
-    }
-
     private DictionaryPart GetOrAddDictionaryPart(EnumLanguage language, int wordLength)
     {
-        var part = FindDictionaryPart(language, wordLength);
+        var part = WordRules.FindDictionaryPart(_words.dictionary, language, wordLength);
         if (part != null) return part;
         part = new DictionaryPart(language, wordLength);
         _words.dictionary.Add(part);

@@ -143,9 +143,8 @@ public sealed class WordsPureLogic : Component
             if (used.Add(answer)) candidates.Add(answer);
         if (candidates.Count > 0) return candidates;
 
-        foreach (var part in _words.dictionary)
-            if (part.language == _words.language && part.wordLength == FallbackWordLength)
-                return part.words;
+        var part = WordRules.FindDictionaryPart(_words.dictionary, _words.language, FallbackWordLength);
+        if (part != null) return part.words;
         throw new InvalidOperationException(
             $"Every answer of {_words.language} has been used and its dictionary has no words of length {FallbackWordLength}.");
     }
