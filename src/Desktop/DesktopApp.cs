@@ -6,7 +6,9 @@ using Quintet.Desktop.Platform;
 using Quintet.Desktop.Rendering;
 using Quintet.Engine;
 using Quintet.Game;
+using Quintet.Game.Frame;
 using Quintet.Game.Platform;
+using Quintet.Game.Purchases;
 using Raylib_cs;
 
 namespace Quintet.Desktop;
@@ -87,6 +89,8 @@ public sealed class DesktopApp
             engine.Services.Register<IHapticsService>(new DesktopHaptics(_log));
             engine.Services.Register<IDeviceInfo>(new DesktopDeviceInfo(_folders, _log));
             engine.Services.Register<ILocalizationTable>(new JsonLocalizationTable(resources, _log));
+            engine.Services.Register<IStoreService>(SimulatedStore.ForCatalogue(
+                SettingsAsset.Load<PurchasesSettings>(resources, PurchasesSettings.AssetName), engine.MainThread, _folders.Persistent, _log));
             QuintetGame.Register(engine);
             engine.Scenes.Load(QuintetGame.FirstScene);
 

@@ -18,6 +18,9 @@ public sealed class EngineHost
     public InputState Input { get; } = new();
     public UiSystem Ui { get; } = new();
 
+    /// <summary>Callbacks posted from other threads, run at the start of each frame.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
     /// <summary>The engine's global random generator; the game never seeds it.</summary>
     public Random Random { get; }
 
@@ -41,12 +44,13 @@ public sealed class EngineHost
     }
 
     /// <summary>
-    /// Runs one frame: time, background loads, input, start steps, frame steps, routines, tweens,
+    /// Runs one frame: time, callbacks posted to the main thread, background loads, input, start steps, frame steps, routines, tweens,
     /// fades and the layout pass. The host draws afterwards and then calls <see cref="EndFrame"/>.
     /// </summary>
     public void Tick(float unscaledDelta)
     {
         Time.BeginFrame(unscaledDelta);
+        MainThread.RunPending();
         Scenes.AdvanceLoads();
         Input.BeginFrame();
         Ui.ProcessInput(Input);

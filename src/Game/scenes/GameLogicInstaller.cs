@@ -2,6 +2,7 @@ using Quintet.Engine;
 using Quintet.Game.Audio;
 using Quintet.Game.Haptic;
 using Quintet.Game.Keys;
+using Quintet.Game.Purchases;
 using Quintet.Game.Words;
 
 namespace Quintet.Game.Scenes;
@@ -29,5 +30,8 @@ public static class GameLogicInstaller
         logic.AddComponent(new AudioLogic());
         logic.AddComponent(new GameAudioLogic());
         logic.AddComponent(new HapticLogic());
+
+        // Purchases: the store, buying, restoring and prices.
+        logic.AddComponent(new PurchasesLogic());
     }
 }

@@ -8,6 +8,7 @@ using Quintet.Game.Haptic;
 using Quintet.Game.Keys;
 using Quintet.Game.Localization;
 using Quintet.Game.Platform;
+using Quintet.Game.Purchases;
 using Quintet.Game.Words;
 
 namespace Quintet.Game.Scenes;
@@ -52,6 +53,10 @@ public static class GameSceneBuilder
         features.AddChild("Audio").AddComponent(BuildAudio(engine, audioSettings));
         features.AddChild("Haptic").AddComponent(new HapticFeature());
         features.AddChild("Localization").AddComponent(new LocalizationFeature());
+        features.AddChild("Purchases").AddComponent(new PurchasesFeature
+        {
+            settings = SettingsAsset.Load<PurchasesSettings>(engine.Resources, PurchasesSettings.AssetName),
+        });
 
         // Advertising: the rules and state; the ad logic shows the ads.
         features.AddChild("Ads").AddComponent(new AdsFeature

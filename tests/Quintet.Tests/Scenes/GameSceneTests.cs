@@ -359,6 +359,7 @@ public class GameSceneTests
         engine.Services.Register<IHapticsService>(new RecordingHaptics());
         engine.Services.Register<ILocalizationTable>(new FakeLocalizationTable());
         engine.Services.Register<IDeviceInfo>(new FakeDeviceInfo());
+        engine.Services.Register<IStoreService>(new FakeStore());
         QuintetGame.Register(engine);
         var scene = engine.Scenes.Load(QuintetGame.GameSceneName);
         engine.StepFrames();

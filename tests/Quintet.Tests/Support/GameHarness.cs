@@ -26,6 +26,9 @@ public sealed class GameHarness : IDisposable
     public FakeDeviceInfo Device { get; }
     public SilentAudioOutput AudioOutput { get; }
     public FakeAdNetwork AdNetwork { get; } = new();
+
+    /// <summary>The store: it only keeps receipts in editor mode; a test that plays a device scripts it.</summary>
+    public FakeStore Store { get; } = new();
     public string DataFolder { get; }
 
     /// <param name="localization">The table to serve; a fake one without texts when absent.</param>
@@ -55,6 +58,7 @@ public sealed class GameHarness : IDisposable
         Engine.Services.Register<IAudioOutput>(AudioOutput);
         Engine.Services.Register<IDeviceInfo>(Device);
         Engine.Services.Register<IAdNetwork>(AdNetwork);
+        Engine.Services.Register<IStoreService>(Store);
         Engine.Ui.SetScreen(width, height);
         beforeLoad?.Invoke(Engine);
 

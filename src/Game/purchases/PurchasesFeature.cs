@@ -1,0 +1,83 @@
+using Quintet.Engine;
+
+namespace Quintet.Game.Purchases;
+
+/// <summary>
+/// The purchases as the rest of the game sees them: the product records (owned flag and price), the
+/// requests to buy and to restore, and the events that tell what the store did. Only
+/// <see cref="PurchasesLogic"/> talks to the store; what a bought product grants is done by the
+/// listeners of <see cref="OnProductBought"/>.
+/// </summary>
+public sealed class PurchasesFeature : Component
+{
+    /// <summary>Raised by <see cref="BuyProduct"/>.</summary>
+    public event Action<EnumProduct>? OnBuyProduct;
+
+    /// <summary>
+    /// The price text of a product, answered by the purchases logic. Price displays call it
+    /// directly and show nothing while it is empty.
+    /// </summary>
+    public Func<EnumProduct, string>? OnGetProductCost;
+
+    /// <summary>Raised once, at the start of the feature: the store starts.</summary>
+    public event Action? OnInit;
+
+    /// <summary>The store has started and the product records are read from it.</summary>
+    public event Action? OnInitCompleted;
+
+    /// <summary>A product was bought; its listeners grant it.</summary>
+    public event Action<EnumProduct>? OnProductBought;
+
+    /// <summary>After the store started, after each purchase and after a successful restore.</summary>
+    public event Action? OnProductsUpdated;
+
+    /// <summary>A purchase did not go through.</summary>
+    public event Action? OnPurchaseFailed;
+
+    /// <summary>A restore finished successfully.</summary>
+    public event Action? OnPurchasesRestored;
+
+    /// <summary>Raised by <see cref="RestorePurchases"/>.</summary>
+    public event Action? OnRestorePurchases;
+
+    public PurchasesSettings settings = new();
+
+    /// <summary>
+    /// One record per product the store reported. Replaced by the stored list at load, cleared and
+    /// refilled when the store starts.
+    /// </summary>
+    public List<ProductLocalData> products = new();
+
+    /// <summary>The store started in this run. Not stored.</summary>
+    public bool purchasesInitialized;
+
+    /// <summary>A restore succeeded once.</summary>
+    public bool purchasesRestored;
+
+    protected override bool WantsUpdate => false;
+
+    protected override void Start() => OnInit?.Invoke();
+
+    /// <summary>Asks to buy a product. The caller learns of success only through <see cref="OnProductBought"/>.</summary>
+    public void BuyProduct(EnumProduct product) => OnBuyProduct?.Invoke(product);
+
+    /// <summary>Asks the store to deliver the player's earlier purchases again.</summary>
+    public void RestorePurchases() => OnRestorePurchases?.Invoke();
+
+    /// <summary>The first record of a product, or null when there is none.</summary>
+    public ProductLocalData? RecordOf(EnumProduct product)
+    {
+        foreach (var record in products)
+            if (record.type == product) return record;
+        return null;
+    }
+
+    /// <summary>Whether the first record of the product says the player owns it.</summary>
+    public bool IsBought(EnumProduct product) => RecordOf(product)?.bought == true;
+
+    public void RaiseInitCompleted() => OnInitCompleted?.Invoke();
+    public void RaiseProductBought(EnumProduct product) => OnProductBought?.Invoke(product);
+    public void RaiseProductsUpdated() => OnProductsUpdated?.Invoke();
+    public void RaisePurchaseFailed() => OnPurchaseFailed?.Invoke();
+    public void RaisePurchasesRestored() => OnPurchasesRestored?.Invoke();
+}

@@ -1,0 +1,263 @@
+using System.Globalization;
+using Quintet.Engine;
+using Quintet.Game.Platform;
+
+namespace Quintet.Game.Purchases;
+
+/// <summary>
+/// The one component that talks to the store: starts it with the catalogue, buys, processes the
+/// purchases the store completes, restores, and answers price queries. In editor mode every
+/// purchase is granted at once; the store only keeps its receipt.
+/// </summary>
+public sealed class PurchasesLogic : Component, IStoreListener
+{
+    private IAppleStoreExtensions? _appleExtensions;
+    private PurchasesFeature _purchases = null!;
+    private IStoreController? _storeController;
+    private IStoreExtensionProvider? _storeExtensionProvider;
+
+    private IStoreService _store = null!;
+    private IDeviceInfo _device = null!;
+    private bool _subscribed;
+
+    /// <summary>Payments already granted in this run, so a payment the store delivers again grants nothing.</summary>
+    private readonly HashSet<string> _grantedTransactions = new(StringComparer.Ordinal);
+
+    /// <summary>The dollar price texts, made once per product and culture (the shop asks every frame).</summary>
+    private readonly Dictionary<EnumProduct, (CultureInfo Culture, string Text)> _usdPrices = new();
+
+    /// <summary>Both the controller and the extension provider arrived from the store.</summary>
+    public bool IsInitialized => _storeController != null && _storeExtensionProvider != null;
+
+    protected override bool WantsUpdate => false;
+
+    protected override void Awake()
+    {
+        _purchases = FindFeature<PurchasesFeature>();
+        _store = Engine.Services.Get<IStoreService>();
+        _device = Engine.Services.Get<IDeviceInfo>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        _purchases.OnInit += InitializePurchasing;
+        _purchases.OnBuyProduct += BuyProductID;
+        _purchases.OnGetProductCost += GetProductCost;
+        _purchases.OnRestorePurchases += RestorePurchases;
+    }
+
+    private PurchasesSettings Settings => _purchases.settings;
+
+    /// <summary>Starts the services layer, then the store with the whole catalogue.</summary>
+    public void InitializePurchasing()
+    {
+        if (IsInitialized) return;
+        _store.StartServices(() =>
+        {
+            if (IsDestroyed || IsInitialized) return;
+            var configuration = _store.CreateConfiguration();
+            foreach (var entry in Settings.productsSettingsList)
+            {
+                configuration.AddProduct(entry.key, entry.type, new Dictionary<string, string>
+                {
+                    [StoreNames.AppleAppStore] = entry.keyAppStore,
+                    [StoreNames.GooglePlay] = entry.keyGooglePlay,
+                });
+            }
+            _store.Initialize(this, configuration);
+        });
+    }
+
+    public void OnInitialized(IStoreController controller, IStoreExtensionProvider extensions)
+    {
+        Log.Info("OnInitialized: Completed!");
+        _storeController = controller;
+        _storeExtensionProvider = extensions;
+        _appleExtensions = extensions.GetAppleExtensions();
+
+        _purchases.products.Clear();
+        foreach (var product in Settings.availableProducts)
+        {
+            var entry = Settings.SettingsOf(product);
+            var storeProduct = entry == null ? null : controller.FindProduct(entry.key);
+            if (storeProduct == null) continue;
+            var price = storeProduct.Metadata;
+            _purchases.products.Add(new ProductLocalData(product, price.LocalizedPriceString, price.LocalizedPrice,
+                price.IsoCurrencyCode, storeProduct.HasReceipt));
+        }
+
+        _purchases.purchasesInitialized = true;
+        _purchases.RaiseInitCompleted();
+        _purchases.RaiseProductsUpdated();
+    }
+
+    public void OnInitializeFailed(StoreInitializationFailureReason reason) =>
+        Log.Warning("OnInitializeFailed InitializationFailureReason:" + reason);
+
+    /// <summary>
+    /// Buys a product. Every way the purchase cannot start is logged and reported as a failed
+    /// purchase, so the player hears that it did not go through.
+    /// </summary>
+    public void BuyProductID(EnumProduct product)
+    {
+        var entry = Settings.SettingsOf(product);
+        if (_device.IsEditor)
+        {
+            // The simulated purchase succeeds at once; the store keeps its receipt for the next launch.
+            if (entry != null) _store.RecordGrantedPurchase(entry.key, entry.type);
+            ProductBought(product);
+            return;
+        }
+
+        try
+        {
+            if (!IsInitialized)
+            {
+                Log.Warning("BuyProductID FAIL. Not initialized.");
+                _purchases.RaisePurchaseFailed();
+                return;
+            }
+            var storeProduct = entry == null ? null : _storeController!.FindProduct(entry.key);
+            if (storeProduct != null && storeProduct.AvailableToPurchase)
+            {
+                Log.Info($"Purchasing product asychronously: '{storeProduct.Definition.Id}'");
+                _storeController!.InitiatePurchase(storeProduct);
+            }
+            else
+            {
+                Log.Warning("BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase");
+                _purchases.RaisePurchaseFailed();
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Warning("BuyProductID: FAIL. Exception during purchase. " + e.Message);
+            _purchases.RaisePurchaseFailed();
+        }
+    }
+
+    /// <summary>
+    /// A purchase the store completed: confirmed and granted once, for the first catalogue entry
+    /// with its id. A payment delivered again in the same run is confirmed but not granted again.
+    /// </summary>
+    public StoreProcessingResult ProcessPurchase(StorePurchaseEvent purchase)
+    {
+        var id = purchase.PurchasedProduct.Definition.Id;
+        Log.Info($"ProcessPurchase: PASS. Product: '{id}'");
+        foreach (var entry in Settings.productsSettingsList)
+        {
+            if (!string.Equals(entry.key, id, StringComparison.Ordinal)) continue;
+            _storeController?.ConfirmPendingPurchase(purchase.PurchasedProduct);
+            bool repeated = purchase.TransactionId.Length > 0 && !_grantedTransactions.Add(purchase.TransactionId);
+            if (repeated) Log.Info($"ProcessPurchase: transaction '{purchase.TransactionId}' was granted already.");
+            else ProductBought(entry.product);
+            break;
+        }
+        return StoreProcessingResult.Complete;
+    }
+
+    public void OnPurchaseFailed(StoreProduct product, StorePurchaseFailureReason reason)
+    {
+        Log.Warning($"OnPurchaseFailed: FAIL. Product: '{product.StoreSpecificId}', PurchaseFailureReason: {reason}");
+        _purchases.RaisePurchaseFailed();
+    }
+
+    /// <summary>
+    /// Marks the product owned, creating its record when the store never reported it, and tells the
+    /// listeners, which grant it.
+    /// </summary>
+    private void ProductBought(EnumProduct product)
+    {
+        var record = _purchases.RecordOf(product);
+        if (record == null)
+        {
+            record = NewRecord(product);
+            _purchases.products.Add(record);
+        }
+        record.bought = true;
+        _purchases.RaiseProductBought(product);
+        _purchases.RaiseProductsUpdated();
+    }
+
+    /// <summary>A record for a product the store did not report: the store's price when it knows one, else the dollar price.</summary>
+    private ProductLocalData NewRecord(EnumProduct product)
+    {
+        var entry = Settings.SettingsOf(product);
+        var storeProduct = entry != null && IsInitialized ? _storeController!.FindProduct(entry.key) : null;
+        if (storeProduct != null)
+        {
+            var price = storeProduct.Metadata;
+            return new ProductLocalData(product, price.LocalizedPriceString, price.LocalizedPrice, price.IsoCurrencyCode, false);
+        }
+        return new ProductLocalData(product, UsdPrice(product), (decimal)(entry?.costUSD ?? 0), "USD", false);
+    }
+
+    /// <summary>
+    /// Restores earlier purchases: granted at once in editor mode, asked of the Apple store on
+    /// iOS and macOS, nothing elsewhere (other stores deliver them at their start).
+    /// </summary>
+    public void RestorePurchases()
+    {
+        if (_device.IsEditor)
+        {
+            PurchasesRestored();
+            return;
+        }
+        if (_device.Platform is "iOS" or "macOS")
+        {
+            if (_appleExtensions == null)
+            {
+                Log.Warning("RestorePurchases FAIL. Not initialized.");
+                return;
+            }
+            _appleExtensions.RestoreTransactions(OnRestoreTransactions);
+        }
+    }
+
+    private void OnRestoreTransactions(bool result)
+    {
+        if (!result)
+        {
+            Log.Warning("RestoreTransactionCallback:false");
+            return;
+        }
+        Log.Info("RestoreTransactionCallback:true");
+        PurchasesRestored();
+    }
+
+    private void PurchasesRestored()
+    {
+        _purchases.purchasesRestored = true;
+        _purchases.RaisePurchasesRestored();
+        _purchases.RaiseProductsUpdated();
+    }
+
+    /// <summary>
+    /// The price text of a product: the store's while it runs, else the one it reported last time,
+    /// else (and always in editor mode) the dollar price of the catalogue.
+    /// </summary>
+    public string GetProductCost(EnumProduct product)
+    {
+        if (!_device.IsEditor)
+        {
+            if (IsInitialized && Settings.SettingsOf(product) is { } entry && _storeController!.FindProduct(entry.key) is { } storeProduct)
+                return storeProduct.Metadata.LocalizedPriceString;
+            if (_purchases.RecordOf(product) is { } record)
+                return record.localizedPriceString ?? "";
+        }
+        return UsdPrice(product);
+    }
+
+    /// <summary>"0.99$": the catalogue's dollar price in the current culture's number format, or "$" without an entry.</summary>
+    private string UsdPrice(EnumProduct product)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        if (_usdPrices.TryGetValue(product, out var cached) && ReferenceEquals(cached.Culture, culture)) return cached.Text;
+        var entry = Settings.SettingsOf(product);
+        var text = entry == null ? "$" : entry.costUSD.ToString("G7", culture) + "$";
+        _usdPrices[product] = (culture, text);
+        return text;
+    }
+}
