@@ -22,6 +22,7 @@ public static class CommandLine
           --type TEXT         once the game runs, type TEXT on the keyboard, one character every
                               6 frames; \n is Enter, \b Backspace, \e Escape, \\ a backslash
           --verbose           also log debug lines
+          --dev               development run: the backquote key opens the developer console
           --help              show this help
         """;
 
@@ -30,7 +31,7 @@ public static class CommandLine
         int? frames = null;
         string? screenshot = null, dataDir = null, type = null;
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
-        bool verbose = false, help = false;
+        bool verbose = false, help = false, dev = false;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -66,6 +67,9 @@ public static class CommandLine
                 case "--verbose":
                     verbose = true;
                     break;
+                case "--dev":
+                    dev = true;
+                    break;
                 case "--help":
                 case "-h":
                     help = true;
@@ -86,6 +90,7 @@ public static class CommandLine
             DataDir = dataDir,
             TypeText = type,
             Verbose = verbose,
+            Dev = dev,
             ShowHelp = help,
         };
     }

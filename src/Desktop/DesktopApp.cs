@@ -91,6 +91,8 @@ public sealed class DesktopApp
             engine.Services.Register<ILocalizationTable>(new JsonLocalizationTable(resources, _log));
             engine.Services.Register<IStoreService>(SimulatedStore.ForCatalogue(
                 SettingsAsset.Load<PurchasesSettings>(resources, PurchasesSettings.AssetName), engine.MainThread, _folders.Persistent, _log));
+            // The developer console exists only in a --dev run.
+            if (_options.Dev) engine.Services.Register<IDevConsole>(new DevConsole(engine));
             QuintetGame.Register(engine);
             engine.Scenes.Load(QuintetGame.FirstScene);
 

@@ -19,5 +19,8 @@ public sealed class DesktopOptions
     public string? TypeText { get; init; }
 
     public bool Verbose { get; init; }
+
+    /// <summary>A development run: the developer console exists (the backquote key opens it).</summary>
+    public bool Dev { get; init; }
     public bool ShowHelp { get; init; }
 }

@@ -55,6 +55,16 @@ public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, 
 }
 
 /// <summary>
+/// Takes input events before the game sees them, such as a developer console that owns the
+/// keyboard while it is open.
+/// </summary>
+public interface IInputFilter
+{
+    /// <summary>Returns true to take the event: the frame's events then leave it out.</summary>
+    bool Take(in InputEvent e);
+}
+
+/// <summary>
 /// Input of the current frame. The host queues events at any time; at the start of each frame
 /// they become the frame's events, which components may read during the frame.
 /// </summary>
@@ -62,6 +72,7 @@ public sealed class InputState
 {
     private readonly List<InputEvent> _queued = new();
     private readonly List<InputEvent> _frame = new();
+    private readonly List<IInputFilter> _filters = new();
 
     /// <summary>Events of the current frame, in arrival order.</summary>
     public IReadOnlyList<InputEvent> FrameEvents => _frame;
@@ -71,11 +82,20 @@ public sealed class InputState
 
     public void Enqueue(InputEvent e) => _queued.Add(e);
 
+    /// <summary>Adds a filter; filters see each event in the order they were added, before the frame does.</summary>
+    public void AddFilter(IInputFilter filter)
+    {
+        if (!_filters.Contains(filter)) _filters.Add(filter);
+    }
+
+    public void RemoveFilter(IInputFilter filter) => _filters.Remove(filter);
+
     internal void BeginFrame()
     {
         _frame.Clear();
         if (_queued.Count == 0) return;
-        _frame.AddRange(_queued);
+        foreach (var e in _queued)
+            if (!Taken(e)) _frame.Add(e);
         _queued.Clear();
         foreach (var e in _frame)
         {
@@ -84,6 +104,13 @@ public sealed class InputState
             if (e.Kind == InputEventKind.PointerDown) PointerHeld = true;
             if (e.Kind == InputEventKind.PointerUp) PointerHeld = false;
         }
+    }
+
+    private bool Taken(in InputEvent e)
+    {
+        for (int i = 0; i < _filters.Count; i++)
+            if (_filters[i].Take(e)) return true;
+        return false;
     }
 
     /// <summary>True when the key went down during this frame.</summary>

@@ -8,7 +8,7 @@ public class CommandLineTests
     public void Every_option_is_read_into_the_options()
     {
         var o = CommandLine.Parse(["--frames", "30", "--screenshot", "/tmp/s.png", "--window", "1080x1920",
-            "--data-dir", "/tmp/d", "--type", @"ab\bc\n\e", "--verbose"]);
+            "--data-dir", "/tmp/d", "--type", @"ab\bc\n\e", "--verbose", "--dev"]);
 
         Assert.Equal(30, o.Frames);
         Assert.Equal("/tmp/s.png", o.ScreenshotPath);
@@ -16,6 +16,7 @@ public class CommandLineTests
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("ab\bc\n\u001b", o.TypeText);
         Assert.True(o.Verbose);
+        Assert.True(o.Dev);
         Assert.False(o.ShowHelp);
     }
 
@@ -27,6 +28,7 @@ public class CommandLineTests
         Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
         Assert.Null(o.DataDir);
         Assert.Null(o.TypeText);
+        Assert.False(o.Dev);
     }
 
     [Theory]
