@@ -93,6 +93,14 @@ public sealed class DesktopApp
                 SettingsAsset.Load<PurchasesSettings>(resources, PurchasesSettings.AssetName), engine.MainThread, _folders.Persistent, _log));
             // The developer console exists only in a --dev run.
             if (_options.Dev) engine.Services.Register<IDevConsole>(new DevConsole(engine));
+            engine.Services.Register<IKeyValueStore>(new DesktopKeyValueStore(_folders.Persistent));
+            engine.Services.Register<IDataFiles>(new DesktopDataFiles());
+            // The end of the (virtual) display is a way out too: the game quits, and so saves, first.
+            DisplayLossGuard.Install(() =>
+            {
+                _log.Warning("The display went away; the game saves and closes.");
+                engine.Quit();
+            });
             QuintetGame.Register(engine);
             engine.Scenes.Load(QuintetGame.FirstScene);
 

@@ -9,6 +9,10 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
+    public const int ExitAlreadyRunning = 3;
+
+    /// <summary>The display went away under the game; it saved and closed.</summary>
+    public const int ExitDisplayLost = 4;
 
     /// <summary>Makes sure a display is there to open the window on. Returns an exit code when the
     /// game ran elsewhere (under a virtual display) or cannot run; null to go on here.</summary>
@@ -39,6 +43,13 @@ public static class Program
             Console.Error.WriteLine(DisplayRelauncher.PackageAdvice);
             return ExitFailure;
         }
+        // Checked before a virtual display is started for nothing; the relaunched game takes the lock.
+        var dataFolder = DataFolders.From(options).Persistent;
+        if (SingleInstanceLock.IsHeld(dataFolder))
+        {
+            Console.Error.WriteLine(SingleInstanceLock.AlreadyRunningMessage(dataFolder));
+            return ExitAlreadyRunning;
+        }
         return DisplayRelauncher.Relaunch(xvfbRun, args, options);
     }
 
@@ -66,15 +77,23 @@ public static class Program
 
         var folders = DataFolders.From(options);
         string? logFile = null;
+        SingleInstanceLock? instanceLock = null;
         try
         {
             folders.Create();
             logFile = folders.LogFile;
+            instanceLock = SingleInstanceLock.TryAcquire(folders.Persistent);
+            if (instanceLock == null)
+            {
+                Console.Error.WriteLine(SingleInstanceLock.AlreadyRunningMessage(folders.Persistent));
+                return ExitAlreadyRunning;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Quintet: cannot create the data folder {folders.Persistent}: {e.Message}");
         }
+        using var heldLock = instanceLock;
 
         using var log = new DesktopLog(logFile, options.Verbose);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>

@@ -2,6 +2,7 @@ using Quintet.Engine;
 using Quintet.Game.Audio;
 using Quintet.Game.Haptic;
 using Quintet.Game.Keys;
+using Quintet.Game.Persistence;
 using Quintet.Game.Purchases;
 using Quintet.Game.Words;
 
@@ -33,5 +34,12 @@ public static class GameLogicInstaller
 
         // Purchases: the store, buying, restoring and prices.
         logic.AddComponent(new PurchasesLogic());
+
+        // Saving and loading: the cycle, then one adapter per persistent feature (any order).
+        logic.AddComponent(new SaveAndLoadDataLogic());
+        logic.AddComponent(new WordsSaveAndLoadDataLogic());
+        logic.AddComponent(new LocalizationSaveAndLoadDataLogic());
+        logic.AddComponent(new AudioSaveAndLoadLogic());
+        logic.AddComponent(new HapticSaveAndLoadDataLogic());
     }
 }

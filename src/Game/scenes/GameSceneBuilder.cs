@@ -7,6 +7,7 @@ using Quintet.Game.Frame;
 using Quintet.Game.Haptic;
 using Quintet.Game.Keys;
 using Quintet.Game.Localization;
+using Quintet.Game.Persistence;
 using Quintet.Game.Platform;
 using Quintet.Game.Purchases;
 using Quintet.Game.Words;
@@ -24,6 +25,7 @@ public static class GameSceneBuilder
     public const string KeysSettingsAsset = "settings/keys.json";
     public const string AudioSettingsAsset = "settings/audio.json";
     public const string AdsSettingsAsset = "settings/ads.json";
+    public const string PersistenceSettingsAsset = "settings/persistence.json";
 
     public const int SoundPlayers = 8;
     public const int MusicPlayers = 2;
@@ -62,6 +64,11 @@ public static class GameSceneBuilder
         features.AddChild("Ads").AddComponent(new AdsFeature
         {
             settings = SettingsAsset.Load<AdsSettings>(engine.Resources, AdsSettingsAsset),
+        });
+
+        features.AddChild("SaveAndLoadData").AddComponent(new SaveAndLoadDataFeature
+        {
+            settings = SettingsAsset.Load<SaveAndLoadDataSettings>(engine.Resources, PersistenceSettingsAsset),
         });
 
         GameLogicInstaller.InstallLogic(scene.CreateRoot("Logic"));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quintet.Engine;
 using Quintet.Engine.UI;
+using Quintet.Game.Persistence;
 using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Engine;
@@ -58,6 +59,8 @@ public class GameSceneIdleFrameTests
     public void An_idle_frame_of_the_game_scene_allocates_no_managed_memory()
     {
         using var game = new GameHarness();
+        // The periodic save is timed work, not an idle frame: it is kept out of the measured frames.
+        game.Find<SaveAndLoadDataFeature>().settings.savingDelayInSeconds = 3600;
         game.Type("ab");
         game.Step(120);
 

@@ -31,14 +31,19 @@ public sealed class GameHarness : IDisposable
     public FakeStore Store { get; } = new();
     public string DataFolder { get; }
 
+    /// <summary>The key-value store the game saves to; hand it to the next harness to start again on the same saves.</summary>
+    public MemoryKeyValueStore KeyValueStore { get; }
+
     /// <param name="localization">The table to serve; a fake one without texts when absent.</param>
     /// <param name="systemLanguage">The device language the first run sees.</param>
     /// <param name="width">Window width in pixels.</param>
     /// <param name="height">Window height in pixels.</param>
     /// <param name="beforeLoad">Last changes to the services before the scene is built.</param>
     public GameHarness(ILocalizationTable? localization = null, string systemLanguage = "English",
-        float width = 1080, float height = 1920, int seed = 12345, Action<EngineHost>? beforeLoad = null)
+        float width = 1080, float height = 1920, int seed = 12345, Action<EngineHost>? beforeLoad = null,
+        MemoryKeyValueStore? keyValueStore = null)
     {
+        KeyValueStore = keyValueStore ?? new MemoryKeyValueStore();
         DataFolder = Path.Combine(Path.GetTempPath(), "quintet-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Engine = TestEngine.Create(seed);
@@ -59,6 +64,7 @@ public sealed class GameHarness : IDisposable
         Engine.Services.Register<IDeviceInfo>(Device);
         Engine.Services.Register<IAdNetwork>(AdNetwork);
         Engine.Services.Register<IStoreService>(Store);
+        Engine.Services.Register<IKeyValueStore>(KeyValueStore);
         Engine.Ui.SetScreen(width, height);
         beforeLoad?.Invoke(Engine);
 

@@ -1,0 +1,59 @@
+using System.Text;
+using Quintet.Game.Platform;
+
+namespace Quintet.Desktop.Platform;
+
+/// <summary>
+/// The key-value store on the desktop: one file per key in the data folder, "<key>.kv", written
+/// durably at every write (see <see cref="DurableFile"/>), with the previous generation kept as
+/// "<key>.kv.bak".
+/// </summary>
+public sealed class DesktopKeyValueStore : IKeyValueStore
+{
+    public const string Extension = ".kv";
+    public const string BackupSuffix = ".bak";
+
+    private readonly string _folder;
+    private readonly Func<DateTime> _now;
+
+    public DesktopKeyValueStore(string folder, Func<DateTime>? now = null)
+    {
+        _folder = Path.GetFullPath(folder);
+        _now = now ?? (() => DateTime.Now);
+    }
+
+    /// <summary>The file of a key. Keys are names chosen by the game; anything but letters, digits, '-', '_' and '.' is spelled out, so a key never reaches outside the folder.</summary>
+    public string Describe(string key) => Path.Combine(_folder, FileName(key));
+
+    public string DescribeBackup(string key) => Describe(key) + BackupSuffix;
+
+    public bool HasKey(string key) => File.Exists(Describe(key));
+
+    public string GetString(string key) => DurableFile.Read(Describe(key));
+
+    public void SetString(string key, string value)
+    {
+        Directory.CreateDirectory(_folder);
+        DurableFile.Write(Describe(key), value, DescribeBackup(key));
+    }
+
+    public string? GetBackup(string key)
+    {
+        var path = DescribeBackup(key);
+        return File.Exists(path) ? DurableFile.Read(path) : null;
+    }
+
+    public string SetAside(string key) => DurableFile.SetAside(Describe(key), _now());
+
+    private static string FileName(string key)
+    {
+        if (key.Length == 0) throw new ArgumentException("A key cannot be empty.", nameof(key));
+        var name = new StringBuilder(key.Length + Extension.Length);
+        foreach (char c in key)
+        {
+            if (char.IsAsciiLetterOrDigit(c) || c is '-' or '_' || (c == '.' && name.Length > 0)) name.Append(c);
+            else name.Append('%').Append(((int)c).ToString("X4"));
+        }
+        return name.Append(Extension).ToString();
+    }
+}

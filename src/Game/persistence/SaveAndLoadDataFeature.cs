@@ -1,0 +1,42 @@
+using Quintet.Engine;
+
+namespace Quintet.Game.Persistence;
+
+/// <summary>
+/// The stored document in memory and the two events around it. Before every save <see cref="OnSave"/>
+/// lets each feature's adapter copy its feature into its record of <see cref="data"/>; after a load
+/// <see cref="OnLoad"/> lets each adapter copy its record back into its feature.
+/// </summary>
+public sealed class SaveAndLoadDataFeature : Component
+{
+    /// <summary>Raised at the beginning of every save, before the document is turned into text.</summary>
+    public event Action? OnSave;
+
+    /// <summary>Raised once, after a stored document was read and installed as <see cref="data"/>.</summary>
+    public event Action? OnLoad;
+
+    /// <summary>Raised by <see cref="RequestSave"/>; the persistence cycle saves at once.</summary>
+    public event Action? OnSaveRequested;
+
+    public SaveAndLoadDataSettings settings = new();
+
+    /// <summary>The document in memory; a load replaces it by the document read.</summary>
+    public StoredData data = new();
+
+    /// <summary>True once a load found stored text.</summary>
+    public bool dataLoaded;
+
+    /// <summary>Raises <see cref="OnSave"/> (every adapter fills its record) and writes nothing.</summary>
+    public void Save() => OnSave?.Invoke();
+
+    /// <summary>
+    /// Asks the persistence cycle to write the whole document now rather than at the next periodic
+    /// save, for state that must not be lost to a crash (a purchase just granted). With saving
+    /// switched off in the settings it does nothing.
+    /// </summary>
+    public void RequestSave() => OnSaveRequested?.Invoke();
+
+    internal void RaiseOnLoad() => OnLoad?.Invoke();
+
+    protected override bool WantsUpdate => false;
+}

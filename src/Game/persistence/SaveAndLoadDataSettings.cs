@@ -1,0 +1,17 @@
+namespace Quintet.Game.Persistence;
+
+/// <summary>Settings of the save and load cycle (resources/settings/persistence.json).</summary>
+public sealed class SaveAndLoadDataSettings
+{
+    /// <summary>When false, the stored document is never read.</summary>
+    public bool loadingEnabled = true;
+
+    /// <summary>When false, nothing is ever written and the save event is never raised.</summary>
+    public bool savingEnabled = true;
+
+    /// <summary>When true, the document goes to time-stamped files in the data folder instead of the key-value store.</summary>
+    public bool externalSaving;
+
+    /// <summary>Interval of the periodic save, in seconds of game time.</summary>
+    public float savingDelayInSeconds = 3f;
+}

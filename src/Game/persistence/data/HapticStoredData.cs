@@ -1,0 +1,7 @@
+namespace Quintet.Game.Persistence;
+
+/// <summary>The stored haptics switch.</summary>
+public sealed class HapticStoredData
+{
+    public bool isActive;
+}

@@ -1,0 +1,39 @@
+using Quintet.Engine;
+
+namespace Quintet.Game.Persistence;
+
+/// <summary>
+/// Base of the save adapters: one per persistent feature, copying the feature into its record of
+/// the stored document on every save and back on the load. An adapter subscribes when enabled
+/// (every adapter is enabled before the load runs) and never unsubscribes; it has no frame step.
+/// </summary>
+public abstract class SaveAndLoadDataAdapter : Component
+{
+    protected SaveAndLoadDataFeature _saveAndLoadData = null!;
+
+    /// <summary>The document in memory; a load replaces it, so adapters read it anew each time.</summary>
+    protected StoredData Data => _saveAndLoadData.data;
+
+    protected override bool WantsUpdate => false;
+
+    protected override void Awake()
+    {
+        _saveAndLoadData = FindFeature<SaveAndLoadDataFeature>();
+        FindFeatures();
+    }
+
+    protected override void OnEnable()
+    {
+        _saveAndLoadData.OnSave += SaveData;
+        _saveAndLoadData.OnLoad += LoadData;
+    }
+
+    /// <summary>Looks up the feature (or features) the adapter serves.</summary>
+    protected abstract void FindFeatures();
+
+    /// <summary>Copies the feature into its record.</summary>
+    public abstract void SaveData();
+
+    /// <summary>Copies the record into the feature.</summary>
+    public abstract void LoadData();
+}
