@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Quintet.Engine;
 using Quintet.Game.Haptic;
 using Quintet.Game.Localization;
@@ -56,14 +55,14 @@ public sealed class KeysLogic : Component
     public void KeyPressed(KeyRefs key)
     {
         _haptic.Play(HapticKind.Selection);
-        PunchKey(key.toPunchScale);
+        key.Punch(Engine.Tweens, _keys.settings.punchScaleKeyEffect);
         if (!HasRowToType()) return;
         _words.currentWord = WordRules.TypeLetter(_words.currentWord, key.key, _words.wordToGuess.Length);
     }
 
     public void DeleteKeyPressed()
     {
-        if (_keys.activeKeyboard != null) PunchKey(_keys.activeKeyboard.deleteKey.Node);
+        _keys.activeKeyboard?.PunchDeleteKey(Engine.Tweens, _keys.settings.punchScaleKeyEffect);
 
         var current = _words.currentWord;
         if (current.Length == 0) return;
@@ -74,7 +73,7 @@ public sealed class KeysLogic : Component
 
     public void EnterKeyPressed()
     {
-        if (_keys.activeKeyboard != null) PunchKey(_keys.activeKeyboard.enterKey.Node);
+        _keys.activeKeyboard?.PunchEnterKey(Engine.Tweens, _keys.settings.punchScaleKeyEffect);
 
         var words = _words;
         if (!HasRowToType()) return;
@@ -147,14 +146,6 @@ public sealed class KeysLogic : Component
 
     /// <summary>The ordinal of a position counted from 1: "1st" to "9th", plain digits beyond.</summary>
     public static string NumberToString(int number) => WordRules.Ordinal(number);
-
-    private void PunchKey(SceneNode transformToPunch)
-    {
-        var effect = _keys.settings.punchScaleKeyEffect;
-        Engine.Tweens.Complete(transformToPunch);
-        Engine.Tweens.PunchScale(transformToPunch, new Vector3(effect.power, effect.power, effect.power),
-            effect.duration, effect.vibrato, 1);
-    }
 
     private static string Upper(char letter) => letter.ToString().ToUpperInvariant();
 

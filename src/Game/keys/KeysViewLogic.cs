@@ -105,22 +105,11 @@ public sealed class KeysViewLogic : Component
             }
 
             char letter = layout.keys[index];
-            key.key = letter.ToString();
-            foreach (var label in key.keyTexts) label.text = key.key;
-            DrawKeyLook(key, letter, fixedWords, hidden, hints);
+            key.SetLetter(letter);
+            key.ShowMark(WordRules.KeyMark(letter, fixedWords, hidden, hints));
         }
 
         active.layout.ForceUpdate();
-    }
-
-    /// <summary>Marks a key by presence of its letter over all submitted rows together (<see cref="WordRules.KeyMark"/>).</summary>
-    private static void DrawKeyLook(KeyRefs key, char letter, List<string> fixedWords, string hidden, bool[] hints)
-    {
-        var mark = WordRules.KeyMark(letter, fixedWords, hidden, hints);
-        key.notPressed.SetActive(mark == EnumCellState.Idle);
-        key.notAtWordObj.SetActive(mark == EnumCellState.NotAtWord);
-        key.atWordButNotAtPlaceObj.SetActive(mark == EnumCellState.AtWordButNotAtPlace);
-        key.atWordAndPlaceObj.SetActive(mark == EnumCellState.AtWordAndAtPlace);
     }
 
     private void DrawEnterKey()
@@ -135,8 +124,7 @@ public sealed class KeysViewLogic : Component
         _language = language;
 
         bool full = WordRules.CountLetters(current) == _words.wordToGuess.Length;
-        active.enterKeyImageHighlighted.SetActive(full);
-        active.enterKeyImageSimple.SetActive(!full);
+        active.ShowEnterHighlighted(full);
     }
 
     private KeyboardSettings? FindLayout(EnumLanguage language)

@@ -95,7 +95,7 @@ public static class KeyboardViewBuilder
     /// One letter key: the button on the key's rectangle, a node for the punch, and the four looks,
     /// each with its own label so the letter colour can follow the look.
     /// </summary>
-    private static KeyRefs BuildKey(UiFactory ui, SceneNode row, string letter, KeyMetrics m)
+    public static KeyRefs BuildKey(UiFactory ui, SceneNode row, string letter, KeyMetrics m)
     {
         var node = row.AddChild("Key_" + letter);
         node.Rect.sizeDelta = new Vector2(m.letterWidth, GameLayout.KeyHeight);

@@ -1,8 +1,11 @@
 using Quintet.Engine;
 using Quintet.Engine.UI;
+using Quintet.Game.Audio;
+using Quintet.Game.Frame;
 using Quintet.Game.Haptic;
 using Quintet.Game.Keys;
 using Quintet.Game.Platform;
+using Quintet.Game.Scenes;
 using Quintet.Game.Ui;
 using Quintet.Game.Words;
 using Quintet.Tests.Support;
@@ -42,15 +45,15 @@ public sealed class KeysScene
     {
         var s = new KeysScene();
         keyboards ??= new[] { (EnumLanguage.English, English) };
-        // The keyboard needs no shipped resources, so the engine gets the test's own folder.
-        s.engine = new EngineHost(new ManualWallClock(TestEngine.StartTime), new MemoryLog(),
-            new FolderResources(AppContext.BaseDirectory), new Random(1));
+        // The keys are built by the game's keyboard builder, which colours them from the shipped palette.
+        s.engine = TestEngine.Create(seed: 1);
         s.engine.Services.Register<ILocalizationTable>(s.table);
         s.engine.LoadScene(scene =>
         {
             var root = scene.CreateRoot("root");
             s.words = root.AddChild("words").AddComponent(new WordsFeature { language = language, wordToGuess = wordToGuess, maxFixedWordsCount = 6 });
             s.haptic = root.AddChild("haptic").AddComponent(new HapticFeature());
+            root.AddChild("audio").AddComponent(new AudioFeature());
             s.keys = root.AddChild("keys").AddComponent(new KeysFeature());
 
             var popupNode = root.AddChild("popup");
@@ -58,13 +61,15 @@ public sealed class KeysScene
             s.popupText = popupNode.AddChild("text").AddComponent(new TextLabel());
             s.words.errorPopup = new ErrorPopupRefs { view = s.popup, text = s.popupText };
 
+            var ui = new UiFactory(SettingsAsset.Load<ThemePalette>(s.engine.Resources, ThemePalette.AssetName), EnumColorTheme.Dark);
             var refs = new List<KeyboardRefs>();
             var layouts = new List<KeyboardSettings>();
             for (int k = 0; k < keyboards.Length; k++)
             {
                 var (lang, layout) = keyboards[k];
-                refs.Add(BuildKeyboard(root.AddChild("keyboard_" + lang), lang, layout.Length, k == 0 ? spareAt : -1));
-                layouts.Add(new KeyboardSettings { language = lang, keys = layout });
+                var settings = new KeyboardSettings { language = lang, keys = layout, rows = new[] { layout.Length } };
+                refs.Add(BuildKeyboard(ui, root.AddChild("keyboard_" + lang), settings, k == 0 ? spareAt : -1));
+                layouts.Add(settings);
             }
             s.keys.keyboards = refs.ToArray();
             s.keys.settings = new KeysSettings { keyboards = layouts.ToArray() };
@@ -83,46 +88,16 @@ public sealed class KeysScene
         return s;
     }
 
-    private static KeyboardRefs BuildKeyboard(SceneNode node, EnumLanguage language, int shownKeys, int spareAt)
+    /// <summary>A keyboard as the game builds it, with an inactive spare key inserted before shown key <paramref name="spareAt"/>.</summary>
+    private static KeyboardRefs BuildKeyboard(UiFactory ui, SceneNode area, KeyboardSettings layout, int spareAt)
     {
-        var keyRefs = new List<KeyRefs>();
-        for (int i = 0; i < shownKeys; i++)
-        {
-            if (i == spareAt) keyRefs.Add(BuildKey(node, "spare", active: false));
-            keyRefs.Add(BuildKey(node, "key" + i, active: true));
-        }
-        var enter = node.AddChild("enter");
-        var delete = node.AddChild("delete");
-        return new KeyboardRefs
-        {
-            node = node,
-            language = language,
-            keys = keyRefs.ToArray(),
-            enterKey = enter.AddComponent(new MyButton()),
-            deleteKey = delete.AddComponent(new MyButton()),
-            layout = node.AddComponent(new VerticalLayoutGroup()),
-            enterKeyImageSimple = enter.AddChild("simple"),
-            enterKeyImageHighlighted = enter.AddChild("highlighted"),
-        };
-    }
-
-    private static KeyRefs BuildKey(SceneNode parent, string name, bool active)
-    {
-        var node = parent.AddChild(name);
-        var refs = new KeyRefs
-        {
-            node = node,
-            key = active ? "" : "?",
-            btn = node.AddComponent(new MyButton()),
-            notPressed = node.AddChild("notPressed"),
-            atWordAndPlaceObj = node.AddChild("atWordAndPlace"),
-            atWordButNotAtPlaceObj = node.AddChild("atWordButNotAtPlace"),
-            notAtWordObj = node.AddChild("notAtWord"),
-            keyTexts = new[] { node.AddChild("label").AddComponent(new TextLabel()), node.AddChild("shadow").AddComponent(new TextLabel()) },
-            toPunchScale = node.AddChild("punch"),
-        };
-        if (!active) node.SetActive(false);
-        return refs;
+        var keyboard = KeyboardViewBuilder.Build(ui, area, layout);
+        if (spareAt < 0) return keyboard;
+        var spare = KeyboardViewBuilder.BuildKey(ui, keyboard.keys[spareAt].node.Parent!, "?",
+            KeyboardViewBuilder.Measure(layout.rows, GameLayout.ColumnMaxWidth));
+        spare.node.SetActive(false);
+        keyboard.keys = keyboard.keys.Take(spareAt).Append(spare).Concat(keyboard.keys.Skip(spareAt)).ToArray();
+        return keyboard;
     }
 
     public void SetDictionary(EnumLanguage language, params string[] list)

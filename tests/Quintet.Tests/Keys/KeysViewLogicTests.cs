@@ -1,5 +1,6 @@
 using Quintet.Engine;
 using Quintet.Tests.Support;
+using Quintet.Game.Keys;
 using Quintet.Game.Words;
 
 namespace Quintet.Tests.Keys;
@@ -106,7 +107,7 @@ public class KeysViewLogicTests
         Assert.Equal("q", keys[0].key);
         Assert.Equal("?", keys[1].key);
         Assert.False(keys[1].node.ActiveSelf);
-        Assert.Equal("", keys[1].keyTexts[0].text);
+        Assert.Equal("?", keys[1].keyTexts[0].text);
         Assert.Equal("w", keys[2].key);
         Assert.Equal("m", keys[^1].key);
     }
@@ -137,9 +138,11 @@ public class KeysViewLogicTests
     public void The_enter_key_waits_for_a_hidden_word()
     {
         var s = KeysScene.Create(wordToGuess: "");
+        // Highlighted as built by hand: the view must leave the key alone while there is no word.
+        s.keys.keyboards[0].ShowEnterHighlighted(true);
         s.engine.StepFrames();
         var kb = s.Active;
-        Assert.True(kb.enterKeyImageSimple.ActiveSelf);
+        Assert.False(kb.enterKeyImageSimple.ActiveSelf);
         Assert.True(kb.enterKeyImageHighlighted.ActiveSelf);
 
         s.words.wordToGuess = "crane";

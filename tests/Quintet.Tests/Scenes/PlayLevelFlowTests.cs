@@ -19,11 +19,7 @@ public class PlayLevelFlowTests
         return game;
     }
 
-    private static EnumCellState LookOf(CellRefs cell) =>
-        cell.atWordAndPlaceObj.ActiveSelf ? EnumCellState.AtWordAndAtPlace
-        : cell.atWordButNotAtPlaceObj.ActiveSelf ? EnumCellState.AtWordButNotAtPlace
-        : cell.notAtWordObj.ActiveSelf ? EnumCellState.NotAtWord
-        : EnumCellState.Idle;
+    private static EnumCellState LookOf(CellRefs cell) => cell.Look();
 
     private static string LettersOf(WordRefs row) => string.Concat(row.cells.Take(5).Select(c => c.keyTexts[0].text));
 

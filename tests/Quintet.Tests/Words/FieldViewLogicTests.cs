@@ -4,6 +4,7 @@ using Quintet.Engine.UI;
 using Quintet.Game.Audio;
 using Quintet.Game.Frame;
 using Quintet.Game.Haptic;
+using Quintet.Game.Scenes;
 using Quintet.Game.Ui;
 using Quintet.Game.Words;
 using Quintet.Tests.Support;
@@ -11,8 +12,8 @@ using Quintet.Tests.Support;
 namespace Quintet.Tests.Words;
 
 /// <summary>
-/// A play field built by hand: the three features, a field of rows and cells with every view
-/// reference the field view needs, and the field view itself. Frames are 1/32 s and the effect
+/// A play field: the three features, the game's own field of rows and cells (built by the field
+/// builder, so punch, flip and looks are nested as in the game), and the field view itself. Frames are 1/32 s and the effect
 /// times are multiples of it, so moments in time compare exactly.
 /// </summary>
 internal sealed class FieldFixture
@@ -58,22 +59,9 @@ internal sealed class FieldFixture
         words.settings.newKeyAtCellEffect = new NewKeyAtCellEffectSettings { power = 0.2f, duration = 0.25f, vibrato = 2 };
         words.settings.openCellAtHintDelay = HintDelay;
 
-        var fieldNode = s.CreateRoot("Field");
-        var rows = new WordRefs[Rows];
-        for (int r = 0; r < Rows; r++)
-        {
-            var rowNode = fieldNode.AddChild("Row" + r);
-            var cells = new CellRefs[CellsPerRow];
-            for (int c = 0; c < CellsPerRow; c++) cells[c] = BuildCell(rowNode.AddChild("Cell" + c));
-            rows[r] = new WordRefs
-            {
-                node = rowNode,
-                animator = rowNode.AddComponent(new Animator()).AddClip("shake", new ShakeClip()),
-                layout = rowNode.AddComponent(new HorizontalLayoutGroup { spacing = 3 }),
-                cells = cells,
-            };
-        }
-        words.field = new FieldRefs { layout = fieldNode.AddComponent(new VerticalLayoutGroup { spacing = 3 }), words = rows };
+        // The cells and rows are the game's own, built by the field builder.
+        var palette = SettingsAsset.Load<ThemePalette>(engine.Resources, ThemePalette.AssetName);
+        words.field = FieldViewBuilder.Build(new UiFactory(palette, EnumColorTheme.Dark), s.CreateRoot("FieldArea"), Rows, CellsPerRow);
 
         words.wordToGuess = "crane";
         words.maxFixedWordsCount = 6;
@@ -81,28 +69,6 @@ internal sealed class FieldFixture
         stored?.Invoke(words);
 
         s.CreateRoot("Logic").AddComponent(new FieldViewLogic());
-    }
-
-    private static CellRefs BuildCell(SceneNode node)
-    {
-        var btn = node.AddComponent(new MyButton());
-        var rotate = node.AddChild("Rotate");
-        var punch = rotate.AddChild("Punch");
-        var front = punch.AddChild("Letter").AddComponent(new TextLabel());
-        var back = punch.AddChild("Shadow").AddComponent(new TextLabel());
-        return new CellRefs
-        {
-            node = node,
-            toScale = node.Rect,
-            keyTexts = new[] { front, back },
-            idleObj = punch.AddChild("Idle"),
-            atWordAndPlaceObj = punch.AddChild("AtPlace"),
-            atWordButNotAtPlaceObj = punch.AddChild("Elsewhere"),
-            notAtWordObj = punch.AddChild("Absent"),
-            toPunchScale = punch,
-            toRotate = rotate,
-            btn = btn,
-        };
     }
 
     public static GridSettings Grid(int length, int rows, float size, float spacing) =>
@@ -117,16 +83,7 @@ internal sealed class FieldFixture
     public CellRefs Cell(int row, int cell) => words.field.words[row].cells[cell];
 
     /// <summary>The mark a cell shows, read from which look node is on; None when not exactly one is.</summary>
-    public EnumCellState Look(int row, int cell)
-    {
-        var c = Cell(row, cell);
-        var on = new List<EnumCellState>();
-        if (c.idleObj.ActiveSelf) on.Add(EnumCellState.Idle);
-        if (c.notAtWordObj.ActiveSelf) on.Add(EnumCellState.NotAtWord);
-        if (c.atWordButNotAtPlaceObj.ActiveSelf) on.Add(EnumCellState.AtWordButNotAtPlace);
-        if (c.atWordAndPlaceObj.ActiveSelf) on.Add(EnumCellState.AtWordAndAtPlace);
-        return on.Count == 1 ? on[0] : EnumCellState.None;
-    }
+    public EnumCellState Look(int row, int cell) => Cell(row, cell).Look();
 
     public string Looks(int row) =>
         string.Concat(Enumerable.Range(0, 5).Select(c => Look(row, c) switch
