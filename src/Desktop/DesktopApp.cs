@@ -53,18 +53,12 @@ public sealed class DesktopApp
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        // No multisampling: the renderer blends shape edges itself (SmoothShapes), at a fraction of the cost.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, QuintetGame.Title);
         if (!Raylib.IsWindowReady())
-        {
-            // Some drivers offer no multisampled window; try once more without it.
-            _log.Info("No 4x multisampling available; opening the window without it.");
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, QuintetGame.Title);
-        }
-        if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Cannot open the game window (no OpenGL 3.3 display?).");
+        SmoothShapes.DisableCulling();
         Raylib.SetWindowMinSize(240, 320);
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -177,7 +171,6 @@ public sealed class DesktopApp
     private static void Draw(RaylibRenderer renderer, EngineHost engine, float pixelsPerLogical)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         // On a high-DPI screen Raylib scales drawing from logical pixels; the layout is in real
         // pixels, so undo that scale to keep one layout pixel on one screen pixel.
         bool scaled = MathF.Abs(pixelsPerLogical - 1) > 0.001f;

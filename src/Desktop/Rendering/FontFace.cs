@@ -4,76 +4,108 @@ using Raylib_cs;
 namespace Quintet.Desktop.Rendering;
 
 /// <summary>
-/// One font (such as "bold") rasterised at several base sizes. Text picks the smallest atlas at
+/// One font (such as "bold"), measured from its own tables and rasterised on demand: an atlas of a
+/// base size is made the first time text is drawn at that size, holding only the groups of
+/// characters drawn so far (Latin, extended Latin, Cyrillic). Text picks the smallest base size at
 /// least as large as the pixel size it is drawn at, so glyphs are only ever scaled down a little,
-/// with mipmaps and trilinear filtering: crisp at every size.
+/// with bilinear filtering and no mipmaps: crisp at every size, from 12 px to high-DPI titles.
 /// </summary>
 public sealed unsafe class FontFace : IDisposable
 {
-    /// <summary>Atlas sizes in pixels, ascending.</summary>
-    public static readonly int[] BaseSizes = [24, 32, 48, 64, 96, 128];
+    /// <summary>Atlas sizes in pixels, ascending; each is made only when drawn at.</summary>
+    public static readonly int[] BaseSizes = [16, 24, 32, 48, 64, 96, 128, 192, 256];
 
     /// <summary>Where the baseline sits in a line box of the font size (Noto Sans: ascent over ascent plus descent).</summary>
     public const float BaselineRatio = 0.785f;
 
-    private readonly Font[] _fonts;
-    private readonly Dictionary<int, int>[] _indices;
-    private readonly int _fallbackIndex;
+    private readonly byte[] _file;
+    private readonly string _path;
+    private readonly TrueTypeMetrics _metrics;
+    private readonly Atlas?[] _atlases = new Atlas?[BaseSizes.Length];
+    private readonly bool[] _groupsWanted = new bool[Glyphs.Groups.Length];
+    private readonly int _fallback;
+
+    private sealed class Atlas
+    {
+        public Font Font;
+        public readonly Dictionary<int, int> Indices = new();
+        public bool[] Groups = [];
+    }
 
     public string Name { get; }
 
-    /// <summary>Codepoints the font was asked to cover that it has no glyph for.</summary>
+    /// <summary>Codepoints of the game's character groups that the font has no glyph for.</summary>
     public IReadOnlyList<int> Missing { get; }
 
     public FontFace(string name, string path)
     {
         Name = name;
-        var codepoints = Glyphs.Codepoints;
-        _fonts = new Font[BaseSizes.Length];
-        _indices = new Dictionary<int, int>[BaseSizes.Length];
-        for (int s = 0; s < BaseSizes.Length; s++)
-        {
-            var font = Raylib.LoadFontEx(path, BaseSizes[s], codepoints, codepoints.Length);
-            if (font.GlyphCount == 0 || font.Texture.Id == 0)
-                throw new IOException($"Cannot load the font {path} at {BaseSizes[s]} px.");
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            var map = new Dictionary<int, int>(font.GlyphCount);
-            for (int i = 0; i < font.GlyphCount; i++) map.TryAdd(font.Glyphs[i].Value, i);
-            _fonts[s] = font;
-            _indices[s] = map;
-        }
-        var largest = _fonts[^1];
+        _path = path;
+        _file = File.ReadAllBytes(path);
+        _metrics = TrueTypeMetrics.Read(_file, path);
         var missing = new List<int>();
-        for (int i = 0; i < largest.GlyphCount; i++)
-        {
-            // A glyph with no ink and no advance was not in the font file.
-            var g = largest.Glyphs[i];
-            if (g.Value != ' ' && g.Value != 0xA0 && g.AdvanceX == 0 && largest.Recs[i].Width <= 0) missing.Add(g.Value);
-        }
+        foreach (var c in Glyphs.Codepoints)
+            if (c != ' ' && c != 0xA0 && !_metrics.HasGlyph(c)) missing.Add(c);
         Missing = missing;
-        _fallbackIndex = _indices[^1].TryGetValue(0xFFFD, out var f) ? f : _indices[^1].GetValueOrDefault('?');
+        _fallback = _metrics.HasGlyph(0xFFFD) ? 0xFFFD : '?';
+        // The group of plain Latin letters and punctuation is always there.
+        _groupsWanted[0] = true;
     }
-
-    private int IndexOf(int level, int codepoint) =>
-        _indices[level].TryGetValue(codepoint, out var i) ? i : _fallbackIndex;
 
     /// <summary>Horizontal advance of a character at a font size, in the same units as the size.</summary>
     public float Advance(int codepoint, float size)
     {
-        var font = _fonts[^1];
-        int i = IndexOf(_fonts.Length - 1, codepoint);
-        float advance = font.Glyphs[i].AdvanceX;
-        if (advance <= 0) advance = font.Recs[i].Width + font.Glyphs[i].OffsetX;
-        return advance * size / font.BaseSize;
+        float advance = _metrics.Advance(codepoint);
+        if (advance <= 0 && codepoint != ' ') advance = _metrics.Advance(_fallback);
+        return advance * size;
     }
 
-    private int LevelFor(float pixelSize)
+    private static int LevelFor(float pixelSize)
     {
         for (int s = 0; s < BaseSizes.Length; s++)
             if (BaseSizes[s] >= pixelSize) return s;
         return BaseSizes.Length - 1;
     }
+
+    /// <summary>The atlas of a level holding the character's group, made or remade when needed.</summary>
+    private Atlas AtlasFor(int level, int codepoint)
+    {
+        int group = Glyphs.GroupOf(codepoint);
+        if (group >= 0 && !_groupsWanted[group] && _metrics.HasGlyph(codepoint)) _groupsWanted[group] = true;
+        var atlas = _atlases[level];
+        if (atlas != null && (group < 0 || atlas.Groups[group] || !_groupsWanted[group])) return atlas;
+        if (atlas != null)
+        {
+            // Glyphs of the old atlas may still wait in the batch: draw them before it goes.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadFont(atlas.Font);
+        }
+        atlas = Build(BaseSizes[level]);
+        _atlases[level] = atlas;
+        return atlas;
+    }
+
+    private Atlas Build(int size)
+    {
+        var codepoints = Glyphs.CodepointsOf(_groupsWanted);
+        var font = Raylib.LoadFontFromMemory(".ttf", _file, size, codepoints, codepoints.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+            throw new IOException($"Cannot rasterise the font {_path} at {size} px.");
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var atlas = new Atlas { Font = font, Groups = (bool[])_groupsWanted.Clone() };
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            atlas.Indices.TryAdd(font.Glyphs[i].Value, i);
+            // The atlas texture holds the pixels; the glyphs' own copies are not needed.
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+        return atlas;
+    }
+
+    private int IndexOf(Atlas atlas, int codepoint) =>
+        atlas.Indices.TryGetValue(codepoint, out var i) && _metrics.HasGlyph(codepoint) ? i
+        : atlas.Indices.GetValueOrDefault(_fallback, atlas.Indices.GetValueOrDefault('?'));
 
     /// <summary>
     /// Draws one character whose line box has its top-left corner at <paramref name="topLeft"/>,
@@ -82,9 +114,9 @@ public sealed unsafe class FontFace : IDisposable
     /// </summary>
     public void Draw(int codepoint, Vector2 topLeft, float width, float height, Raylib_cs.Color color)
     {
-        int level = LevelFor(MathF.Max(width, height));
-        var font = _fonts[level];
-        int i = IndexOf(level, codepoint);
+        var atlas = AtlasFor(LevelFor(MathF.Max(width, height)), codepoint);
+        var font = atlas.Font;
+        int i = IndexOf(atlas, codepoint);
         var rec = font.Recs[i];
         if (rec.Width <= 0 || rec.Height <= 0) return;
         var glyph = font.Glyphs[i];
@@ -99,9 +131,19 @@ public sealed unsafe class FontFace : IDisposable
         Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, color);
     }
 
+    /// <summary>Base sizes that have an atlas so far (for the log and the tests).</summary>
+    public IEnumerable<int> BuiltSizes()
+    {
+        for (int s = 0; s < BaseSizes.Length; s++)
+            if (_atlases[s] != null) yield return BaseSizes[s];
+    }
+
     public void Dispose()
     {
-        foreach (var f in _fonts)
-            if (f.Texture.Id != 0) Raylib.UnloadFont(f);
+        for (int s = 0; s < _atlases.Length; s++)
+        {
+            if (_atlases[s] is { } a && a.Font.Texture.Id != 0) Raylib.UnloadFont(a.Font);
+            _atlases[s] = null;
+        }
     }
 }

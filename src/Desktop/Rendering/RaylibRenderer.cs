@@ -53,9 +53,25 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
 
     public float Advance(int faceId, int codepoint, float size) => _faces[faceId].Advance(codepoint, size);
 
+    /// <summary>Clears the window with the bottom canvas's background colour (black without one) and draws every canvas.</summary>
     public void Draw(UiSystem ui)
     {
         var canvases = ui.Canvases;
+        _skipped = null;
+        var clear = RlColor.Black;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled || !canvas.Node.ActiveInHierarchy) continue;
+            if (canvas.background is { IsActiveAndEnabled: true } bg)
+            {
+                var c = ToRaylib(bg.DrawColor, 1f);
+                clear = new RlColor(c.R, c.G, c.B, (byte)255);
+                _skipped = bg;
+            }
+            break;
+        }
+        Raylib.ClearBackground(clear);
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -63,6 +79,9 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
             DrawNode(canvas.Node, 1f);
         }
     }
+
+    /// <summary>The background image drawn as the clear colour this frame.</summary>
+    private Image? _skipped;
 
     private void DrawNode(SceneNode node, float alpha)
     {
@@ -75,7 +94,10 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
-            if (c is Image image) DrawImage(image, alpha);
+            if (c is Image image)
+            {
+                if (!ReferenceEquals(image, _skipped)) DrawImage(image, alpha);
+            }
             else if (c is TextLabel label) DrawText(label, alpha);
         }
         var children = node.Children;
@@ -115,16 +137,14 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
             BeginClip(r);
             float radius = MathF.Sqrt(r.width * r.width + r.height * r.height) / 2 + 1;
             if (image.fillCenter && fill.A > 0)
-                Raylib.DrawCircleSector(new Vector2(r.center.X, r.center.Y), radius, -90, -90 + 360 * image.fillAmount, 72, fill);
+                SmoothShapes.Sector(new Vector2(r.center.X, r.center.Y), radius, -90, -90 + 360 * image.fillAmount, fill);
             Raylib.EndScissorMode();
         }
         else
         {
-            float radius = MathF.Min(image.cornerRadius * unit, MathF.Min(r.width, r.height) / 2);
-            float outline = image.outlineWidth * unit;
-            if (image.fillCenter && fill.A > 0) DrawRounded(rect, radius, fill);
-            if (outline > 0 && image.outlineColor.a > 0)
-                DrawOutline(rect, radius, outline, ToRaylib(image.outlineColor * image.Tint, alpha));
+            float outline = image.outlineColor.a > 0 ? image.outlineWidth * unit : 0;
+            var outlineColor = outline > 0 ? ToRaylib(image.outlineColor * image.Tint, alpha) : default;
+            SmoothShapes.RoundedRect(rect, image.cornerRadius * unit, outline, image.fillCenter ? fill : default, outlineColor);
         }
 
         if (clipped && image.fillMethod != FillMethod.Radial360) Raylib.EndScissorMode();
@@ -141,44 +161,6 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         int x0 = (int)MathF.Floor(r.x * k), y0 = (int)MathF.Floor(r.y * k);
         int x1 = (int)MathF.Ceiling(r.xMax * k), y1 = (int)MathF.Ceiling(r.yMax * k);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-    }
-
-    private static void DrawRounded(Rectangle rect, float radius, RlColor color)
-    {
-        if (radius < 0.5f)
-        {
-            Raylib.DrawRectangleRec(rect, color);
-            return;
-        }
-        // Raylib's roundness is the corner radius as a fraction of half the shorter side.
-        float roundness = Math.Clamp(radius / (MathF.Min(rect.Width, rect.Height) / 2), 0, 1);
-        Raylib.DrawRectangleRounded(rect, roundness, 0, color);
-    }
-
-    /// <summary>An outline drawn inside the rectangle's edge, following its rounded corners.</summary>
-    private static void DrawOutline(Rectangle rect, float radius, float width, RlColor color)
-    {
-        width = MathF.Min(width, MathF.Min(rect.Width, rect.Height) / 2);
-        var inner = new Rectangle(rect.X + width, rect.Y + width, rect.Width - 2 * width, rect.Height - 2 * width);
-        float innerRadius = radius - width;
-        if (inner.Width <= 0.5f || inner.Height <= 0.5f)
-        {
-            DrawRounded(rect, radius, color);
-            return;
-        }
-        if (innerRadius < 0.5f)
-        {
-            if (radius < 0.5f) Raylib.DrawRectangleLinesEx(rect, width, color);
-            else
-            {
-                // Corners rounder than the line is wide are not possible inside; draw the band as a ring.
-                Raylib.DrawRectangleRoundedLinesEx(inner, 0.0001f, 0, width, color);
-            }
-            return;
-        }
-        float roundness = Math.Clamp(innerRadius / (MathF.Min(inner.Width, inner.Height) / 2), 0, 1);
-        // Raylib draws the line outside the given rectangle, so give it the inner edge.
-        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 0, width, color);
     }
 
     private static void DrawTexture(Texture2D texture, Rectangle dst, bool preserveAspect, RlColor tint)

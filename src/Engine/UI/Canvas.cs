@@ -13,6 +13,12 @@ public sealed class Canvas : Component
     /// <summary>Canvases are drawn in ascending order.</summary>
     public int sortingOrder;
 
+    /// <summary>
+    /// An opaque image stretched over the whole canvas. On the bottom canvas the host clears the
+    /// window with its colour instead of drawing it, which saves filling the screen twice.
+    /// </summary>
+    public Image? background;
+
     /// <summary>Pixels per UI unit, from the last layout pass.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 

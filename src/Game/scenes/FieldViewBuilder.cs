@@ -65,16 +65,11 @@ public static class FieldViewBuilder
         var texts = new List<TextLabel>();
 
         var idle = UiFactory.Stretched(rotate, "Idle");
-        // The border brightens while the cell holds a typed letter, so it colours itself instead of
-        // taking a plain theme colour.
-        var border = idle.AddComponent(new Image
-        {
-            color = ui.Palette.ColorOf(ThemeRoles.CellIdleOutline, ui.InitialTheme),
-            cornerRadius = GameLayout.CellCornerRadius,
-            raycastTarget = false,
-        });
-        float w = GameLayout.CellOutlineWidth;
-        ui.Shape(UiFactory.Stretched(idle, "Fill", w, w, w, w), ThemeRoles.CellIdleFill, Math.Max(0, GameLayout.CellCornerRadius - w));
+        // One shape: the themed fill inside an outline that brightens while the cell holds a typed
+        // letter, so the outline colours itself instead of taking a plain theme colour.
+        var border = ui.Shape(idle, ThemeRoles.CellIdleFill, GameLayout.CellCornerRadius);
+        border.outlineWidth = GameLayout.CellOutlineWidth;
+        border.outlineColor = ui.Palette.ColorOf(ThemeRoles.CellIdleOutline, ui.InitialTheme);
         var idleLetter = Letter(ui, idle, ThemeRoles.CellLetter);
         texts.Add(idleLetter);
         idle.AddComponent(new TypedCellOutline

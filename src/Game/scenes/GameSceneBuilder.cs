@@ -81,7 +81,8 @@ public static class GameSceneBuilder
     {
         var root = scene.CreateRoot("Canvas");
         var canvas = root.AddComponent(new Canvas { referenceResolution = new Vector2(1080, 1920) });
-        ui.Shape(UiFactory.Stretched(root, "Background"), ThemeRoles.Background);
+        // The screen's colour: the window is cleared with it, no shape is drawn for it.
+        canvas.background = ui.Shape(UiFactory.Stretched(root, "Background"), ThemeRoles.Background);
 
         var column = root.AddChild("Column");
         column.AddComponent(new SafeColumnFitter { canvas = canvas });

@@ -5,7 +5,7 @@ using Quintet.Game.Words;
 namespace Quintet.Game.Scenes;
 
 /// <summary>
-/// Colours the border of an unmarked cell: brighter while it holds a typed letter, so the player
+/// Colours the outline of an unmarked cell: brighter while it holds a typed letter, so the player
 /// sees at a glance how far the row is filled. Follows the colour theme like the other elements.
 /// </summary>
 public sealed class TypedCellOutline : Component
@@ -34,7 +34,7 @@ public sealed class TypedCellOutline : Component
         foreach (var s in isTyped ? typed : empty)
         {
             if (s.theme != _colorTheme) continue;
-            border.color = s.color;
+            border.outlineColor = s.color;
             return;
         }
     }

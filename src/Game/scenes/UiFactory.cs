@@ -60,14 +60,16 @@ public sealed class UiFactory
     }
 
     /// <summary>
-    /// A rounded shape with a border: the node is filled in the border's colour and an inset child
-    /// in the fill colour, so both follow the theme with plain colour components.
+    /// A rounded shape with a border inside its edge, drawn as one shape: the fill and the outline
+    /// each follow the theme in their own role's colour.
     /// </summary>
     public Image OutlinedShape(SceneNode node, string fillRole, string outlineRole, float cornerRadius, float outlineWidth)
     {
-        Shape(node, outlineRole, cornerRadius);
-        var inner = Stretched(node, "Fill", outlineWidth, outlineWidth, outlineWidth, outlineWidth);
-        return Shape(inner, fillRole, Math.Max(0, cornerRadius - outlineWidth));
+        var image = Shape(node, fillRole, cornerRadius);
+        image.outlineWidth = outlineWidth;
+        image.outlineColor = Palette.ColorOf(outlineRole, InitialTheme);
+        node.AddComponent(new ThemedOutline { settings = Palette.Settings(outlineRole) });
+        return image;
     }
 
     /// <summary>A text in a role's colour.</summary>

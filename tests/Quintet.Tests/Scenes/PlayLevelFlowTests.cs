@@ -114,16 +114,18 @@ public class PlayLevelFlowTests
         var palette = game.Screen.palette;
         Quintet.Engine.UI.Color Role(string role) => palette.ColorOf(role, game.Words.colorTheme);
 
-        Assert.Equal(Role(Quintet.Game.Scenes.ThemeRoles.CellIdleOutline), border.color);
+        Assert.Equal(Role(Quintet.Game.Scenes.ThemeRoles.CellIdleOutline), border.outlineColor);
         game.Type("a");
         game.Step();
-        Assert.Equal(Role(Quintet.Game.Scenes.ThemeRoles.CellTypedOutline), border.color);
+        Assert.Equal(Role(Quintet.Game.Scenes.ThemeRoles.CellTypedOutline), border.outlineColor);
         game.Words.colorTheme = EnumColorTheme.White;
         game.Step(2);
-        Assert.Equal(Role(Quintet.Game.Scenes.ThemeRoles.CellTypedOutline), border.color);
+        Assert.Equal(Role(Quintet.Game.Scenes.ThemeRoles.CellTypedOutline), border.outlineColor);
         game.Type("\b");
         game.Step();
-        Assert.Equal(Role(Quintet.Game.Scenes.ThemeRoles.CellIdleOutline), border.color);
+        Assert.Equal(Role(Quintet.Game.Scenes.ThemeRoles.CellIdleOutline), border.outlineColor);
+        // The fill inside the outline keeps the cell's own colour.
+        Assert.Equal(Role(Quintet.Game.Scenes.ThemeRoles.CellIdleFill), border.color);
     }
 
     [Fact]
