@@ -4,6 +4,7 @@ using Quintet.Game.Haptic;
 using Quintet.Game.Keys;
 using Quintet.Game.Persistence;
 using Quintet.Game.Purchases;
+using Quintet.Game.Stats;
 using Quintet.Game.Words;
 
 namespace Quintet.Game.Scenes;
@@ -26,6 +27,12 @@ public static class GameLogicInstaller
         logic.AddComponent(new PhysicalKeyboardLogic());
         logic.AddComponent(new KeysViewLogic());
         logic.AddComponent(new FieldViewLogic());
+
+        // Level end and revive, hints, statistics and their screen.
+        logic.AddComponent(new ReviveLogic());
+        logic.AddComponent(new HintLogic());
+        logic.AddComponent(new StatsCalculationLogic());
+        logic.AddComponent(new StatsViewLogic());
 
         // Sound and haptics.
         logic.AddComponent(new AudioLogic());

@@ -10,6 +10,7 @@ using Quintet.Game.Localization;
 using Quintet.Game.Persistence;
 using Quintet.Game.Platform;
 using Quintet.Game.Purchases;
+using Quintet.Game.Stats;
 using Quintet.Game.Words;
 
 namespace Quintet.Game.Scenes;
@@ -26,6 +27,7 @@ public static class GameSceneBuilder
     public const string AudioSettingsAsset = "settings/audio.json";
     public const string AdsSettingsAsset = "settings/ads.json";
     public const string PersistenceSettingsAsset = "settings/persistence.json";
+    public const string StatsSettingsAsset = "settings/stats.json";
 
     public const int SoundPlayers = 8;
     public const int MusicPlayers = 2;
@@ -59,6 +61,10 @@ public static class GameSceneBuilder
         {
             settings = SettingsAsset.Load<PurchasesSettings>(engine.Resources, PurchasesSettings.AssetName),
         });
+        var stats = features.AddChild("Stats").AddComponent(new StatsFeature
+        {
+            settings = SettingsAsset.Load<StatsSettings>(engine.Resources, StatsSettingsAsset),
+        });
 
         // Advertising: the rules and state; the ad logic shows the ads.
         features.AddChild("Ads").AddComponent(new AdsFeature
@@ -74,10 +80,11 @@ public static class GameSceneBuilder
         GameLogicInstaller.InstallLogic(scene.CreateRoot("Logic"));
 
         var ui = new UiFactory(palette, words.colorTheme);
-        BuildScreen(scene, ui, words, keys);
+        var screen = BuildScreen(scene, ui, words, keys);
+        BuildLevelEndPanels(ui, screen, words, stats);
     }
 
-    private static void BuildScreen(Scene scene, UiFactory ui, WordsFeature words, KeysFeature keys)
+    private static GameScreenRefs BuildScreen(Scene scene, UiFactory ui, WordsFeature words, KeysFeature keys)
     {
         var root = scene.CreateRoot("Canvas");
         var canvas = root.AddComponent(new Canvas { referenceResolution = new Vector2(1080, 1920) });
@@ -119,7 +126,7 @@ public static class GameSceneBuilder
         var panelsColumn = panels.AddChild("PanelsColumn");
         panelsColumn.AddComponent(new SafeColumnFitter { canvas = canvas });
 
-        root.AddComponent(new GameScreenRefs
+        return root.AddComponent(new GameScreenRefs
         {
             canvas = canvas,
             column = column,
@@ -131,6 +138,25 @@ public static class GameSceneBuilder
             panelsColumn = panelsColumn,
             palette = ui.Palette,
         });
+    }
+
+    /// <summary>The revive offer and the statistics screen, over the game in the panels layer.</summary>
+    private static void BuildLevelEndPanels(UiFactory ui, GameScreenRefs screen, WordsFeature words, StatsFeature stats)
+    {
+        int cells = LongestWord(words.settings);
+        stats.view = StatsViewBuilder.Build(ui, screen.panelsColumn, StatLineCount(words.settings), cells);
+        stats.openViewBtn = screen.topBar.statsBtn;
+        words.reviveView = ReviveViewBuilder.Build(ui, screen.panelsColumn, cells);
+    }
+
+    /// <summary>Lines of the distribution of wins: every row count a level can reach, a revive's extra row included.</summary>
+    public static int StatLineCount(WordsSettings settings)
+    {
+        int most = settings.maxFixedWords;
+        foreach (var difficulty in settings.difficulties)
+            foreach (var pair in difficulty.wordLengthAndMaxFixedWordsCountList)
+                most = Math.Max(most, pair.y);
+        return most + 1;
     }
 
     /// <summary>A full-width band of the column, <paramref name="bottom"/> units above its bottom edge.</summary>

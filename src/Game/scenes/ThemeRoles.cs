@@ -33,4 +33,9 @@ public static class ThemeRoles
     public const string BadgeFill = "badgeFill";
     public const string BadgeText = "badgeText";
     public const string Blocker = "blocker";
+
+    // Full-screen panels: the revive offer and the statistics screen.
+    public const string Dim = "dim";
+    public const string PanelFill = "panelFill";
+    public const string Subtext = "subtext";
 }

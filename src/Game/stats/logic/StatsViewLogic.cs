@@ -1,0 +1,285 @@
+using System.Globalization;
+using Quintet.Engine;
+using Quintet.Engine.UI;
+using Quintet.Game.Ads;
+using Quintet.Game.Frame;
+using Quintet.Game.Platform;
+using Quintet.Game.Ui;
+using Quintet.Game.Words;
+
+namespace Quintet.Game.Stats;
+
+/// <summary>
+/// The statistics screen. It opens by itself a moment after every completed level, and from the
+/// statistics button at any time; it shows the counters, the distribution of wins, the hidden word
+/// (locked after a loss until a rewarded ad opens it) and the wait until the next level. Leaving it
+/// after a completed level starts the next one: through the next-level button (which may first show
+/// an interstitial), or by skipping the wait with a rewarded ad.
+/// </summary>
+public sealed class StatsViewLogic : Component
+{
+    public const string SkipCommand = "skip";
+    public const string SkipCommandDescription = "Skips rewarded at stats view";
+    public const string SkipReply = "Rewarded skipped";
+
+    public const string LostLockedKey = "stats_lost_locked";
+    public const string LostOpenedKey = "stats_lost_opened";
+
+    private StatsFeature _stats = null!;
+    private WordsFeature _words = null!;
+    private AdsFeature _ads = null!;
+    private EnumLevelState _levelState = EnumLevelState.None;
+    private Routine? _pendingOpen;
+    private bool _subscribed;
+
+    protected override void Awake()
+    {
+        _stats = FindFeature<StatsFeature>();
+        _words = FindFeature<WordsFeature>();
+        _ads = FindFeature<AdsFeature>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        var view = _stats.view;
+        _stats.openViewBtn.OnClick += Open;
+        view.closeBtn.OnClick += Close;
+        view.nextLevelBtn.OnClick += NextLevel;
+        view.shareBtn.OnClick += Share;
+        view.inviteBtn.OnClick += Invite;
+        view.skipCooldownBtn.OnClick += () => _ads.TryShowAd(EnumAdType.Rewarded, EnumAdPlacementType.SkipCooldownTillNextLevel);
+        view.openWordToGuessBtn.OnClick += () => _ads.TryShowAd(EnumAdType.Rewarded, EnumAdPlacementType.OpenWordToGuess);
+        _ads.OnWatched += Watched;
+    }
+
+    protected override void Update()
+    {
+        OpenAfterCompletedLevel();
+        RefreshWaitingTime();
+        _stats.view.openWordToGuessBtn.interactable = _ads.AdReady(EnumAdType.Rewarded, EnumAdPlacementType.OpenWordToGuess);
+        // Only an open screen answers the back key; with it closed, the key belongs to whatever else is open.
+        if (Engine.Input.BackPressed && _words.levelState == EnumLevelState.InProgress && _stats.view.isActive) Close();
+        _levelState = _words.levelState;
+    }
+
+    /// <summary>Covers the game at once when a level completes, and opens the screen after a delay.</summary>
+    private void OpenAfterCompletedLevel()
+    {
+        var view = _stats.view;
+        if (_words.levelState != EnumLevelState.Complete || view.isActive) return;
+        _words.blockerView?.Show();
+        view.isActive = true;
+
+        var settings = _stats.settings;
+        float delay = _levelState switch
+        {
+            EnumLevelState.Revive => settings.showStatsAfterReviveDelay,
+            EnumLevelState.InProgress => settings.showStatsAtCompleteDelay,
+            EnumLevelState.None => settings.showStatsAtGameStartDelay,
+            _ => 0,
+        };
+        _pendingOpen = DelayedCallUtil.DelayedCall(this, delay, Open);
+    }
+
+    /// <summary>The time left until the next level, and which of the wait, the next-level and the close buttons show.</summary>
+    private void RefreshWaitingTime()
+    {
+        var view = _stats.view;
+        bool complete = _words.levelState == EnumLevelState.Complete;
+        float left = WaitingTime.SecondsLeft(_words.lastCompleteLevelTicks, Time.NowTicks, _words.settings.secondsTillNextLevel);
+        view.cooldownText.text = WaitingTime.Text(left);
+        view.cooldownObj.SetActive(left > 0 && complete && !_words.noTimers);
+        view.nextLevelBtn.Node.SetActive(complete && (left <= 0 || _words.noTimers));
+        view.closeBtn.Node.SetActive(_words.levelState == EnumLevelState.InProgress);
+    }
+
+    public void Open()
+    {
+        _pendingOpen = null;
+        var view = _stats.view;
+        view.isActive = true;
+        view.view.Show();
+        _words.blockerView?.Show();
+        Refresh();
+    }
+
+    /// <summary>Fills the screen from the statistics and the level just played.</summary>
+    public void Refresh()
+    {
+        var view = _stats.view;
+        var words = _words;
+        var stats = _stats;
+
+        int played = words.levelsPlayedTotal;
+        view.levelsPlayedText.text = Number(played);
+        view.winRateText.text = Number(WinRate(stats.winsCountTotal, played));
+        view.winStreakText.text = Number(stats.winsCountInARow);
+        view.maxWinStreakText.text = Number(stats.maxWinsCountInARow);
+
+        bool won = words.lastLevelWon;
+        bool opened = stats.wordToGuessOpened;
+        bool complete = words.levelState == EnumLevelState.Complete;
+        view.wordToGuessObj.SetActive(complete);
+        view.winText.Node.SetActive(won);
+        view.hintText.Node.SetActive(!won && !opened);
+        view.hintText2.Node.SetActive(!won && opened);
+        view.lockedWord.node.SetActive(!opened);
+        view.openedWord.node.SetActive(opened);
+        view.openWordToGuessBtn.Node.SetActive(!won && !opened);
+        view.shareBtn.Node.SetActive(won);
+
+        string bold = "<font=\"" + words.settings.boldFontName + "\">";
+        FormatBold(view.hintText, LostLockedKey, bold);
+        FormatBold(view.hintText2, LostOpenedKey, bold);
+
+        HiddenWordRow.FillWholeWord(view.openedWord, words.wordToGuess);
+        HiddenWordRow.FillFoundLetters(view.lockedWord, words.wordToGuess, words.fixedWords);
+
+        bool hasData = played > 0;
+        foreach (var node in view.dataExistsObjs) node.SetActive(hasData);
+        view.noDataObj.SetActive(!hasData);
+        if (!hasData) return;
+
+        DrawBars(complete && won);
+        foreach (var layout in view.layoutsToForceUpdate) layout.ForceUpdate();
+    }
+
+    /// <summary>Wins as a whole percentage of the levels played, a half going to the even neighbour.</summary>
+    public static int WinRate(int wins, int played) => (int)MathF.Round((float)wins / Math.Max(1, played) * 100f, MidpointRounding.ToEven);
+
+    private void DrawBars(bool highlightLastLevel)
+    {
+        var lines = _stats.view.statLines;
+        var counts = _stats.winsCountAtLines;
+        int most = 0;
+        foreach (var c in counts) most = Math.Max(most, c);
+        int rowsUsed = _words.fixedWords.Count;
+
+        for (int j = 0; j < lines.Count; j++)
+        {
+            var line = lines[j];
+            bool shown = j < counts.Length;
+            line.node.SetActive(shown);
+            if (!shown) continue;
+
+            int count = counts[j];
+            line.lineIdText.text = Number(j + 1);
+            foreach (var label in line.countTexts) label.text = Number(count);
+
+            bool highlighted = highlightLastLevel && j + 1 == rowsUsed;
+            line.progressBar.Node.SetActive(!highlighted);
+            line.progressBarSelected.Node.SetActive(highlighted);
+
+            var range = line.progressBarWidthRange;
+            float width = most == 0 ? range.X : range.X + (range.Y - range.X) * count / most;
+            line.progressBar.SetSizeWithCurrentAnchors(true, width);
+            line.progressBarSelected.SetSizeWithCurrentAnchors(true, width);
+        }
+    }
+
+    /// <summary>The message's {0} and {1} become the opening and closing tags of the bold font.</summary>
+    private static void FormatBold(TextLabel label, string key, string boldOpen)
+    {
+        var localized = label.Node.GetComponent<LocalizedLabel>();
+        if (localized != null) localized.SetKey(key, boldOpen, "</font>");
+        else label.text = string.Format(CultureInfo.InvariantCulture, label.text, boldOpen, "</font>");
+    }
+
+    /// <summary>Close button, and the back key while a level is in progress: an interstitial may show, the screen closes at once.</summary>
+    private void Close()
+    {
+        _ads.TryShowAd(EnumAdType.Interstitial, EnumAdPlacementType.StatsClose);
+        Hide();
+    }
+
+    /// <summary>Next level at once, or after the interstitial for the next level when one is ready.</summary>
+    private void NextLevel()
+    {
+        if (_ads.AdReady(EnumAdType.Interstitial, EnumAdPlacementType.NextLevel))
+            _ads.TryShowAd(EnumAdType.Interstitial, EnumAdPlacementType.NextLevel);
+        else
+            Hide();
+    }
+
+    /// <summary>Closes the screen; after a completed level, the next level starts.</summary>
+    public void Hide()
+    {
+        if (_pendingOpen != null)
+        {
+            StopRoutine(_pendingOpen);
+            _pendingOpen = null;
+        }
+        var view = _stats.view;
+        view.isActive = false;
+        view.view.Hide();
+        _words.blockerView?.Hide();
+        if (_words.levelState != EnumLevelState.Complete) return;
+        _words.levelState = EnumLevelState.InProgress;
+        _stats.wordToGuessOpened = false;
+        _words.needNewLevel = true;
+    }
+
+    /// <summary>Console: leaves the screen as the rewarded skip does.</summary>
+    public string SkipRewarded()
+    {
+        Hide();
+        return SkipReply;
+    }
+
+    private void Watched(bool watched)
+    {
+        if (!watched) return;
+        if (_ads.lastAdType == EnumAdType.Rewarded && _ads.lastAdPlacement == EnumAdPlacementType.SkipCooldownTillNextLevel) Hide();
+        if (_ads.lastAdType == EnumAdType.Rewarded && _ads.lastAdPlacement == EnumAdPlacementType.OpenWordToGuess)
+        {
+            _stats.wordToGuessOpened = true;
+            Refresh();
+        }
+        if (_ads.lastAdType == EnumAdType.Interstitial && _ads.lastAdPlacement == EnumAdPlacementType.NextLevel) Hide();
+    }
+
+    /// <summary>Shares the level's result: its number in this language, the rows used and allowed, and the grid.</summary>
+    private void Share()
+    {
+        var table = Engine.Services.Get<ILocalizationTable>();
+        var words = _words;
+        var grid = ResultGrid.Build(words.wordToGuess, words.fixedWords);
+        var text = Format(table.GetText("share_message") ?? "",
+            words.levelsPlayedCountForCurrentLanguage, words.fixedWords.Count, words.maxFixedWordsCount, grid);
+        SendToShareSheet(table.GetText("share_subject") ?? "", text);
+    }
+
+    private void Invite()
+    {
+        var table = Engine.Services.Get<ILocalizationTable>();
+        SendToShareSheet(table.GetText("invite_subject") ?? "", table.GetText("invite_message") ?? "");
+    }
+
+    private void SendToShareSheet(string subject, string text)
+    {
+        var share = Engine.Services.TryGet<IShareService>();
+        if (share == null)
+        {
+            Log.Warning("No share service is registered; nothing was shared.");
+            return;
+        }
+        share.Share(subject, text);
+    }
+
+    private string Format(string format, params object[] args)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, args);
+        }
+        catch (FormatException)
+        {
+            Log.Warning($"The message \"{format}\" has malformed placeholders; it is shared unformatted.");
+            return format;
+        }
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,48 @@
+namespace Quintet.Game.Words;
+
+/// <summary>
+/// Fills a row of cells outside the field with the hidden word: the revive offer and the statistics
+/// screen show it either with only the letters the player found in place, or whole.
+/// </summary>
+public static class HiddenWordRow
+{
+    /// <summary>
+    /// Shows the letters of <paramref name="wordToGuess"/> that some submitted row has at the same
+    /// position, in the in-place look; every other cell stays empty in the idle look.
+    /// </summary>
+    public static void FillFoundLetters(WordRefs row, string wordToGuess, IReadOnlyList<string> fixedWords)
+    {
+        ShowCells(row, wordToGuess.Length);
+        for (int i = 0; i < wordToGuess.Length; i++)
+        {
+            char letter = wordToGuess[i];
+            bool found = IsFoundInPlace(fixedWords, i, letter);
+            FieldViewLogic.DrawCell(row.cells[i], found ? EnumCellState.AtWordAndAtPlace : EnumCellState.Idle,
+                found ? letter.ToString() : "", EnumWordType.Fixed);
+        }
+    }
+
+    /// <summary>Shows every letter of <paramref name="wordToGuess"/> in the in-place look.</summary>
+    public static void FillWholeWord(WordRefs row, string wordToGuess)
+    {
+        ShowCells(row, wordToGuess.Length);
+        for (int i = 0; i < wordToGuess.Length; i++)
+            FieldViewLogic.DrawCell(row.cells[i], EnumCellState.AtWordAndAtPlace, wordToGuess[i].ToString(), EnumWordType.Fixed);
+    }
+
+    /// <summary>Whether some submitted row has <paramref name="letter"/> at <paramref name="position"/>.</summary>
+    public static bool IsFoundInPlace(IReadOnlyList<string> fixedWords, int position, char letter)
+    {
+        foreach (var row in fixedWords)
+            if (position < row.Length && row[position] == letter) return true;
+        return false;
+    }
+
+    /// <summary>One cell per letter of the word; the row's spare cells are hidden.</summary>
+    private static void ShowCells(WordRefs row, int length)
+    {
+        if (row.cells.Length < length)
+            throw new InvalidOperationException($"A row of {row.cells.Length} cells cannot show a word of {length} letters.");
+        for (int i = 0; i < row.cells.Length; i++) row.cells[i].node.SetActive(i < length);
+    }
+}

@@ -1,0 +1,153 @@
+using System.Globalization;
+using System.Numerics;
+using Quintet.Engine;
+using Quintet.Game.Ads;
+
+namespace Quintet.Game.Words;
+
+/// <summary>
+/// The hint button under the first column of the field. It is offered while a level is in progress
+/// and the row is not fully opened yet, when the player owns a free hint or a rewarded ad for a hint
+/// is ready. A press spends a free hint, or asks for the ad and opens the hint on its reward. A hint
+/// opens the first position of the row the player has not found in place yet, left to right, and
+/// only then the ones already found; guess entry puts the letter into the row.
+/// </summary>
+public sealed class HintLogic : Component
+{
+    private WordsFeature _words = null!;
+    private AdsFeature _ads = null!;
+    private bool _subscribed;
+
+    protected override void Awake()
+    {
+        _words = FindFeature<WordsFeature>();
+        _ads = FindFeature<AdsFeature>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        _words.hintView!.btn.OnClick += HandleHintButtonClick;
+        _ads.OnWatched += AdWatched;
+    }
+
+    protected override void Start()
+    {
+        _words.hints ??= Array.Empty<bool>();
+    }
+
+    protected override void Update()
+    {
+        if (IsOffered())
+        {
+            Show();
+            Refresh();
+        }
+        else
+        {
+            Hide();
+        }
+    }
+
+    private bool IsOffered()
+    {
+        if (_words.levelState != EnumLevelState.InProgress) return false;
+        if (IsRowFullyOpened(_words.hints)) return false;
+        return _words.freeHints > 0 || _ads.AdReady(EnumAdType.Rewarded, EnumAdPlacementType.Hint);
+    }
+
+    private static bool IsRowFullyOpened(bool[] hints)
+    {
+        if (hints.Length == 0) return false;
+        foreach (var flag in hints)
+            if (!flag) return false;
+        return true;
+    }
+
+    private void Show()
+    {
+        var view = _words.hintView!;
+        if (view.isActive) return;
+        view.isActive = true;
+        view.view.Show();
+    }
+
+    private void Hide()
+    {
+        var view = _words.hintView!;
+        if (!view.isActive) return;
+        view.isActive = false;
+        view.view.Hide();
+    }
+
+    private void Refresh()
+    {
+        var view = _words.hintView!;
+        FollowFirstColumn(view.view.Node);
+        view.ads.SetActive(_words.freeHints == 0);
+        view.text.text = _words.freeHints.ToString(CultureInfo.InvariantCulture);
+        view.text.Node.SetActive(_words.freeHints > 0);
+    }
+
+    /// <summary>Keeps the panel's centre under the first cell of the field's first row (the grid resizes with the row count).</summary>
+    private void FollowFirstColumn(SceneNode panel)
+    {
+        var rows = _words.field.words;
+        if (rows.Length == 0 || rows[0].cells.Length == 0) return;
+        var parent = panel.Parent;
+        if (parent == null) return;
+        var scale = parent.Rect.WorldScale.X;
+        if (scale <= 0) return;
+        float cellX = rows[0].cells[0].node.Rect.WorldRect.center.X;
+        float parentX = parent.Rect.WorldRect.center.X;
+        var rect = panel.Rect;
+        float x = (cellX - parentX) / scale;
+        if (MathF.Abs(rect.anchoredPosition.X - x) > 0.01f) rect.anchoredPosition = new Vector2(x, rect.anchoredPosition.Y);
+    }
+
+    private void HandleHintButtonClick()
+    {
+        if (_words.freeHints > 0)
+        {
+            _words.freeHints -= 1;
+            ShowHint();
+        }
+        else
+        {
+            _ads.TryShowAd(EnumAdType.Rewarded, EnumAdPlacementType.Hint);
+        }
+    }
+
+    private void AdWatched(bool watched)
+    {
+        if (!watched || _ads.lastAdType != EnumAdType.Rewarded || _ads.lastAdPlacement != EnumAdPlacementType.Hint) return;
+        ShowHint();
+    }
+
+    /// <summary>Opens one more position of the current row.</summary>
+    private void ShowHint()
+    {
+        var hidden = _words.wordToGuess;
+        if (_words.hints.Length == 0 || _words.hints.Length < hidden.Length) _words.hints = new bool[hidden.Length];
+        int position = ChooseHintPosition(hidden, _words.fixedWords, _words.hints);
+        if (position >= 0) _words.hints[position] = true;
+    }
+
+    /// <summary>
+    /// The position the next hint opens: the first one not hinted yet whose letter no submitted row
+    /// has in place; when every such letter is found, the first position not hinted yet; -1 when
+    /// every position is hinted.
+    /// </summary>
+    public static int ChooseHintPosition(string wordToGuess, IReadOnlyList<string> fixedWords, bool[] hints)
+    {
+        int firstFree = -1;
+        for (int i = 0; i < wordToGuess.Length; i++)
+        {
+            if (i < hints.Length && hints[i]) continue;
+            if (firstFree < 0) firstFree = i;
+            if (!HiddenWordRow.IsFoundInPlace(fixedWords, i, wordToGuess[i])) return i;
+        }
+        return firstFree;
+    }
+}
