@@ -63,6 +63,7 @@ public sealed class KeysLogic : Component
     public void DeleteKeyPressed()
     {
         _keys.activeKeyboard?.PunchDeleteKey(Engine.Tweens, _keys.settings.punchScaleKeyEffect);
+        if (!HasRowToType()) return;
 
         var current = _words.currentWord;
         if (current.Length == 0) return;
@@ -118,16 +119,19 @@ public sealed class KeysLogic : Component
     /// <summary>When hints have revealed every position, the row is the hidden word: submit it at once.</summary>
     private void PressEnterIfAllHintsUsed()
     {
-        if (_words.levelState != EnumLevelState.InProgress) return;
+        if (!HasRowToType()) return;
         if (WordRules.AreAllHinted(_words.hints)) FixWordAfterEnterPressed();
     }
 
     /// <summary>
     /// Whether the level still has a row for the player to type into. Once every row of the level
     /// is used, letters and enter are refused: nothing is typed into a row that is not shown, and
-    /// nothing is submitted past the last row of the field.
+    /// nothing is submitted past the last row of the field. The same holds between the last row and
+    /// the level's end (the revive offer, the statistics screen, the frame before the next word).
     /// </summary>
-    private bool HasRowToType() => WordRules.HasRowToType(_words.fixedWords.Count, _words.maxFixedWordsCount);
+    private bool HasRowToType() =>
+        _words.levelState == EnumLevelState.InProgress && !_words.needNewLevel
+        && WordRules.HasRowToType(_words.fixedWords.Count, _words.maxFixedWordsCount);
 
     /// <summary>Submits the typed row. The only place where rows are added to the field.</summary>
     private void FixWordAfterEnterPressed()

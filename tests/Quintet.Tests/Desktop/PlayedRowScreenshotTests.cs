@@ -63,8 +63,9 @@ public sealed class PlayedRowScreenshotTests : IDisposable
     public void The_first_answer_typed_and_entered_turns_every_cell_of_the_row_to_the_in_place_colour()
     {
         var answer = _resources.LoadText("words/en/answers.txt").Split('\n')[0].Trim();
-        // Six frames per character, then the row's flip (well under two seconds).
-        var png = Play(answer + @"\n", 6 * (answer.Length + 2) + 150);
+        // Six frames per character, then the row's flip (well under two seconds), taken before the
+        // statistics screen slides over the won level.
+        var png = Play(answer + @"\n", 6 * (answer.Length + 2) + 100);
 
         using var game = Layout();
         var inPlace = _palette.ColorOf(ThemeRoles.InPlace, EnumColorTheme.Dark);

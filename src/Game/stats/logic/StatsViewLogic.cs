@@ -30,6 +30,9 @@ public sealed class StatsViewLogic : Component
     private AdsFeature _ads = null!;
     private EnumLevelState _levelState = EnumLevelState.None;
     private Routine? _pendingOpen;
+
+    /// <summary>The whole seconds the clock text shows; it is rewritten only when they change.</summary>
+    private int _cooldownTextSeconds = -1;
     private bool _subscribed;
 
     protected override void Awake()
@@ -89,7 +92,11 @@ public sealed class StatsViewLogic : Component
         var view = _stats.view;
         bool complete = _words.levelState == EnumLevelState.Complete;
         float left = WaitingTime.SecondsLeft(_words.lastCompleteLevelTicks, Time.NowTicks, _words.settings.secondsTillNextLevel);
-        view.cooldownText.text = WaitingTime.Text(left);
+        if ((int)left != _cooldownTextSeconds)
+        {
+            _cooldownTextSeconds = (int)left;
+            view.cooldownText.text = WaitingTime.Text(left);
+        }
         view.cooldownObj.SetActive(left > 0 && complete && !_words.noTimers);
         view.nextLevelBtn.Node.SetActive(complete && (left <= 0 || _words.noTimers));
         view.closeBtn.Node.SetActive(_words.levelState == EnumLevelState.InProgress);

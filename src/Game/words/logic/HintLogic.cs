@@ -18,6 +18,9 @@ public sealed class HintLogic : Component
     private AdsFeature _ads = null!;
     private bool _subscribed;
 
+    /// <summary>The count the badge shows; it is rewritten only when the count changes.</summary>
+    private int _freeHintsShown = -1;
+
     protected override void Awake()
     {
         _words = FindFeature<WordsFeature>();
@@ -86,7 +89,11 @@ public sealed class HintLogic : Component
         var view = _words.hintView!;
         FollowFirstColumn(view.view.Node);
         view.ads.SetActive(_words.freeHints == 0);
-        view.text.text = _words.freeHints.ToString(CultureInfo.InvariantCulture);
+        if (_freeHintsShown != _words.freeHints)
+        {
+            _freeHintsShown = _words.freeHints;
+            view.text.text = _words.freeHints.ToString(CultureInfo.InvariantCulture);
+        }
         view.text.Node.SetActive(_words.freeHints > 0);
     }
 

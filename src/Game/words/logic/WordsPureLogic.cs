@@ -103,6 +103,10 @@ public sealed class WordsPureLogic : Component
         _words.generatedWords = data.generatedWords is { Length: > 0 } generated
             ? new List<string>(generated)
             : new List<string>();
+        // The row count is not parked: it follows from the difficulty and the restored word, with
+        // one more row for each revive the restored level had used.
+        if (_words.wordToGuess.Length > 0)
+            _words.maxFixedWordsCount = GetMaxFixedWordsCount(GetDifficultySettings(), _words.wordToGuess.Length) + _words.revivesCount;
     }
 
     private void SetNextWordToGuess()
