@@ -1,0 +1,381 @@
+using Quintet.Engine;
+using Quintet.Game.Ads;
+using Quintet.Game.Stats;
+using Quintet.Game.Words;
+using Quintet.Tests.Support;
+
+namespace Quintet.Tests.Scenes;
+
+/// <summary>
+/// Levels played to their end on the real game scene, headless: the win and the statistics screen,
+/// the loss with and without the revive offer, hints, the back key and the language switch.
+/// </summary>
+public class LevelLoopFlowTests
+{
+    private static GameHarness Start(bool rewardedReady = true, bool interstitialReady = true)
+    {
+        var game = new GameHarness();
+        SetAdsReady(game, rewardedReady, interstitialReady);
+        game.Step();
+        return game;
+    }
+
+    private static AdsFeature Ads(GameHarness game) => game.Find<AdsFeature>();
+
+    private static void SetAdsReady(GameHarness game, bool rewarded, bool interstitial)
+    {
+        var ads = Ads(game);
+        ads.rewardedReady = rewarded;
+        ads.interstitialReady = interstitial;
+    }
+
+    /// <summary>Long enough for any simulated ad to end.</summary>
+    private static void WaitForAd(GameHarness game) => game.StepSeconds(1f);
+
+    private static StatsFeature Stats(GameHarness game) => game.Find<StatsFeature>();
+
+    /// <summary>Dictionary words of the current language other than the hidden one.</summary>
+    private static IEnumerable<string> WrongWords(GameHarness game)
+    {
+        var words = game.Words;
+        return words.dictionary.First(d => d.language == words.language && d.wordLength == 5).words
+            .Where(w => w != words.wordToGuess);
+    }
+
+    private static void TypeRows(GameHarness game, IEnumerable<string> rows)
+    {
+        foreach (var row in rows) game.Type(row + "\n");
+    }
+
+    private static EnumCellState LookOf(CellRefs cell) =>
+        cell.atWordAndPlaceObj.ActiveSelf ? EnumCellState.AtWordAndAtPlace
+        : cell.atWordButNotAtPlaceObj.ActiveSelf ? EnumCellState.AtWordButNotAtPlace
+        : cell.notAtWordObj.ActiveSelf ? EnumCellState.NotAtWord
+        : EnumCellState.Idle;
+
+    private static int ActiveLooks(CellRefs cell) =>
+        new[] { cell.idleObj, cell.atWordAndPlaceObj, cell.atWordButNotAtPlaceObj, cell.notAtWordObj }.Count(n => n.ActiveSelf);
+
+    [Fact]
+    public void A_win_in_three_rows_opens_the_statistics_after_the_delay_and_the_rewarded_skip_starts_the_next_level()
+    {
+        using var game = Start();
+        var words = game.Words;
+        var stats = Stats(game);
+        var view = stats.view;
+        var first = words.wordToGuess;
+
+        TypeRows(game, WrongWords(game).Take(2).Append(first));
+        Assert.Equal(EnumLevelState.Complete, words.levelState);
+        Assert.True(words.lastLevelWon);
+        Assert.Equal(1, words.levelsPlayedTotal);
+        Assert.Equal(1, words.levelsPlayedCountForCurrentLanguage);
+        Assert.Equal(game.Engine.Time.NowTicks, words.lastCompleteLevelTicks, (double)TimeSpan.TicksPerSecond);
+        Assert.Equal(new[] { 0, 0, 1, 0, 0, 0 }, stats.winsCountAtLines);
+        Assert.Equal((1, 1, 1), (stats.winsCountTotal, stats.winsCountInARow, stats.maxWinsCountInARow));
+
+        // The game is covered at once; the screen itself waits for the row to turn over.
+        Assert.True(words.blockerView!.IsShown);
+        Assert.True(view.isActive);
+        Assert.False(view.view.IsShown);
+        game.StepSeconds(stats.settings.showStatsAtCompleteDelay + 0.1f);
+        Assert.True(view.view.IsShown);
+
+        Assert.Equal(("1", "100", "1", "1"), (view.levelsPlayedText.text, view.winRateText.text, view.winStreakText.text, view.maxWinStreakText.text));
+        Assert.True(view.winText.Node.ActiveSelf);
+        Assert.False(view.openWordToGuessBtn.Node.ActiveSelf);
+        Assert.True(view.shareBtn.Node.ActiveSelf);
+        for (int j = 0; j < view.statLines.Count; j++)
+        {
+            var line = view.statLines[j];
+            Assert.Equal(j < 6, line.node.ActiveSelf);
+            if (j >= 6) continue;
+            Assert.Equal(j == 2, line.progressBarSelected.Node.ActiveSelf);
+            Assert.Equal(j != 2, line.progressBar.Node.ActiveSelf);
+            float expected = j == 2 ? line.progressBarWidthRange.Y : line.progressBarWidthRange.X;
+            Assert.Equal(expected, line.progressBarSelected.sizeDelta.X, 3);
+            Assert.Equal(expected, line.progressBar.sizeDelta.X, 3);
+        }
+
+        // The wait runs: its block shows, the next-level and close buttons do not.
+        Assert.True(view.cooldownObj.ActiveSelf);
+        Assert.False(view.nextLevelBtn.Node.ActiveSelf);
+        Assert.False(view.closeBtn.Node.ActiveSelf);
+        Assert.StartsWith("09:5", view.cooldownText.text);
+
+        game.Tap(view.skipCooldownBtn.Node);
+        WaitForAd(game);
+        Assert.False(view.isActive);
+        Assert.Equal(EnumLevelState.InProgress, words.levelState);
+        Assert.Equal(words.allWordsToGuess.First(w => w.language == words.language).words[1], words.wordToGuess);
+        Assert.Empty(words.fixedWords);
+        Assert.False(words.needNewLevel);
+    }
+
+    [Fact]
+    public void Once_the_wait_is_over_the_next_level_button_replaces_it_and_shows_the_interstitial_first()
+    {
+        using var game = Start();
+        var words = game.Words;
+        var view = Stats(game).view;
+        TypeRows(game, new[] { words.wordToGuess });
+        game.StepSeconds(3f);
+        var clock = (ManualWallClock)game.Engine.Time.Clock;
+        clock.AdvanceSeconds(words.settings.secondsTillNextLevel);
+        game.Step();
+        Assert.False(view.cooldownObj.ActiveSelf);
+        Assert.True(view.nextLevelBtn.Node.ActiveSelf);
+
+        game.Tap(view.nextLevelBtn.Node);
+        WaitForAd(game);
+        Assert.Equal((EnumAdType.Interstitial, EnumAdPlacementType.NextLevel), (Ads(game).lastAdType, Ads(game).lastAdPlacement));
+        Assert.False(view.isActive);
+        Assert.Equal(EnumLevelState.InProgress, words.levelState);
+        Assert.Equal(2, words.generatedWords.Count);
+    }
+
+    [Fact]
+    public void A_lost_last_row_offers_the_revive_and_the_reward_adds_one_drawn_row_once_per_level()
+    {
+        using var game = Start();
+        var words = game.Words;
+        var revive = words.reviveView!;
+        var wrong = WrongWords(game).Take(7).ToArray();
+
+        TypeRows(game, wrong.Take(6));
+        Assert.Equal(EnumLevelState.Revive, words.levelState);
+        Assert.True(revive.view.IsShown);
+        // The first frame's time is already off, and the seconds are counted up to the next whole one.
+        Assert.Equal(words.settings.reviveWaitTime - 1 / 60f, words.reviveTimeLeft, 3);
+        Assert.Equal(((int)MathF.Ceiling(words.reviveTimeLeft)).ToString(), revive.timeLeftText.text);
+        Assert.InRange(revive.fillImage.fillAmount, 0.9f, 1f);
+
+        // The revive row shows exactly the letters found in place; a letter not found has only the idle look.
+        for (int i = 0; i < 5; i++)
+        {
+            var cell = revive.word.cells[i];
+            bool found = wrong.Take(6).Any(r => r[i] == words.wordToGuess[i]);
+            Assert.Equal(found ? EnumCellState.AtWordAndAtPlace : EnumCellState.Idle, LookOf(cell));
+            Assert.Equal(1, ActiveLooks(cell));
+            Assert.Equal(found ? words.wordToGuess[i].ToString() : "", cell.keyTexts[0].text);
+        }
+
+        // No key reaches the seventh row while it is not drawn.
+        game.KeyFor(wrong[6][0]).btn.Press();
+        game.ShownKeyboard.enterKey.Press();
+        game.Step();
+        Assert.Equal("", words.currentWord);
+        Assert.Equal(6, words.fixedWords.Count);
+
+        game.Tap(revive.reviveBtn.Node);
+        WaitForAd(game);
+        Assert.Equal(EnumLevelState.InProgress, words.levelState);
+        Assert.Equal((7, 1), (words.maxFixedWordsCount, words.revivesCount));
+        Assert.False(revive.view.IsShown);
+        Assert.Equal(7, words.field.words.Count(w => w.node.ActiveSelf));
+
+        // A wrong seventh row loses at once, with an ad still ready.
+        TypeRows(game, wrong.Skip(6));
+        Assert.Equal(EnumLevelState.Complete, words.levelState);
+        Assert.False(words.lastLevelWon);
+        Assert.Equal(0, words.revivesCount);
+        Assert.Equal(0, Stats(game).winsCountInARow);
+        Assert.Equal(new int[6], Stats(game).winsCountAtLines);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Declining_or_letting_the_offer_run_out_loses_the_level_after_an_interstitial_attempt(bool decline)
+    {
+        using var game = Start();
+        var words = game.Words;
+        TypeRows(game, WrongWords(game).Take(6));
+        Assert.Equal(EnumLevelState.Revive, words.levelState);
+
+        if (decline) game.Tap(words.reviveView!.noThanksBtn.Node);
+        else game.StepSeconds(words.settings.reviveWaitTime);
+
+        Assert.Equal(EnumLevelState.Complete, words.levelState);
+        Assert.False(words.lastLevelWon);
+        Assert.Equal((1, 1, 0), (words.levelsPlayedTotal, words.levelsPlayedCountForCurrentLanguage, words.revivesCount));
+        Assert.Equal((EnumAdType.Interstitial, EnumAdPlacementType.Revive), (Ads(game).lastAdType, Ads(game).lastAdPlacement));
+        game.Step();
+        Assert.False(words.reviveView!.view.IsShown);
+
+        // After the revive the screen opens after its own delay, showing the locked word.
+        var stats = Stats(game);
+        game.StepSeconds(stats.settings.showStatsAfterReviveDelay + 0.1f);
+        var view = stats.view;
+        Assert.True(view.view.IsShown);
+        Assert.True(view.hintText.Node.ActiveSelf);
+        Assert.False(view.winText.Node.ActiveSelf);
+        Assert.True(view.lockedWord.node.ActiveSelf);
+        Assert.True(view.openWordToGuessBtn.Node.ActiveSelf);
+        Assert.All(view.lockedWord.cells.Take(5), c => Assert.Equal(1, ActiveLooks(c)));
+
+        game.Tap(view.openWordToGuessBtn.Node);
+        WaitForAd(game);
+        Assert.True(stats.wordToGuessOpened);
+        Assert.True(view.openedWord.node.ActiveSelf);
+        Assert.False(view.lockedWord.node.ActiveSelf);
+        Assert.True(view.hintText2.Node.ActiveSelf);
+        Assert.Equal(words.wordToGuess, string.Concat(view.openedWord.cells.Take(5).Select(c => c.keyTexts[0].text)));
+    }
+
+    [Fact]
+    public void Without_a_rewarded_ad_the_last_wrong_row_loses_in_the_same_frame_without_an_interstitial()
+    {
+        using var game = Start(rewardedReady: false);
+        var words = game.Words;
+        TypeRows(game, WrongWords(game).Take(6));
+        Assert.Equal(EnumLevelState.Complete, words.levelState);
+        Assert.False(words.reviveView!.isActive);
+        Assert.Equal(EnumAdType.None, Ads(game).lastAdType);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_statistics_screen_only_while_it_is_open()
+    {
+        using var game = Start();
+        var view = Stats(game).view;
+        void Back()
+        {
+            game.Engine.Input.Enqueue(InputEvent.KeyPress(Key.Escape));
+            game.Step();
+        }
+
+        // During play, with the screen closed, the key is someone else's: no ad pops up.
+        Back();
+        Assert.Equal(EnumAdType.None, Ads(game).lastAdType);
+
+        // Opened from the top bar, it has its close button, and the back key closes it.
+        game.Tap(game.Screen.topBar.statsBtn.Node);
+        Assert.True(view.isActive);
+        Assert.True(view.closeBtn.Node.ActiveSelf);
+        Assert.False(view.wordToGuessObj.ActiveSelf);
+        Back();
+        Assert.False(view.isActive);
+        Assert.Equal((EnumAdType.Interstitial, EnumAdPlacementType.StatsClose), (Ads(game).lastAdType, Ads(game).lastAdPlacement));
+        Assert.Equal(EnumLevelState.InProgress, game.Words.levelState);
+
+        // After a completed level the key does nothing: only the next-level way out remains.
+        TypeRows(game, new[] { game.Words.wordToGuess });
+        game.StepSeconds(3f);
+        Ads(game).lastAdPlacement = EnumAdPlacementType.None;
+        Back();
+        Assert.True(view.isActive);
+        Assert.Equal(EnumLevelState.Complete, game.Words.levelState);
+        Assert.Equal(EnumAdPlacementType.None, Ads(game).lastAdPlacement);
+    }
+
+    [Fact]
+    public void With_no_level_played_the_screen_shows_the_no_data_text_and_leaves_the_bars_alone()
+    {
+        using var game = Start();
+        var view = Stats(game).view;
+        game.Tap(game.Screen.topBar.statsBtn.Node);
+        Assert.True(view.noDataObj.ActiveSelf);
+        Assert.All(view.dataExistsObjs, n => Assert.False(n.ActiveSelf));
+    }
+
+    [Fact]
+    public void Hints_open_letters_until_the_row_is_the_word_which_wins_the_level()
+    {
+        using var game = Start(rewardedReady: false);
+        var words = game.Words;
+        var hint = words.hintView!;
+        game.Step();
+        Assert.True(hint.view.IsShown);
+        Assert.Equal("3", hint.text.text);
+        Assert.False(hint.ads.ActiveSelf);
+
+        game.Tap(hint.btn.Node);
+        Assert.Equal(2, words.freeHints);
+        Assert.Equal(new[] { true, false, false, false, false }, words.hints);
+        Assert.Equal(words.wordToGuess[..1], words.currentWord);
+
+        // The panel stays under the first column of the field.
+        var firstCell = words.field.words[0].cells[0].node.Rect.WorldRect;
+        Assert.Equal(firstCell.center.X, hint.view.Node.Rect.WorldRect.center.X, 1);
+
+        // Out of free hints and without an ad, the panel goes away.
+        words.freeHints = 0;
+        game.Step();
+        Assert.False(hint.view.IsShown);
+
+        // With an ad ready it comes back with the ad marker instead of the number.
+        Ads(game).rewardedReady = true;
+        game.Step();
+        Assert.True(hint.view.IsShown);
+        Assert.True(hint.ads.ActiveSelf);
+        Assert.False(hint.text.Node.ActiveSelf);
+        for (int n = 0; n < 4; n++)
+        {
+            game.Tap(hint.btn.Node);
+            WaitForAd(game);
+        }
+        // The last position opened: guess entry submits the row, which is the word.
+        Assert.Equal(new[] { words.wordToGuess }, words.fixedWords);
+        Assert.Equal(EnumLevelState.Complete, words.levelState);
+        Assert.True(words.lastLevelWon);
+        Assert.False(hint.isActive);
+    }
+
+    [Fact]
+    public void The_revive_row_stays_with_its_language_across_a_language_switch()
+    {
+        using var game = Start();
+        var words = game.Words;
+        TypeRows(game, WrongWords(game).Take(6));
+        game.Tap(words.reviveView!.reviveBtn.Node);
+        WaitForAd(game);
+        Assert.Equal(7, words.maxFixedWordsCount);
+
+        words.language = EnumLanguage.German;
+        game.Step(2);
+        Assert.Equal((6, 0), (words.maxFixedWordsCount, words.revivesCount));
+        Assert.Equal(6, words.field.words.Count(w => w.node.ActiveSelf));
+
+        words.language = EnumLanguage.English;
+        game.Step(2);
+        Assert.Equal((7, 1), (words.maxFixedWordsCount, words.revivesCount));
+        Assert.Equal(6, words.fixedWords.Count);
+        Assert.Equal(7, words.field.words.Count(w => w.node.ActiveSelf));
+        Assert.Equal(EnumLevelState.InProgress, words.levelState);
+    }
+
+    [Fact]
+    public void Statistics_after_a_few_levels_count_wins_streaks_and_the_rows_used()
+    {
+        using var game = Start(rewardedReady: false);
+        var words = game.Words;
+        var stats = Stats(game);
+        void NextLevel()
+        {
+            game.StepSeconds(3f);
+            ((ManualWallClock)game.Engine.Time.Clock).AdvanceSeconds(words.settings.secondsTillNextLevel);
+            game.Step();
+            game.Tap(stats.view.nextLevelBtn.Node);
+            WaitForAd(game);
+            Assert.Equal(EnumLevelState.InProgress, words.levelState);
+        }
+
+        TypeRows(game, new[] { words.wordToGuess });                               // won in 1
+        NextLevel();
+        TypeRows(game, WrongWords(game).Take(1).Append(words.wordToGuess));       // won in 2
+        NextLevel();
+        TypeRows(game, WrongWords(game).Take(6));                                 // lost
+        NextLevel();
+        TypeRows(game, WrongWords(game).Take(1).Append(words.wordToGuess));       // won in 2
+        game.StepSeconds(3f);
+
+        Assert.Equal((4, 3, 1, 2), (words.levelsPlayedTotal, stats.winsCountTotal, stats.winsCountInARow, stats.maxWinsCountInARow));
+        Assert.Equal(new[] { 1, 2, 0, 0, 0, 0 }, stats.winsCountAtLines);
+        var view = stats.view;
+        Assert.Equal(("4", "75", "1", "2"), (view.levelsPlayedText.text, view.winRateText.text, view.winStreakText.text, view.maxWinStreakText.text));
+        var range = view.statLines[0].progressBarWidthRange;
+        Assert.Equal(range.X + (range.Y - range.X) / 2, view.statLines[0].progressBar.sizeDelta.X, 3);
+        Assert.Equal(range.Y, view.statLines[1].progressBarSelected.sizeDelta.X, 3);
+    }
+}
