@@ -1,3 +1,11 @@
-// TEMPORARY STAND-IN until the real share service lands; never landed.
 namespace Quintet.Game.Platform;
-public interface IShareService { void Share(string subject, string text); }
+
+/// <summary>
+/// The share sheet: hands a text (and optionally a file, such as a screenshot) to whatever the
+/// platform offers for sharing. The statistics screen shares the result grid and the invitation.
+/// </summary>
+public interface IShareService
+{
+    /// <summary>Shares <paramref name="text"/> under <paramref name="subject"/>, with the file at <paramref name="filePath"/> when given.</summary>
+    void Share(string subject, string text, string? filePath = null);
+}

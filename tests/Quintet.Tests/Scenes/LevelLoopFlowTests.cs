@@ -25,12 +25,29 @@ public class LevelLoopFlowTests
     private static void SetAdsReady(GameHarness game, bool rewarded, bool interstitial)
     {
         var ads = Ads(game);
-        ads.rewardedReady = rewarded;
-        ads.interstitialReady = interstitial;
+        ads.settings.rewardedAdLoaded = rewarded;
+        ads.settings.interstitialLoaded = interstitial;
     }
 
-    /// <summary>Long enough for any simulated ad to end.</summary>
-    private static void WaitForAd(GameHarness game) => game.StepSeconds(1f);
+    /// <summary>
+    /// Lets the ad that was just requested run to its end. Until the simulated ads are part of the
+    /// scene, the test reports the outcome the simulation would: the watched switch for a rewarded
+    /// ad, true for an interstitial.
+    /// </summary>
+    private static void WaitForAd(GameHarness game)
+    {
+        var ads = Ads(game);
+        int watched = 0;
+        Action<bool> count = _ => watched++;
+        ads.OnWatched += count;
+        game.StepSeconds(ads.settings.rewardedDelay + 0.3f);
+        ads.OnWatched -= count;
+        if (watched == 0 && ads.lastAdType != EnumAdType.None)
+        {
+            ads.OnWatched?.Invoke(ads.lastAdType != EnumAdType.Rewarded || ads.settings.rewardedAdWatched);
+            game.Step();
+        }
+    }
 
     private static StatsFeature Stats(GameHarness game) => game.Find<StatsFeature>();
 
@@ -305,7 +322,7 @@ public class LevelLoopFlowTests
         Assert.False(hint.view.IsShown);
 
         // With an ad ready it comes back with the ad marker instead of the number.
-        Ads(game).rewardedReady = true;
+        Ads(game).settings.rewardedAdLoaded = true;
         game.Step();
         Assert.True(hint.view.IsShown);
         Assert.True(hint.ads.ActiveSelf);

@@ -23,9 +23,9 @@ public static class ResultGrid
             text.Append('\n');
             // A row shorter than the hidden word (never submitted by play) shows blank squares for its gaps.
             var padded = row.Length < wordToGuess.Length ? row.PadRight(wordToGuess.Length) : row;
-            foreach (var cell in FieldViewLogic.GetCellsStatesAndKeys(padded, EnumWordType.Fixed, wordToGuess, Array.Empty<bool>()))
+            foreach (var mark in WordRules.MarkRow(padded, wordToGuess))
             {
-                text.Append(cell.state switch
+                text.Append(mark switch
                 {
                     EnumCellState.AtWordAndAtPlace => InPlace,
                     EnumCellState.AtWordButNotAtPlace => Elsewhere,

@@ -16,7 +16,7 @@ public static class HiddenWordRow
         for (int i = 0; i < wordToGuess.Length; i++)
         {
             char letter = wordToGuess[i];
-            bool found = IsFoundInPlace(fixedWords, i, letter);
+            bool found = WordRules.IsFoundInPlace(fixedWords, wordToGuess, i);
             FieldViewLogic.DrawCell(row.cells[i], found ? EnumCellState.AtWordAndAtPlace : EnumCellState.Idle,
                 found ? letter.ToString() : "", EnumWordType.Fixed);
         }
@@ -28,14 +28,6 @@ public static class HiddenWordRow
         ShowCells(row, wordToGuess.Length);
         for (int i = 0; i < wordToGuess.Length; i++)
             FieldViewLogic.DrawCell(row.cells[i], EnumCellState.AtWordAndAtPlace, wordToGuess[i].ToString(), EnumWordType.Fixed);
-    }
-
-    /// <summary>Whether some submitted row has <paramref name="letter"/> at <paramref name="position"/>.</summary>
-    public static bool IsFoundInPlace(IReadOnlyList<string> fixedWords, int position, char letter)
-    {
-        foreach (var row in fixedWords)
-            if (position < row.Length && row[position] == letter) return true;
-        return false;
     }
 
     /// <summary>One cell per letter of the word; the row's spare cells are hidden.</summary>

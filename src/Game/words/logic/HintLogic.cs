@@ -56,16 +56,8 @@ public sealed class HintLogic : Component
     private bool IsOffered()
     {
         if (_words.levelState != EnumLevelState.InProgress) return false;
-        if (IsRowFullyOpened(_words.hints)) return false;
+        if (WordRules.AreAllHinted(_words.hints)) return false;
         return _words.freeHints > 0 || _ads.AdReady(EnumAdType.Rewarded, EnumAdPlacementType.Hint);
-    }
-
-    private static bool IsRowFullyOpened(bool[] hints)
-    {
-        if (hints.Length == 0) return false;
-        foreach (var flag in hints)
-            if (!flag) return false;
-        return true;
     }
 
     private void Show()
@@ -137,24 +129,7 @@ public sealed class HintLogic : Component
     {
         var hidden = _words.wordToGuess;
         if (_words.hints.Length == 0 || _words.hints.Length < hidden.Length) _words.hints = new bool[hidden.Length];
-        int position = ChooseHintPosition(hidden, _words.fixedWords, _words.hints);
+        int position = WordRules.ChooseHintPosition(hidden, _words.fixedWords, _words.hints);
         if (position >= 0) _words.hints[position] = true;
-    }
-
-    /// <summary>
-    /// The position the next hint opens: the first one not hinted yet whose letter no submitted row
-    /// has in place; when every such letter is found, the first position not hinted yet; -1 when
-    /// every position is hinted.
-    /// </summary>
-    public static int ChooseHintPosition(string wordToGuess, IReadOnlyList<string> fixedWords, bool[] hints)
-    {
-        int firstFree = -1;
-        for (int i = 0; i < wordToGuess.Length; i++)
-        {
-            if (i < hints.Length && hints[i]) continue;
-            if (firstFree < 0) firstFree = i;
-            if (!HiddenWordRow.IsFoundInPlace(fixedWords, i, wordToGuess[i])) return i;
-        }
-        return firstFree;
     }
 }

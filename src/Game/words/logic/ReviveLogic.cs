@@ -55,7 +55,7 @@ public sealed class ReviveLogic : Component
         if (words.levelState != EnumLevelState.InProgress || words.needNewLevel) return;
         int rows = words.fixedWords.Count;
         if (rows == 0) return;
-        bool lastRowWins = string.Equals(words.fixedWords[rows - 1], words.wordToGuess, StringComparison.Ordinal);
+        bool lastRowWins = WordRules.IsWinningRow(words.fixedWords[rows - 1], words.wordToGuess);
 
         if (rows == words.maxFixedWordsCount && !lastRowWins)
         {
