@@ -1,5 +1,7 @@
+using Quintet.Desktop.Platform;
 using Quintet.Engine;
 using Quintet.Game.Ads;
+using Quintet.Game.Platform;
 using Quintet.Game.Stats;
 using Quintet.Game.Words;
 using Quintet.Tests.Support;
@@ -394,5 +396,45 @@ public class LevelLoopFlowTests
         var range = view.statLines[0].progressBarWidthRange;
         Assert.Equal(range.X + (range.Y - range.X) / 2, view.statLines[0].progressBar.sizeDelta.X, 3);
         Assert.Equal(range.Y, view.statLines[1].progressBarSelected.sizeDelta.X, 3);
+    }
+
+    [Fact]
+    public void The_console_completes_levels_uses_up_the_answers_and_skips_the_statistics_screen()
+    {
+        using var game = new GameHarness(beforeLoad: e => e.Services.Register<IDevConsole>(new DevConsole(e)));
+        game.Step();
+        var console = game.Engine.Services.Get<IDevConsole>();
+        var words = game.Words;
+        var view = Stats(game).view;
+
+        // "complete" wins the level even with no row, and even during the revive offer.
+        Assert.Equal("Level complete!", console.Execute("complete"));
+        Assert.Equal(EnumLevelState.Complete, words.levelState);
+        Assert.True(words.lastLevelWon);
+        game.Step();
+        Assert.Equal(1, Stats(game).winsCountAtLines[0]);
+        game.StepSeconds(3f);
+        Assert.True(view.view.IsShown);
+        Assert.Equal("Rewarded skipped", console.Execute("skip"));
+        game.Step();
+        Assert.False(view.isActive);
+        Assert.Equal(EnumLevelState.InProgress, words.levelState);
+
+        TypeRows(game, WrongWords(game).Take(6));
+        Assert.Equal(EnumLevelState.Revive, words.levelState);
+        Ads(game).lastAdType = EnumAdType.None;
+        console.Execute("complete");
+        Assert.True(words.lastLevelWon);
+        Assert.Equal((EnumAdType.Interstitial, EnumAdPlacementType.Revive), (Ads(game).lastAdType, Ads(game).lastAdPlacement));
+        game.StepSeconds(3f);
+        console.Execute("skip");
+        game.Step();
+
+        // "all" counts every five-letter word as chosen: from the eleventh level on, words come from the dictionary.
+        int generated = words.generatedWords.Count;
+        var fives = words.dictionary.First(d => d.language == words.language && d.wordLength == 5).words;
+        Assert.Equal("Level complete!", console.Execute("all"));
+        Assert.Equal(generated + fives.Count, words.generatedWords.Count);
+        Assert.Equal(3, words.levelsPlayedCountForCurrentLanguage);
     }
 }

@@ -57,6 +57,11 @@ public sealed class StatsViewLogic : Component
         _ads.OnWatched += Watched;
     }
 
+    protected override void Start()
+    {
+        Engine.Services.TryGet<IDevConsole>()?.RegisterCommand(SkipCommand, SkipCommandDescription, SkipRewarded);
+    }
+
     protected override void Update()
     {
         OpenAfterCompletedLevel();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quintet.Engine;
 using Quintet.Game.Ads;
+using Quintet.Game.Platform;
 
 namespace Quintet.Game.Words;
 
@@ -39,6 +40,14 @@ public sealed class ReviveLogic : Component
         view.reviveBtn.OnClick += () => _ads.TryShowAd(EnumAdType.Rewarded, EnumAdPlacementType.Revive);
         view.noThanksBtn.OnClick += () => SetLevelStateToComplete(false);
         _ads.OnWatched += AdWatched;
+    }
+
+    protected override void Start()
+    {
+        // The developer console exists only in development runs.
+        var console = Engine.Services.TryGet<IDevConsole>();
+        console?.RegisterCommand(CompleteCommand, CompleteCommandDescription, CompleteLevel);
+        console?.RegisterCommand(CompleteAllCommand, CompleteAllCommandDescription, CompleteAllLevel);
     }
 
     protected override void Update()
