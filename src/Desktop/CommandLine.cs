@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Quintet.Desktop.Input;
 
 namespace Quintet.Desktop;
 
@@ -17,19 +18,32 @@ public static class CommandLine
                               then advances game time and the clock by exactly 1/60 s
           --screenshot PATH   write a PNG of the last frame before quitting
           --window WxH        window size in pixels (default 540x960)
-          --data-dir DIR      keep saves, settings, temporary files and game.log under DIR
+          --data-dir DIR      keep game.log and temporary files under DIR
                               (default: $XDG_DATA_HOME/quintet and $XDG_CACHE_HOME/quintet)
           --type TEXT         once the game runs, type TEXT on the keyboard, one character every
                               6 frames; \n is Enter, \b Backspace, \e Escape, \\ a backslash
+          --script FILE       run the steps of FILE ("-": standard input) once the game runs, one
+                              a line, each when the one before it ends:
+                                type TEXT     type TEXT as --type does
+                                key NAME      press Enter, Backspace, Delete, Escape, Tab, Space,
+                                              Backquote, F1-F12, Left, Right, Up or Down
+                                click X Y     click the window at pixel X, Y (as in a screenshot)
+                                click NAME    click the middle of the shown node named NAME
+                                wait N        let N frames pass
+                                shot PATH     write a PNG of this frame
+                              blank lines and lines starting with # are skipped; without
+                              --frames the game quits after the last step
           --verbose           also log debug lines
           --dev               development run: the backquote key opens the developer console
           --help              show this help
         """;
 
-    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    /// <param name="readStandardInput">Reads all of standard input, for "--script -".</param>
+    public static DesktopOptions Parse(IReadOnlyList<string> args, Func<string>? readStandardInput = null)
     {
         int? frames = null;
-        string? screenshot = null, dataDir = null, type = null;
+        string? screenshot = null, dataDir = null, type = null, scriptText = null, scriptSource = null;
+        IReadOnlyList<ScriptStep>? script = null;
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
         bool verbose = false, help = false, dev = false;
 
@@ -53,6 +67,14 @@ public static class CommandLine
                 case "--screenshot":
                     screenshot = Value();
                     if (screenshot.Length == 0) throw new CommandLineException("--screenshot needs a file path.");
+                    try
+                    {
+                        screenshot = OutputFiles.CheckScreenshotPath(screenshot);
+                    }
+                    catch (CommandLineException e)
+                    {
+                        throw new CommandLineException("--screenshot: " + e.Message);
+                    }
                     break;
                 case "--window":
                     (width, height) = ParseSize(Value());
@@ -63,6 +85,10 @@ public static class CommandLine
                     break;
                 case "--type":
                     type = DecodeEscapes(Value());
+                    break;
+                case "--script":
+                    (scriptSource, scriptText) = ReadScript(Value(), readStandardInput);
+                    script = InputScript.Parse(scriptText, scriptSource);
                     break;
                 case "--verbose":
                     verbose = true;
@@ -89,10 +115,30 @@ public static class CommandLine
             WindowHeight = height,
             DataDir = dataDir,
             TypeText = type,
+            Script = script,
+            ScriptText = scriptText,
+            ScriptFromStandardInput = scriptSource == StandardInputName,
             Verbose = verbose,
             Dev = dev,
             ShowHelp = help,
         };
+    }
+
+    private const string StandardInputName = "standard input";
+
+    private static (string Source, string Text) ReadScript(string path, Func<string>? readStandardInput)
+    {
+        if (path.Length == 0) throw new CommandLineException("--script needs a file path, or - for standard input.");
+        if (path == "-")
+            return (StandardInputName, (readStandardInput ?? (() => Console.In.ReadToEnd()))());
+        try
+        {
+            return (path, File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new CommandLineException($"--script: cannot read \"{path}\": {e.Message}");
+        }
     }
 
     /// <summary>Reads "WxH", such as "540x960".</summary>
@@ -108,7 +154,8 @@ public static class CommandLine
     }
 
     /// <summary>Turns \n, \b, \e and \\ into Enter, Backspace, Escape and a backslash.</summary>
-    public static string DecodeEscapes(string text)
+    /// <param name="what">How messages name the text.</param>
+    public static string DecodeEscapes(string text, string what = "--type text")
     {
         var sb = new StringBuilder(text.Length);
         for (int i = 0; i < text.Length; i++)
@@ -119,7 +166,7 @@ public static class CommandLine
                 sb.Append(c);
                 continue;
             }
-            if (i + 1 >= text.Length) throw new CommandLineException("--type text ends with a lone backslash.");
+            if (i + 1 >= text.Length) throw new CommandLineException($"{what} ends with a lone backslash.");
             char e = text[++i];
             sb.Append(e switch
             {
@@ -127,7 +174,7 @@ public static class CommandLine
                 'b' => '\b',
                 'e' => '\u001b',
                 '\\' => '\\',
-                _ => throw new CommandLineException($"--type text has an unknown escape \"\\{e}\" (use \\n, \\b, \\e or \\\\)."),
+                _ => throw new CommandLineException($"{what} has an unknown escape \"\\{e}\" (use \\n, \\b, \\e or \\\\)."),
             });
         }
         return sb.ToString();

@@ -32,6 +32,11 @@ public sealed class DesktopApp
 
     public int Run()
     {
+        // Ctrl+C, a polite kill and a closed terminal close the game like the window's close
+        // button, so its quit step runs; taken over before the window opens, so none is missed.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
         var resources = new FolderResources(LocateResources());
         OpenWindow();
         try
@@ -100,9 +105,8 @@ public sealed class DesktopApp
 
             var input = new RaylibInput();
             var typing = _options.TypeText != null ? new ScriptedTyping(_options.TypeText) : null;
-            // Ctrl+C and a polite kill close the game like the window's close button, so it still saves.
-            using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-            using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+            var script = _options.Script != null ? new ScriptRunner(_options.Script) : null;
+            int exitCode = Program.ExitOk;
             // Relaunched on a virtual display: closing the launcher closes the game.
             int? launcher = DisplayRelauncher.LauncherProcessId(Environment.GetEnvironmentVariable);
             bool minimized = false;
@@ -127,6 +131,7 @@ public sealed class DesktopApp
                 input.Poll(engine.Input, pixelsPerLogical);
                 if (typing?.Feed(engine.Input, engine.Scenes.Active?.Name == QuintetGame.FirstScene) is { } typed)
                     _log.Debug(ScriptedTyping.Describe(typed));
+                if (script != null && !FeedScript(script, engine)) exitCode = Program.ExitFailure;
                 engine.Ui.SetScreen(renderW, renderH);
 
                 float dt = scripted ? FixedDelta : Math.Min(Raylib.GetFrameTime(), 0.25f);
@@ -135,9 +140,12 @@ public sealed class DesktopApp
                 audio.Update();
 
                 frame++;
-                bool last = closing || (scripted && frame >= _options.Frames!.Value) || engine.QuitRequested;
+                // A script without a frame count ends the run with its last step; a failed step at once.
+                bool last = closing || (scripted && frame >= _options.Frames!.Value) || engine.QuitRequested
+                    || (script is { Done: true } && !scripted) || exitCode != Program.ExitOk;
                 Draw(renderer, engine, pixelsPerLogical);
-                if (last && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+                if (script?.ShotPath is { } shot && !SaveScreenshot(shot)) exitCode = Program.ExitFailure;
+                if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = Program.ExitFailure;
                 Raylib.EndDrawing();
                 if (frame == 1) LogFirstFrame();
                 engine.EndFrame();
@@ -145,11 +153,27 @@ public sealed class DesktopApp
             }
             engine.Quit();
             _log.Info($"Quit after {frame} frames.");
-            return 0;
+            return exitCode;
         }
         finally
         {
             (audio as IDisposable)?.Dispose();
+        }
+    }
+
+    /// <summary>Runs this frame's script step; a step that cannot run is logged and ends the run.</summary>
+    private bool FeedScript(ScriptRunner script, EngineHost engine)
+    {
+        try
+        {
+            if (script.Feed(engine.Input, engine.Ui, engine.Scenes.Active?.Name == QuintetGame.GameSceneName) is { } did)
+                _log.Debug(did);
+            return true;
+        }
+        catch (ScriptException e)
+        {
+            _log.Error(e.Message);
+            return false;
         }
     }
 
@@ -180,19 +204,23 @@ public sealed class DesktopApp
         if (scaled) Raylib.EndMode2D();
     }
 
-    /// <summary>Writes the frame just drawn (before it is shown) as a PNG.</summary>
-    private void SaveScreenshot(string path)
+    /// <summary>Writes the frame just drawn (before it is shown) as a PNG; the path was checked at
+    /// start, so a failure here (a full disk) is logged and fails the run without stopping it.</summary>
+    private bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         // Raylib batches drawing until the end of the frame: draw the batch before reading pixels.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, full)) throw new IOException($"Cannot write the screenshot {full}.");
+            if (!Raylib.ExportImage(image, full))
+            {
+                _log.Error($"Cannot write the screenshot {full}.");
+                return false;
+            }
             _log.Info($"Screenshot {image.Width}x{image.Height} written to {full}");
+            return true;
         }
         finally
         {

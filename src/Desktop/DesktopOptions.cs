@@ -18,6 +18,14 @@ public sealed class DesktopOptions
     /// <summary>Text to type on the physical keyboard once the game scene runs, escapes already decoded.</summary>
     public string? TypeText { get; init; }
 
+    /// <summary>The steps of <c>--script</c>, or null.</summary>
+    public IReadOnlyList<Input.ScriptStep>? Script { get; init; }
+
+    /// <summary>The script as read, and whether it came from standard input (a relaunched game
+    /// gets it again on its own standard input).</summary>
+    public string? ScriptText { get; init; }
+    public bool ScriptFromStandardInput { get; init; }
+
     public bool Verbose { get; init; }
 
     /// <summary>A development run: the developer console exists (the backquote key opens it).</summary>

@@ -89,7 +89,8 @@ public static class DisplayRelauncher
     /// <summary>Runs this program again under xvfb-run; returns its exit code, or 1 when that is impossible.</summary>
     public static int Relaunch(string xvfbRun, IReadOnlyList<string> args, DesktopOptions options)
     {
-        var start = new ProcessStartInfo(xvfbRun) { UseShellExecute = false };
+        // A script read from standard input is handed on, since this process has read it already.
+        var start = new ProcessStartInfo(xvfbRun) { UseShellExecute = false, RedirectStandardInput = options.ScriptFromStandardInput };
         start.ArgumentList.Add("-a");
         start.ArgumentList.Add("-s");
         start.ArgumentList.Add(ScreenSpec(options.WindowWidth, options.WindowHeight));
@@ -105,6 +106,18 @@ public static class DisplayRelauncher
         try
         {
             using var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start.");
+            if (options.ScriptFromStandardInput)
+            {
+                try
+                {
+                    process.StandardInput.Write(options.ScriptText);
+                    process.StandardInput.Close();
+                }
+                catch (IOException)
+                {
+                    // The game ended before reading it; its exit code tells why.
+                }
+            }
             process.WaitForExit();
             return process.ExitCode;
         }

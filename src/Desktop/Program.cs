@@ -100,7 +100,7 @@ public static class Program
             log.Error($"Unhandled exception: {e.ExceptionObject}");
         try
         {
-            log.Info($"Quintet starting; data in {folders.Persistent}");
+            log.Info($"Quintet starting (process {Environment.ProcessId}); data in {folders.Persistent}");
             return new DesktopApp(options, folders, log).Run();
         }
         catch (Exception e)

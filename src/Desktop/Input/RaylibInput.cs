@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Quintet.Engine;
 using Raylib_cs;
 
@@ -7,6 +8,7 @@ namespace Quintet.Desktop.Input;
 /// <summary>Turns Raylib's mouse and keyboard state into engine input events, in layout pixels.</summary>
 public sealed class RaylibInput
 {
+    /// <summary>Raylib keys that reach the game as named keys, and whether holding them repeats.</summary>
     private static readonly (KeyboardKey Raylib, Key Key, bool Repeats)[] Keys =
     [
         (KeyboardKey.Enter, Key.Enter, false),
@@ -16,6 +18,7 @@ public sealed class RaylibInput
         (KeyboardKey.Escape, Key.Escape, false),
         (KeyboardKey.Space, Key.Space, false),
         (KeyboardKey.Tab, Key.Tab, false),
+        (KeyboardKey.Grave, Key.Backquote, false),
         (KeyboardKey.Left, Key.Left, true),
         (KeyboardKey.Right, Key.Right, true),
         (KeyboardKey.Up, Key.Up, true),
@@ -34,7 +37,9 @@ public sealed class RaylibInput
         (KeyboardKey.F12, Key.F12, false),
     ];
 
+    private readonly List<int> _keys = new();
     private readonly List<int> _chars = new();
+    private readonly List<InputEvent> _events = new();
     private Vector2 _lastPointer = new(float.NaN, float.NaN);
 
     /// <summary>Queues this frame's events. <paramref name="pixelsPerLogical"/> maps Raylib's
@@ -50,35 +55,75 @@ public sealed class RaylibInput
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Enqueue(InputEvent.Down(p.X, p.Y));
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Enqueue(InputEvent.Up(p.X, p.Y));
 
-        // Which letter key of a US layout went down, when exactly one did: lets the game map
-        // keys by position whatever the active layout.
-        int letterKey = -1, letterKeys = 0;
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-        {
-            if (k >= (int)KeyboardKey.A && k <= (int)KeyboardKey.Z)
-            {
-                letterKey = k - (int)KeyboardKey.A;
-                letterKeys++;
-            }
-        }
+        _keys.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _keys.Add(k);
         _chars.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _chars.Add(c);
-        foreach (var c in _chars)
-        {
-            if (c < 0x20 || c == 0x7F) continue;
-            int physical = letterKeys == 1 && _chars.Count == 1 ? letterKey : -1;
-            if (c <= 0xFFFF) input.Enqueue(InputEvent.Char((char)c, physical));
-            else
-            {
-                // Characters outside the basic plane arrive as two UTF-16 units.
-                int v = c - 0x10000;
-                input.Enqueue(InputEvent.Char((char)(0xD800 + (v >> 10))));
-                input.Enqueue(InputEvent.Char((char)(0xDC00 + (v & 0x3FF))));
-            }
-        }
-
+        _events.Clear();
+        Merge(_keys, _chars, _events);
+        // A held key repeats without entering the queue of presses.
         foreach (var (rl, key, repeats) in Keys)
-            if (Raylib.IsKeyPressed(rl) || (repeats && Raylib.IsKeyPressedRepeat(rl)))
-                input.Enqueue(InputEvent.KeyPress(key));
+            if (repeats && Raylib.IsKeyPressedRepeat(rl)) _events.Add(InputEvent.KeyPress(key));
+        foreach (var e in _events) input.Enqueue(e);
     }
+
+    /// <summary>
+    /// Puts a frame's key presses and typed characters into one stream, in the order they were
+    /// pressed. Raylib keeps the two in separate queues; a key that types (a letter, a digit, a
+    /// sign) stands in the key queue where its character belongs, so each one takes the next
+    /// character. Named keys become key events at their place (Space and Backquote also type their
+    /// character). Characters no key accounts for (a held letter repeating) follow at the end.
+    /// Characters outside the basic plane match no key of any layout and are left out.
+    /// </summary>
+    public static void Merge(IReadOnlyList<int> keys, IReadOnlyList<int> chars, List<InputEvent> into)
+    {
+        int nextChar = 0;
+        foreach (int k in keys)
+        {
+            var named = NamedKey(k);
+            if (named != Key.None) into.Add(InputEvent.KeyPress(named));
+            if (!Types(k) || nextChar >= chars.Count) continue;
+            int c = chars[nextChar++];
+            int physical = k >= (int)KeyboardKey.A && k <= (int)KeyboardKey.Z ? k - (int)KeyboardKey.A : -1;
+            AddChar(c, physical, into);
+        }
+        for (; nextChar < chars.Count; nextChar++) AddChar(chars[nextChar], -1, into);
+    }
+
+    private static void AddChar(int c, int physical, List<InputEvent> into)
+    {
+        if (c < 0x20 || c == 0x7F || !IsBasicPlane(c)) return;
+        into.Add(InputEvent.Char((char)c, physical));
+    }
+
+    /// <summary>A code point that is one UTF-16 unit and not half of a pair.</summary>
+    private static bool IsBasicPlane(int c) => c is >= 0 and <= 0xFFFF and not (>= 0xD800 and <= 0xDFFF);
+
+    /// <summary>The text without characters outside the basic plane (and without lone halves of pairs).</summary>
+    public static string BasicPlaneOnly(string text)
+    {
+        bool clean = true;
+        foreach (char c in text)
+            if (char.IsSurrogate(c)) clean = false;
+        if (clean) return text;
+        var sb = new StringBuilder(text.Length);
+        foreach (char c in text)
+            if (!char.IsSurrogate(c)) sb.Append(c);
+        return sb.ToString();
+    }
+
+    private static Key NamedKey(int raylibKey)
+    {
+        foreach (var (rl, key, _) in Keys)
+            if ((int)rl == raylibKey) return key;
+        return Key.None;
+    }
+
+    /// <summary>Whether a key types a character: the printable keys of a US layout (Space to
+    /// Backquote), the two extra keys of non-US layouts, and the keypad's digits and signs.</summary>
+    private static bool Types(int k) =>
+        k is >= (int)KeyboardKey.Space and <= (int)KeyboardKey.Grave
+            or 161 or 162
+            or >= (int)KeyboardKey.Kp0 and <= (int)KeyboardKey.KpAdd
+            or (int)KeyboardKey.KpEqual;
 }

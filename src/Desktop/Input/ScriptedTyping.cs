@@ -5,16 +5,20 @@ namespace Quintet.Desktop.Input;
 /// <summary>
 /// Types a text on the "physical keyboard" for scripted runs: one character every
 /// <see cref="FramesPerCharacter"/> frames once the game scene runs. Line feed is Enter,
-/// backspace is Backspace, escape is Escape; letters carry their US key position.
+/// backspace is Backspace, escape is Escape; letters carry their US key position. Characters
+/// outside the basic plane (emoji and the like) match no key of any layout and are left out, as
+/// the window's own keyboard input leaves them out.
 /// </summary>
 public sealed class ScriptedTyping(string text)
 {
     public const int FramesPerCharacter = 6;
 
+    private readonly string _text = RaylibInput.BasicPlaneOnly(text);
+
     private int _next;
     private int _framesInScene;
 
-    public bool Done => _next >= text.Length;
+    public bool Done => _next >= _text.Length;
 
     /// <summary>Called once per frame before the engine's tick; returns the event it typed, if any.</summary>
     public InputEvent? Feed(InputState input, bool sceneRunning)
@@ -22,7 +26,7 @@ public sealed class ScriptedTyping(string text)
         if (Done || !sceneRunning) return null;
         _framesInScene++;
         if (_framesInScene % FramesPerCharacter != 0) return null;
-        var e = EventFor(text[_next++]);
+        var e = EventFor(_text[_next++]);
         input.Enqueue(e);
         return e;
     }

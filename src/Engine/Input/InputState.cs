@@ -28,6 +28,9 @@ public enum Key
     F10,
     F11,
     F12,
+
+    /// <summary>The key left of 1 on a US layout (` and ~).</summary>
+    Backquote,
     Letter,
 }
 

@@ -8,7 +8,8 @@ namespace Quintet.Game.Keys;
 /// <summary>
 /// Lets the player type on the computer's keyboard. A typed character presses the on-screen key of
 /// the same letter (so the row, the key punch, the pulse and the click sound are exactly those of a
-/// tap); Enter and Backspace press the enter and delete keys. Typed letters are folded the way the
+/// tap); Enter presses the enter key, Backspace and Delete the delete key. Every key press of the
+/// frame counts, in the order it came. Typed letters are folded the way the
 /// word lists are: lower case, accents dropped unless the language's keyboard has the accented
 /// letter itself (ä, ñ, й ...). For Russian, Latin letters typed on a Latin system layout press the
 /// Russian key at the same place of the ЙЦУКЕН layout.
@@ -41,7 +42,7 @@ public sealed class PhysicalKeyboardLogic : Component
                 case InputEventKind.KeyDown when e.Key == Key.Enter:
                     keyboard.enterKey.Press();
                     break;
-                case InputEventKind.KeyDown when e.Key == Key.Backspace:
+                case InputEventKind.KeyDown when e.Key is Key.Backspace or Key.Delete:
                     keyboard.deleteKey.Press();
                     break;
                 case InputEventKind.Character:
@@ -75,15 +76,26 @@ public sealed class PhysicalKeyboardLogic : Component
     /// <summary>
     /// Folds a lower-case character that is not itself a key of the layout: ё becomes е, Latin keys
     /// become their Russian neighbours on a Russian keyboard, and accented letters lose their accent.
-    /// Characters that fold to nothing single (ß, œ, æ, symbols) stay as they are and match no key.
+    /// Characters that fold to nothing single (ß, œ, æ, symbols) stay as they are and match no key;
+    /// half of a UTF-16 pair and the noncharacters (such as U+FFFE) fold to nothing.
     /// </summary>
     public static char? Fold(char lower, EnumLanguage language)
     {
+        if (char.IsSurrogate(lower) || lower >= '\uFFFE') return null;
         if (lower == 'ё') return 'е';
         if (language == EnumLanguage.Russian && RussianByLatinPosition.TryGetValue(lower, out var russian))
             return russian;
 
-        var decomposed = lower.ToString().Normalize(NormalizationForm.FormD);
+        string decomposed;
+        try
+        {
+            decomposed = lower.ToString().Normalize(NormalizationForm.FormD);
+        }
+        catch (ArgumentException)
+        {
+            // Not a character normalisation accepts (another noncharacter): no key has it.
+            return null;
+        }
         var kept = new StringBuilder(decomposed.Length);
         foreach (char c in decomposed)
             if (CharUnicodeInfo.GetUnicodeCategory(c) != UnicodeCategory.NonSpacingMark) kept.Append(c);

@@ -40,7 +40,8 @@ public static class FieldViewBuilder
         var animator = row.AddComponent(new Animator());
         animator.AddClip("shake", new ShakeClip { amplitude = 22, swings = 4, duration = 0.42f });
         var cells = new CellRefs[cellCount];
-        for (int c = 0; c < cellCount; c++) cells[c] = BuildCell(ui, row, "Cell" + c, cellSize);
+        // Cells are named after their row ("Row2_Cell0"), so every cell of the screen has its own name.
+        for (int c = 0; c < cellCount; c++) cells[c] = BuildCell(ui, row, name + "_Cell" + c, cellSize);
         return new WordRefs { node = row, animator = animator, layout = layout, cells = cells };
     }
 

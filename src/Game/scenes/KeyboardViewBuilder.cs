@@ -41,6 +41,12 @@ public static class KeyboardViewBuilder
         return new KeyMetrics(width, special, MathF.Round(Math.Min(60, width * 0.68f)));
     }
 
+    // Node names of the keys, which scripts click by: one keyboard per language, so the language
+    // is part of the name ("Key_English_a", "EnterKey_Russian").
+    public static string LetterKeyName(EnumLanguage language, string letter) => $"Key_{language}_{letter}";
+    public static string EnterKeyName(EnumLanguage language) => $"EnterKey_{language}";
+    public static string DeleteKeyName(EnumLanguage language) => $"DeleteKey_{language}";
+
     public static KeyboardRefs Build(UiFactory ui, SceneNode keyboardArea, KeyboardSettings layout)
     {
         int letters = 0;
@@ -72,10 +78,10 @@ public static class KeyboardViewBuilder
             row.Rect.sizeDelta = new Vector2(rowWidth, GameLayout.KeyHeight);
             row.AddComponent(new HorizontalLayoutGroup { spacing = GameLayout.KeyGap, childAlignment = new Vector2(0.5f, 0.5f) });
 
-            if (last) (enter, enterSimple, enterHighlighted) = BuildEnterKey(ui, row, m.specialWidth);
+            if (last) (enter, enterSimple, enterHighlighted) = BuildEnterKey(ui, row, layout.language, m.specialWidth);
             for (int k = 0; k < layout.rows[r]; k++, index++)
-                keys.Add(BuildKey(ui, row, layout.keys[index].ToString(), m));
-            if (last) delete = BuildDeleteKey(ui, row, m.specialWidth);
+                keys.Add(BuildKey(ui, row, layout.language, layout.keys[index].ToString(), m));
+            if (last) delete = BuildDeleteKey(ui, row, layout.language, m.specialWidth);
         }
 
         return new KeyboardRefs
@@ -95,9 +101,9 @@ public static class KeyboardViewBuilder
     /// One letter key: the button on the key's rectangle, a node for the punch, and the four looks,
     /// each with its own label so the letter colour can follow the look.
     /// </summary>
-    public static KeyRefs BuildKey(UiFactory ui, SceneNode row, string letter, KeyMetrics m)
+    public static KeyRefs BuildKey(UiFactory ui, SceneNode row, EnumLanguage language, string letter, KeyMetrics m)
     {
-        var node = row.AddChild("Key_" + letter);
+        var node = row.AddChild(LetterKeyName(language, letter));
         node.Rect.sizeDelta = new Vector2(m.letterWidth, GameLayout.KeyHeight);
         var btn = UiFactory.Button(node, EnumSound.KeyClick);
         var punch = UiFactory.Stretched(node, "Punch");
@@ -129,9 +135,9 @@ public static class KeyboardViewBuilder
     }
 
     /// <summary>The enter key with its plain look and the look it takes when the row is full.</summary>
-    private static (MyButton, SceneNode, SceneNode) BuildEnterKey(UiFactory ui, SceneNode row, float width)
+    private static (MyButton, SceneNode, SceneNode) BuildEnterKey(UiFactory ui, SceneNode row, EnumLanguage language, float width)
     {
-        var node = row.AddChild("EnterKey");
+        var node = row.AddChild(EnterKeyName(language));
         node.Rect.sizeDelta = new Vector2(width, GameLayout.KeyHeight);
         var btn = UiFactory.Button(node, EnumSound.KeyClick);
         float icon = Math.Min(72, width * 0.6f);
@@ -147,9 +153,9 @@ public static class KeyboardViewBuilder
         return (btn, simple, highlighted);
     }
 
-    private static MyButton BuildDeleteKey(UiFactory ui, SceneNode row, float width)
+    private static MyButton BuildDeleteKey(UiFactory ui, SceneNode row, EnumLanguage language, float width)
     {
-        var node = row.AddChild("DeleteKey");
+        var node = row.AddChild(DeleteKeyName(language));
         node.Rect.sizeDelta = new Vector2(width, GameLayout.KeyHeight);
         var btn = UiFactory.Button(node, EnumSound.KeyClick);
         var look = UiFactory.Stretched(node, "Look");

@@ -1,4 +1,5 @@
 using Quintet.Desktop;
+using Quintet.Desktop.Input;
 
 namespace Quintet.Tests.Desktop;
 
@@ -61,4 +62,39 @@ public class CommandLineTests
     [InlineData(@"ёж\n", "ёж\n")]
     public void Type_escapes_become_enter_backspace_and_escape(string written, string typed) =>
         Assert.Equal(typed, CommandLine.DecodeEscapes(written));
+
+    [Fact]
+    public void A_script_is_read_from_its_file_or_from_standard_input()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "quintet-cli-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(file, "type ab\nkey Enter\n");
+        try
+        {
+            var fromFile = CommandLine.Parse(["--script", file]);
+            Assert.Equal([ScriptStepKind.Type, ScriptStepKind.Key], fromFile.Script!.Select(s => s.Kind));
+            Assert.False(fromFile.ScriptFromStandardInput);
+
+            var fromStdin = CommandLine.Parse(["--script", "-"], () => "wait 5\n");
+            Assert.Equal(5, Assert.Single(fromStdin.Script!).Frames);
+            Assert.True(fromStdin.ScriptFromStandardInput);
+            Assert.Equal("wait 5\n", fromStdin.ScriptText);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Theory]
+    [InlineData("--script", "/no/such/script.txt", "cannot read")]
+    [InlineData("--script", "-", "standard input line 1: expected a step")]
+    [InlineData("--screenshot", "/tmp/quintet-shot.bmp", "must be a .png file")]
+    [InlineData("--screenshot", "/proc/quintet-shot.png", "cannot write the screenshot")]
+    [InlineData("--screenshot", "/tmp", "is a folder")]
+    public void A_script_or_screenshot_that_cannot_work_is_refused_before_the_game_starts(string option, string value, string expected)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse([option, value], () => "hop\n"));
+        Assert.Contains(option == "--script" && value == "-" ? "" : option, e.Message);
+        Assert.Contains(expected, e.Message);
+    }
 }

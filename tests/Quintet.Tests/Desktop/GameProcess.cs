@@ -23,7 +23,33 @@ public static class GameProcess
         return dll;
     }
 
-    public static Result Run(params string[] args)
+    public static Result Run(params string[] args) => Start(args).Finish();
+
+    /// <summary>A started game, its output collected as it comes.</summary>
+    public sealed class Running(Process process) : IDisposable
+    {
+        private readonly Task<string> _stdout = process.StandardOutput.ReadToEndAsync();
+        private readonly Task<string> _stderr = process.StandardError.ReadToEndAsync();
+
+        public Result Finish()
+        {
+            if (!process.WaitForExit(Timeout))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"The game did not finish within {Timeout.TotalSeconds} s. Stderr so far: {(_stderr.IsCompleted ? _stderr.Result : "")}");
+            }
+            process.WaitForExit();
+            return new Result(process.ExitCode, _stdout.Result, _stderr.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
+    }
+
+    public static Running Start(params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
@@ -35,15 +61,6 @@ public static class GameProcess
         };
         start.ArgumentList.Add(GameAssembly());
         foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not finish within {Timeout.TotalSeconds} s. Stderr so far: {(stderr.IsCompleted ? stderr.Result : "")}");
-        }
-        process.WaitForExit();
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        return new Running(Process.Start(start)!);
     }
 }

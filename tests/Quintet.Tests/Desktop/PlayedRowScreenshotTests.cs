@@ -95,4 +95,48 @@ public sealed class PlayedRowScreenshotTests : IDisposable
         AssertColour(png, cell.x + cell.width * 0.18f, cell.y + cell.height * 0.22f,
             _palette.ColorOf(ThemeRoles.CellIdleFill, EnumColorTheme.Dark), "the rejected row's first cell");
     }
+
+    [WindowFact]
+    public void A_script_clicks_keys_and_a_top_bar_button_by_name_and_ends_after_its_last_step()
+    {
+        var answer = _resources.LoadText("words/en/answers.txt").Split('\n')[0].Trim();
+        var shot = Path.Combine(_dir, "scripted.png");
+        var script = Path.Combine(_dir, "play.txt");
+        File.WriteAllLines(script,
+        [
+            "wait 5",
+            .. answer.Select(c => $"click Key_English_{c}"),
+            "click EnterKey_English",
+            "wait 150",
+            // Clicked last, the pointer stays over it: the button shows its hover tint.
+            "click StatsButton",
+            "wait 10",
+            $"shot {shot}",
+        ]);
+        // No --frames: the run ends with the script.
+        var r = GameProcess.Run("--script", script, "--window", $"{Width}x{Height}", "--data-dir", _dir);
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
+        Assert.Contains("Quit after", File.ReadAllText(Path.Combine(_dir, "game.log")));
+        var png = PngReader.Read(shot);
+
+        using var game = Layout();
+        var inPlace = _palette.ColorOf(ThemeRoles.InPlace, EnumColorTheme.Dark);
+        for (int i = 0; i < answer.Length; i++)
+        {
+            var cell = game.Words.field.words[0].cells[i].node.Rect.WorldRect;
+            AssertColour(png, cell.x + cell.width * 0.18f, cell.y + cell.height * 0.22f, inPlace, $"cell {i} of the clicked row");
+        }
+        var fill = _palette.ColorOf(ThemeRoles.IconButtonFill, EnumColorTheme.Dark);
+        var stats = game.Screen.topBar.statsBtn.Node.Rect.WorldRect;
+        var tutorial = game.Screen.topBar.tutorialBtn.Node.Rect.WorldRect;
+        // Points of the discs clear of the icons. The hover tint is slight, so the clicked disc is
+        // compared with an untouched one of the same fill.
+        AssertColour(png, tutorial.x + tutorial.width * 0.2f, tutorial.center.Y, fill, "the tutorial button");
+        var (sr, sg, sb) = png.Pixel((int)(stats.x + stats.width * 0.2f), (int)stats.center.Y);
+        var (tr, tg, tb) = png.Pixel((int)(tutorial.x + tutorial.width * 0.2f), (int)tutorial.center.Y);
+        var dimmer = fill * UiFactory.ButtonColors().highlightedColor;
+        int expectedDrop = (int)MathF.Round((fill.r + fill.g + fill.b - dimmer.r - dimmer.g - dimmer.b) * 255);
+        Assert.True(tr + tg + tb - (sr + sg + sb) >= expectedDrop - 3,
+            $"The clicked stats button (#{sr:X2}{sg:X2}{sb:X2}) is not dimmer than the tutorial button (#{tr:X2}{tg:X2}{tb:X2}).");
+    }
 }

@@ -35,4 +35,16 @@ public class ScriptedTypingTests
     [InlineData('é', -1)]
     public void Letters_carry_their_US_key_position_and_others_none(char c, int physical) =>
         Assert.Equal(InputEvent.Char(c, physical), ScriptedTyping.EventFor(c));
+
+    [Fact]
+    public void Characters_outside_the_basic_plane_are_left_out_whole()
+    {
+        // An emoji, a lone half of a pair and a letter beyond the basic plane.
+        var typing = new ScriptedTyping("a\U0001F600b\uD83Dc\U0001D400\n");
+        var input = new InputState();
+        var typed = new List<InputEvent>();
+        for (int frame = 0; frame < 100; frame++)
+            if (typing.Feed(input, sceneRunning: true) is { } e) typed.Add(e);
+        Assert.Equal([InputEvent.Char('a', 0), InputEvent.Char('b', 1), InputEvent.Char('c', 2), InputEvent.KeyPress(Key.Enter)], typed);
+    }
 }

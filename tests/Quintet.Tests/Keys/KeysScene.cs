@@ -93,7 +93,7 @@ public sealed class KeysScene
     {
         var keyboard = KeyboardViewBuilder.Build(ui, area, layout);
         if (spareAt < 0) return keyboard;
-        var spare = KeyboardViewBuilder.BuildKey(ui, keyboard.keys[spareAt].node.Parent!, "?",
+        var spare = KeyboardViewBuilder.BuildKey(ui, keyboard.keys[spareAt].node.Parent!, layout.language, "?",
             KeyboardViewBuilder.Measure(layout.rows, GameLayout.ColumnMaxWidth));
         spare.node.SetActive(false);
         keyboard.keys = keyboard.keys.Take(spareAt).Append(spare).Concat(keyboard.keys.Skip(spareAt)).ToArray();

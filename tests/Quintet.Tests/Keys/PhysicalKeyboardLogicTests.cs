@@ -100,6 +100,28 @@ public class PhysicalKeyboardLogicTests
         Assert.Equal("b", s.words.currentWord);
     }
 
+    [Theory]
+    [InlineData(EnumLanguage.English, KeysScene.English)]
+    [InlineData(EnumLanguage.French, French)]
+    [InlineData(EnumLanguage.Russian, KeysScene.Russian)]
+    public void Halves_of_a_pair_and_noncharacters_match_no_key_and_typing_goes_on(EnumLanguage language, string layout)
+    {
+        var s = Ready(language, layout);
+        // An emoji as two UTF-16 units, then U+FFFE and U+FDD0, then a letter of the layout.
+        TypeOnDesk(s, '\uD83D', '\uDE00', '\uFFFE', '\uFDD0', layout[0]);
+        Assert.Equal(layout[0].ToString(), s.words.currentWord);
+    }
+
+    [Fact]
+    public void Delete_erases_like_backspace()
+    {
+        var s = Ready(EnumLanguage.English, KeysScene.English);
+        TypeOnDesk(s, 'c', 'l', 'o');
+        s.engine.Input.Enqueue(InputEvent.KeyPress(Key.Delete));
+        s.engine.StepFrames();
+        Assert.Equal("cl", s.words.currentWord);
+    }
+
     public static TheoryData<string> Blockers => new() { "level complete", "key not interactable", "keyboard hidden", "canvas group off" };
 
     [Theory]

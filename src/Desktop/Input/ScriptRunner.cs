@@ -1,0 +1,121 @@
+using System.Numerics;
+using Quintet.Engine;
+using Quintet.Engine.UI;
+
+namespace Quintet.Desktop.Input;
+
+/// <summary>Raised when a script step cannot run, such as a click on a node that is not shown.</summary>
+public sealed class ScriptException(string message) : Exception(message);
+
+/// <summary>
+/// Runs the steps of <c>--script</c> once the game scene runs, one after another: each step starts
+/// on the frame after the one before it ended. A key, a click or a shot takes one frame, a wait its
+/// frames, a text one character every <see cref="ScriptedTyping.FramesPerCharacter"/> frames.
+/// </summary>
+public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps)
+{
+    private int _index;
+    private int _framesInStep;
+    private ScriptedTyping? _typing;
+
+    public bool Done => _index >= steps.Count;
+
+    /// <summary>Where the frame being run is to be written as a PNG, when a shot step ran in it.</summary>
+    public string? ShotPath { get; private set; }
+
+    /// <summary>
+    /// Called once per frame before the engine's tick: queues the current step's input. Returns a
+    /// line for the debug log when the step did something this frame.
+    /// </summary>
+    /// <exception cref="ScriptException">A click names no shown node, or more than one.</exception>
+    public string? Feed(InputState input, UiSystem ui, bool sceneRunning)
+    {
+        ShotPath = null;
+        if (Done || !sceneRunning) return null;
+        var step = steps[_index];
+        string? did = null;
+        bool ended = true;
+        switch (step.Kind)
+        {
+            case ScriptStepKind.Type:
+                _typing ??= new ScriptedTyping(step.Text);
+                if (_typing.Feed(input, sceneRunning: true) is { } typed) did = ScriptedTyping.Describe(typed);
+                ended = _typing.Done;
+                break;
+            case ScriptStepKind.Key:
+                foreach (var e in KeyEvents(step.Key)) input.Enqueue(e);
+                did = $"key {step.Key}";
+                break;
+            case ScriptStepKind.ClickAt:
+                Click(input, step.Point);
+                did = $"click at ({step.Point.X:0.#}, {step.Point.Y:0.#})";
+                break;
+            case ScriptStepKind.ClickNode:
+                var centre = FindShown(ui, step.Text, step.Line).Rect.WorldRect.center;
+                Click(input, centre);
+                did = $"click {step.Text} at ({centre.X:0.#}, {centre.Y:0.#})";
+                break;
+            case ScriptStepKind.Wait:
+                ended = ++_framesInStep >= step.Frames;
+                break;
+            case ScriptStepKind.Shot:
+                ShotPath = step.Text;
+                did = $"shot {step.Text}";
+                break;
+        }
+        if (ended)
+        {
+            _index++;
+            _framesInStep = 0;
+            _typing = null;
+        }
+        return did == null ? null : $"Script line {step.Line}: {did}";
+    }
+
+    /// <summary>What the physical keyboard sends for a key: Space and Backquote also type their character.</summary>
+    public static IEnumerable<InputEvent> KeyEvents(Key key)
+    {
+        yield return InputEvent.KeyPress(key);
+        if (key == Key.Space) yield return InputEvent.Char(' ');
+        if (key == Key.Backquote) yield return InputEvent.Char('`');
+    }
+
+    /// <summary>A press and release at one point, with the move that brings the pointer there.</summary>
+    private static void Click(InputState input, Vector2 p)
+    {
+        input.Enqueue(InputEvent.Move(p.X, p.Y));
+        input.Enqueue(InputEvent.Down(p.X, p.Y));
+        input.Enqueue(InputEvent.Up(p.X, p.Y));
+    }
+
+    /// <summary>
+    /// The one node named <paramref name="name"/> that is shown: active, not under a fully
+    /// transparent group, with a size, its centre on the screen.
+    /// </summary>
+    public static SceneNode FindShown(UiSystem ui, string name, int line)
+    {
+        var found = new List<SceneNode>();
+        foreach (var canvas in ui.Canvases)
+            if (canvas.Node.ActiveInHierarchy) Collect(canvas.Node, name, ui, found);
+        return found.Count switch
+        {
+            1 => found[0],
+            0 => throw new ScriptException($"Script line {line}: no shown node is named \"{name}\" (see the list of clickable names in the README)."),
+            _ => throw new ScriptException($"Script line {line}: {found.Count} shown nodes are named \"{name}\"."),
+        };
+    }
+
+    private static void Collect(SceneNode node, string name, UiSystem ui, List<SceneNode> found)
+    {
+        if (!node.ActiveSelf) return;
+        if (node.GetComponent<CanvasGroup>() is { alpha: <= 0 }) return;
+        if (node.Name == name)
+        {
+            var r = node.Rect.WorldRect;
+            var c = r.center;
+            if (r.width > 0 && r.height > 0 && c.X >= 0 && c.Y >= 0 && c.X <= ui.ScreenWidth && c.Y <= ui.ScreenHeight)
+                found.Add(node);
+        }
+        foreach (var child in node.Children) Collect(child, name, ui, found);
+    }
+}
