@@ -18,7 +18,7 @@ public static class CommandLine
                               then advances game time and the clock by exactly 1/60 s
           --screenshot PATH   write a PNG of the last frame before quitting
           --window WxH        window size in pixels (default 540x960)
-          --data-dir DIR      keep game.log and temporary files under DIR
+          --data-dir DIR      keep saves, game.log and temporary files under DIR
                               (default: $XDG_DATA_HOME/quintet and $XDG_CACHE_HOME/quintet)
           --type TEXT         once the game runs, type TEXT on the keyboard, one character every
                               6 frames; \n is Enter, \b Backspace, \e Escape, \\ a backslash

@@ -1,15 +1,15 @@
 namespace Quintet.Desktop;
 
 /// <summary>
-/// Where the game keeps what it writes at run time: the persistent data folder
-/// <see cref="Persistent"/> with the log file, and throw-away files in <see cref="Temporary"/>.
+/// Where the game keeps what it writes at run time: saves and the log file in
+/// <see cref="Persistent"/>, throw-away files in <see cref="Temporary"/>.
 /// </summary>
 public sealed record DataFolders(string Persistent, string Temporary)
 {
     public string LogFile => Path.Combine(Persistent, "game.log");
 
-    /// <summary>Everything under one folder given on the command line: the persistent data and the
-    /// log in the folder itself, temporary files in its "cache" subfolder.</summary>
+    /// <summary>Everything under one folder given on the command line: saves and the log in the
+    /// folder itself, temporary files in its "cache" subfolder.</summary>
     public static DataFolders Under(string dataDir)
     {
         var root = Path.GetFullPath(dataDir);

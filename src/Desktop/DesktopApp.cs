@@ -33,7 +33,7 @@ public sealed class DesktopApp
     public int Run()
     {
         // Ctrl+C, a polite kill and a closed terminal close the game like the window's close
-        // button, so its quit step runs; taken over before the window opens, so none is missed.
+        // button, so its quit step runs (and saves); taken over before the window opens, so none is missed.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
