@@ -90,8 +90,20 @@ public sealed class DesktopApp
             engine.Services.Register<ILocalizationTable>(new JsonLocalizationTable(resources, _log));
             engine.Services.Register<IStoreService>(SimulatedStore.ForCatalogue(
                 SettingsAsset.Load<PurchasesSettings>(resources, PurchasesSettings.AssetName), engine.MainThread, _folders.Persistent, _log));
+            var share = new DesktopShareService(
+                new RaylibClipboard(Environment.GetEnvironmentVariable(DisplayRelauncher.GuardVariable) != null), engine);
+            engine.Services.Register<IShareService>(share);
             // The developer console exists only in a --dev run.
-            if (_options.Dev) engine.Services.Register<IDevConsole>(new DevConsole(engine));
+            if (_options.Dev)
+            {
+                var console = new DevConsole(engine);
+                engine.Services.Register<IDevConsole>(console);
+                console.RegisterCommand("share", "Share a text as the share button does", args =>
+                {
+                    share.ShareText("", string.Join(' ', args));
+                    return "Shared";
+                });
+            }
             engine.Services.Register<IKeyValueStore>(new DesktopKeyValueStore(_folders.Persistent));
             engine.Services.Register<IDataFiles>(new DesktopDataFiles());
             // The end of the (virtual) display is a way out too: the game quits, and so saves, first.

@@ -1,4 +1,6 @@
 using Quintet.Engine;
+using Quintet.Game.Ads;
+using Quintet.Game.Ui;
 using Quintet.Game.Audio;
 using Quintet.Game.Haptic;
 using Quintet.Game.Keys;
@@ -48,5 +50,11 @@ public static class GameLogicInstaller
         logic.AddComponent(new LocalizationSaveAndLoadDataLogic());
         logic.AddComponent(new AudioSaveAndLoadLogic());
         logic.AddComponent(new HapticSaveAndLoadDataLogic());
+
+        // Advertising: the cover of a simulated rewarded ad.
+        logic.AddComponent(new SimulatedAdViewLogic());
+
+        // Toasts: short notes over every screen.
+        logic.AddComponent(new ToastViewLogic());
     }
 }

@@ -11,6 +11,7 @@ using Quintet.Game.Persistence;
 using Quintet.Game.Platform;
 using Quintet.Game.Purchases;
 using Quintet.Game.Stats;
+using Quintet.Game.Ui;
 using Quintet.Game.Words;
 
 namespace Quintet.Game.Scenes;
@@ -71,6 +72,8 @@ public static class GameSceneBuilder
         {
             settings = SettingsAsset.Load<AdsSettings>(engine.Resources, AdsSettingsAsset),
         });
+        var simulatedAd = features.AddChild("SimulatedAd").AddComponent(new SimulatedAdFeature());
+        var toast = features.AddChild("Toast").AddComponent(new ToastFeature());
 
         features.AddChild("SaveAndLoadData").AddComponent(new SaveAndLoadDataFeature
         {
@@ -82,6 +85,8 @@ public static class GameSceneBuilder
         var ui = new UiFactory(palette, words.colorTheme);
         var screen = BuildScreen(scene, ui, words, keys);
         BuildLevelEndPanels(ui, screen, words, stats);
+        // Over the screen and its panels: the cover of a simulated ad, and the toast.
+        OverlayBuilder.Build(scene, ui, toast, simulatedAd);
     }
 
     private static GameScreenRefs BuildScreen(Scene scene, UiFactory ui, WordsFeature words, KeysFeature keys)

@@ -27,4 +27,15 @@ public sealed class DevConsoleWindowTests : IDisposable
         Assert.True(plain.ExitCode == 0, $"exit code {plain.ExitCode}\n{plain.Stderr}");
         Assert.DoesNotContain("Console:", File.ReadAllText(Path.Combine(_dir, "game.log")));
     }
+
+    [WindowFact]
+    public void Sharing_a_text_copies_it_or_says_in_the_log_that_no_clipboard_is_reachable()
+    {
+        var r = GameProcess.Run("--frames", "120", "--dev", "--type", @"`share level 3\n", "--data-dir", _dir);
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
+        var log = File.ReadAllText(Path.Combine(_dir, "game.log"));
+        bool copied = log.Contains("Shared text copied to the clipboard (7 characters).");
+        bool refused = log.Contains("[WARN] No clipboard is reachable");
+        Assert.True(copied != refused, log);
+    }
 }

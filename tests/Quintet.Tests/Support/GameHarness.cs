@@ -8,6 +8,7 @@ using Quintet.Game.Haptic;
 using Quintet.Game.Keys;
 using Quintet.Game.Platform;
 using Quintet.Game.Scenes;
+using Quintet.Game.Ui;
 using Quintet.Game.Words;
 
 namespace Quintet.Tests.Support;
@@ -26,6 +27,7 @@ public sealed class GameHarness : IDisposable
     public FakeDeviceInfo Device { get; }
     public SilentAudioOutput AudioOutput { get; }
     public FakeAdNetwork AdNetwork { get; } = new();
+    public RecordingShareService Share { get; } = new();
 
     /// <summary>The store: it only keeps receipts in editor mode; a test that plays a device scripts it.</summary>
     public FakeStore Store { get; } = new();
@@ -63,6 +65,7 @@ public sealed class GameHarness : IDisposable
         Engine.Services.Register<IAudioOutput>(AudioOutput);
         Engine.Services.Register<IDeviceInfo>(Device);
         Engine.Services.Register<IAdNetwork>(AdNetwork);
+        Engine.Services.Register<IShareService>(Share);
         Engine.Services.Register<IStoreService>(Store);
         Engine.Services.Register<IKeyValueStore>(KeyValueStore);
         Engine.Ui.SetScreen(width, height);
@@ -77,6 +80,7 @@ public sealed class GameHarness : IDisposable
     public AudioFeature Audio => Find<AudioFeature>();
     public HapticFeature Haptics => Find<HapticFeature>();
     public AdsFeature Ads => Find<AdsFeature>();
+    public ToastFeature Toast => Find<ToastFeature>();
     public GameScreenRefs Screen => Find<GameScreenRefs>();
     public Canvas Canvas => Find<Canvas>();
 

@@ -277,7 +277,7 @@ public sealed class StatsViewLogic : Component
             Log.Warning("No share service is registered; nothing was shared.");
             return;
         }
-        share.Share(subject, text);
+        share.ShareText(subject, text);
     }
 
     private string Format(string format, params object[] args)
