@@ -77,6 +77,15 @@ public abstract class Component
     public T FindFeature<T>() where T : class => Engine.Scenes.FindSingle<T>()
         ?? throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
 
+    /// <summary>A platform service the component cannot work without; looked up at creation. Throws, naming it, when it is not registered.</summary>
+    public T FindService<T>() where T : class => Engine.Services.Get<T>();
+
+    /// <summary>
+    /// A platform service the game can do without; looked up once at creation. Null when it is not
+    /// registered, with one warning for the whole game saying <paramref name="withoutIt"/>.
+    /// </summary>
+    public T? FindOptionalService<T>(string withoutIt) where T : class => Engine.Services.GetOptional<T>(Log, withoutIt);
+
     /// <summary>Starts a timed routine owned by this component; it runs until its first wait right away.</summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
 

@@ -10,10 +10,15 @@ namespace Quintet.Game.Haptic;
 public sealed class HapticLogic : Component
 {
     private HapticFeature _haptic = null!;
+    private IHapticsService _service = null!;
     private bool _isActive;
     private bool _subscribed;
 
-    protected override void Awake() => _haptic = FindFeature<HapticFeature>();
+    protected override void Awake()
+    {
+        _haptic = FindFeature<HapticFeature>();
+        _service = FindService<IHapticsService>();
+    }
 
     protected override void OnEnable()
     {
@@ -33,6 +38,6 @@ public sealed class HapticLogic : Component
     public void Play(HapticKind kind)
     {
         if (!_haptic.isActive) return;
-        Engine.Services.Get<IHapticsService>().Play(kind);
+        _service.Play(kind);
     }
 }

@@ -20,6 +20,7 @@ public sealed class KeysLogic : Component
     private KeysFeature _keys = null!;
     private WordsFeature _words = null!;
     private HapticFeature _haptic = null!;
+    private ILocalizationTable _table = null!;
     private bool _subscribed;
 
     protected override void Awake()
@@ -27,6 +28,7 @@ public sealed class KeysLogic : Component
         _keys = FindFeature<KeysFeature>();
         _words = FindFeature<WordsFeature>();
         _haptic = FindFeature<HapticFeature>();
+        _table = FindService<ILocalizationTable>();
     }
 
     protected override void OnEnable()
@@ -153,7 +155,7 @@ public sealed class KeysLogic : Component
 
     private static string Upper(char letter) => letter.ToString().ToUpperInvariant();
 
-    private string Localize(string key) => LocalizationHelper.Localize(Engine.Services.Get<ILocalizationTable>(), key);
+    private string Localize(string key) => LocalizationHelper.Localize(_table, key);
 
     /// <summary>Fills the placeholders of a translated message. A translation with a broken
     /// placeholder must not stop the game: the text is shown as it is and a warning is logged.</summary>

@@ -4,6 +4,7 @@ using Quintet.Game.Ui;
 using Quintet.Game.Audio;
 using Quintet.Game.Haptic;
 using Quintet.Game.Keys;
+using Quintet.Game.Localization;
 using Quintet.Game.Persistence;
 using Quintet.Game.Purchases;
 using Quintet.Game.Stats;
@@ -35,6 +36,9 @@ public static class GameLogicInstaller
         logic.AddComponent(new HintLogic());
         logic.AddComponent(new StatsCalculationLogic());
         logic.AddComponent(new StatsViewLogic());
+
+        // The interface language follows the word language.
+        logic.AddComponent(new LocalizationLogic());
 
         // Sound and haptics.
         logic.AddComponent(new AudioLogic());

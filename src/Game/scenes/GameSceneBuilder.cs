@@ -39,6 +39,7 @@ public static class GameSceneBuilder
     public static void Build(Scene scene)
     {
         var engine = scene.Engine;
+        engine.Services.Require(scene.Name, GameServices.Required);
         var wordsSettings = SettingsAsset.Load<WordsSettings>(engine.Resources, WordsSettingsAsset);
         var keysSettings = SettingsAsset.Load<KeysSettings>(engine.Resources, KeysSettingsAsset);
         var audioSettings = SettingsAsset.Load<AudioSettings>(engine.Resources, AudioSettingsAsset);
@@ -221,12 +222,8 @@ public static class GameSceneBuilder
     /// </summary>
     private static AudioFeature BuildAudio(EngineHost engine, AudioSettings settings)
     {
-        var output = engine.Services.TryGet<IAudioOutput>();
-        if (output == null)
-        {
-            engine.Log.Warning("No audio output is registered; the game runs without sound.");
-            output = new SilentAudioOutput(engine.Time, engine.Resources);
-        }
+        var output = engine.Services.GetOptional<IAudioOutput>(engine.Log, "there is no audio output, so the game runs without sound.")
+            ?? new SilentAudioOutput(engine.Time, engine.Resources);
         foreach (var sound in settings.sounds) sound.clip = new SoundClip(sound.clipName, output.LoadClip(sound.clipName));
         foreach (var track in settings.tracks) track.clip = new SoundClip(track.clipName, output.LoadClip(track.clipName));
 

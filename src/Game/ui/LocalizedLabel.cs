@@ -22,7 +22,7 @@ public sealed class LocalizedLabel : Component
     protected override void Awake()
     {
         _label = Node.GetComponent<TextLabel>();
-        _table = Engine.Services.TryGet<ILocalizationTable>();
+        _table = FindOptionalService<ILocalizationTable>("localized labels keep the text they were built with.");
     }
 
     protected override void OnEnable() => Refresh();

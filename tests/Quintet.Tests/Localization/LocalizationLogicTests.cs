@@ -6,7 +6,7 @@ using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Localization;
 
-public class LocalizationFeatureTests
+public class LocalizationLogicTests
 {
     /// <summary>Stands in for the persistence load: starts before everyone and writes stored values.</summary>
     private sealed class StoredStateLoader : Component
@@ -42,6 +42,7 @@ public class LocalizationFeatureTests
                 Words = features.AddComponent(new WordsFeature());
                 Localization = features.AddComponent(new LocalizationFeature());
                 if (stored != null) features.AddComponent(stored);
+                s.CreateRoot("logic").AddComponent(new LocalizationLogic());
             });
         }
     }
