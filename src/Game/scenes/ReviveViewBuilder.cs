@@ -33,7 +33,7 @@ public static class ReviveViewBuilder
             "revive_message", ThemeRoles.Subtext, 40, UiFactory.RegularFont);
 
         var wordHolder = UiFactory.Placed(card, "Word", top, new Vector2(0, 310), new Vector2(CardWidth - 80, CellSize));
-        var word = FieldViewBuilder.BuildWord(ui, wordHolder, "Row", cellCount, CellSize);
+        var word = FieldViewBuilder.BuildWord(ui, wordHolder, "ReviveRow", cellCount, CellSize);
         word.node.Rect.Stretch();
         word.layout.spacing = 14;
 

@@ -45,7 +45,7 @@ public static class StatsViewBuilder
         var header = PanelWidgets.Block(content, "Header", GameLayout.TopBarHeight);
         PanelWidgets.LocalizedText(ui, UiFactory.Placed(header, "Title", center, Vector2.Zero, new Vector2(640, 100)),
             "stats_title", ThemeRoles.Title, 60);
-        refs.closeBtn = ui.RoundIconButton(header, "CloseButton", "close", new Vector2(1, 0.5f),
+        refs.closeBtn = ui.RoundIconButton(header, "StatsCloseButton", "close", new Vector2(1, 0.5f),
             new Vector2(-GameLayout.TopBarButtonSize / 2, 0), GameLayout.TopBarButtonSize);
 
         // Counters, or the text that there is nothing yet.
@@ -174,7 +174,7 @@ public static class StatsViewBuilder
     private static WordRefs WordRow(UiFactory ui, SceneNode block, string name, int cellCount)
     {
         var holder = UiFactory.Placed(block, name, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(900, WordCellSize));
-        var word = FieldViewBuilder.BuildWord(ui, holder, "Row", cellCount, WordCellSize);
+        var word = FieldViewBuilder.BuildWord(ui, holder, name + "Row", cellCount, WordCellSize);
         word.node.Rect.Stretch();
         word.layout.spacing = 12;
         return word;

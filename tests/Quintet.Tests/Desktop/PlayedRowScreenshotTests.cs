@@ -96,27 +96,29 @@ public sealed class PlayedRowScreenshotTests : IDisposable
             _palette.ColorOf(ThemeRoles.CellIdleFill, EnumColorTheme.Dark), "the rejected row's first cell");
     }
 
+    private string WriteScript(string name, params string[] lines)
+    {
+        var path = Path.Combine(_dir, name);
+        File.WriteAllLines(path, lines);
+        return path;
+    }
+
     [WindowFact]
-    public void A_script_clicks_keys_and_a_top_bar_button_by_name_and_ends_after_its_last_step()
+    public void A_script_clicks_the_keys_by_name_and_the_row_is_entered()
     {
         var answer = _resources.LoadText("words/en/answers.txt").Split('\n')[0].Trim();
-        var shot = Path.Combine(_dir, "scripted.png");
-        var script = Path.Combine(_dir, "play.txt");
-        File.WriteAllLines(script,
+        var shot = Path.Combine(_dir, "row.png");
+        var script = WriteScript("row.txt",
         [
             "wait 5",
             .. answer.Select(c => $"click Key_English_{c}"),
             "click EnterKey_English",
-            "wait 150",
-            // Clicked last, the pointer stays over it: the button shows its hover tint.
-            "click StatsButton",
-            "wait 10",
+            // The flip is over, the statistics screen not yet open.
+            "wait 70",
             $"shot {shot}",
         ]);
-        // No --frames: the run ends with the script.
-        var r = GameProcess.Run("--script", script, "--window", $"{Width}x{Height}", "--data-dir", _dir);
+        var r = GameProcess.Run("--frames", "120", "--script", script, "--window", $"{Width}x{Height}", "--data-dir", _dir);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
-        Assert.Contains("Quit after", File.ReadAllText(Path.Combine(_dir, "game.log")));
         var png = PngReader.Read(shot);
 
         using var game = Layout();
@@ -126,17 +128,25 @@ public sealed class PlayedRowScreenshotTests : IDisposable
             var cell = game.Words.field.words[0].cells[i].node.Rect.WorldRect;
             AssertColour(png, cell.x + cell.width * 0.18f, cell.y + cell.height * 0.22f, inPlace, $"cell {i} of the clicked row");
         }
-        var fill = _palette.ColorOf(ThemeRoles.IconButtonFill, EnumColorTheme.Dark);
-        var stats = game.Screen.topBar.statsBtn.Node.Rect.WorldRect;
-        var tutorial = game.Screen.topBar.tutorialBtn.Node.Rect.WorldRect;
-        // Points of the discs clear of the icons. The hover tint is slight, so the clicked disc is
-        // compared with an untouched one of the same fill.
-        AssertColour(png, tutorial.x + tutorial.width * 0.2f, tutorial.center.Y, fill, "the tutorial button");
-        var (sr, sg, sb) = png.Pixel((int)(stats.x + stats.width * 0.2f), (int)stats.center.Y);
-        var (tr, tg, tb) = png.Pixel((int)(tutorial.x + tutorial.width * 0.2f), (int)tutorial.center.Y);
-        var dimmer = fill * UiFactory.ButtonColors().highlightedColor;
-        int expectedDrop = (int)MathF.Round((fill.r + fill.g + fill.b - dimmer.r - dimmer.g - dimmer.b) * 255);
-        Assert.True(tr + tg + tb - (sr + sg + sb) >= expectedDrop - 3,
-            $"The clicked stats button (#{sr:X2}{sg:X2}{sb:X2}) is not dimmer than the tutorial button (#{tr:X2}{tg:X2}{tb:X2}).");
+    }
+
+    [WindowFact]
+    public void A_script_clicks_a_top_bar_button_by_name_and_the_run_ends_with_the_script()
+    {
+        var shot = Path.Combine(_dir, "stats.png");
+        var script = WriteScript("stats.txt", "wait 5", "click StatsButton", "wait 30", $"shot {shot}");
+        // No --frames: the run ends after the last step.
+        var r = GameProcess.Run("--script", script, "--window", $"{Width}x{Height}", "--data-dir", _dir);
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
+        var frames = int.Parse(System.Text.RegularExpressions.Regex.Match(
+            File.ReadAllText(Path.Combine(_dir, "game.log")), @"Quit after (\d+) frames").Groups[1].Value);
+        Assert.InRange(frames, 36, 60);
+
+        // The statistics screen covers the keyboard: where a key was, its background shows.
+        var png = PngReader.Read(shot);
+        using var game = Layout();
+        var key = game.KeyFor('a').node.Rect.WorldRect;
+        AssertColour(png, key.x + key.width * 0.15f, key.y + key.height * 0.2f,
+            _palette.ColorOf(ThemeRoles.Background, EnumColorTheme.Dark), "the statistics screen over the A key");
     }
 }
