@@ -2,7 +2,7 @@ using Quintet.Game.Platform;
 
 namespace Quintet.Desktop.Platform;
 
-/// <summary>Files of the data folder on the desktop, written durably (see <see cref="DurableFile"/>).</summary>
+/// <summary>Files of the data folder on the desktop, written durably (see <see cref="CrashSafeFile"/>).</summary>
 public sealed class DesktopDataFiles : IDataFiles
 {
     private readonly Func<DateTime> _now;
@@ -12,16 +12,16 @@ public sealed class DesktopDataFiles : IDataFiles
     public IReadOnlyList<string> ListFiles(string folder) =>
         Directory.Exists(folder) ? Directory.GetFiles(Path.GetFullPath(folder)) : Array.Empty<string>();
 
-    public string ReadAllText(string path) => DurableFile.Read(path);
+    public string ReadAllText(string path) => CrashSafeFile.Read(path);
 
     public void WriteAllText(string path, string text)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        DurableFile.Write(path, text);
+        CrashSafeFile.Write(path, text, keepBackup: false);
     }
 
     public void Delete(string path) => File.Delete(path);
 
-    public string SetAside(string path) => DurableFile.SetAside(path, _now());
+    public string SetAside(string path) => CrashSafeFile.SetAside(path, _now());
 }

@@ -5,13 +5,12 @@ namespace Quintet.Desktop.Platform;
 
 /// <summary>
 /// The key-value store on the desktop: one file per key in the data folder, "<key>.kv", written
-/// durably at every write (see <see cref="DurableFile"/>), with the previous generation kept as
+/// durably at every write (see <see cref="CrashSafeFile"/>), with the previous generation kept as
 /// "<key>.kv.bak".
 /// </summary>
 public sealed class DesktopKeyValueStore : IKeyValueStore
 {
     public const string Extension = ".kv";
-    public const string BackupSuffix = ".bak";
 
     private readonly string _folder;
     private readonly Func<DateTime> _now;
@@ -25,25 +24,25 @@ public sealed class DesktopKeyValueStore : IKeyValueStore
     /// <summary>The file of a key. Keys are names chosen by the game; anything but letters, digits, '-', '_' and '.' is spelled out, so a key never reaches outside the folder.</summary>
     public string Describe(string key) => Path.Combine(_folder, FileName(key));
 
-    public string DescribeBackup(string key) => Describe(key) + BackupSuffix;
+    public string DescribeBackup(string key) => CrashSafeFile.BackupPath(Describe(key));
 
     public bool HasKey(string key) => File.Exists(Describe(key));
 
-    public string GetString(string key) => DurableFile.Read(Describe(key));
+    public string GetString(string key) => CrashSafeFile.Read(Describe(key));
 
     public void SetString(string key, string value)
     {
         Directory.CreateDirectory(_folder);
-        DurableFile.Write(Describe(key), value, DescribeBackup(key));
+        CrashSafeFile.Write(Describe(key), value);
     }
 
     public string? GetBackup(string key)
     {
         var path = DescribeBackup(key);
-        return File.Exists(path) ? DurableFile.Read(path) : null;
+        return File.Exists(path) ? CrashSafeFile.Read(path) : null;
     }
 
-    public string SetAside(string key) => DurableFile.SetAside(Describe(key), _now());
+    public string SetAside(string key) => CrashSafeFile.SetAside(Describe(key), _now());
 
     private static string FileName(string key)
     {

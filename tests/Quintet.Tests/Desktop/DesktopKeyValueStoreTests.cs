@@ -1,0 +1,98 @@
+using Quintet.Desktop.Platform;
+
+namespace Quintet.Tests.Desktop;
+
+public sealed class DesktopKeyValueStoreTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-kv-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    private DesktopKeyValueStore Store() => new(_dir, () => new DateTime(2026, 12, 23, 20, 0, 0));
+
+    [Fact]
+    public void Each_key_is_one_user_only_file_and_a_write_keeps_the_value_it_replaces_as_the_backup()
+    {
+        var store = Store();
+        Assert.False(store.HasKey("StoredData"));
+        Assert.Null(store.GetBackup("StoredData"));
+
+        store.SetString("StoredData", "first");
+        store.SetString("StoredData", "second ёж");
+        store.SetString("Other", "x");
+
+        Assert.Equal("second ёж", new DesktopKeyValueStore(_dir).GetString("StoredData"));
+        Assert.Equal("first", store.GetBackup("StoredData"));
+        Assert.Equal(Path.Combine(_dir, "StoredData.kv"), store.Describe("StoredData"));
+        Assert.Equal(new[] { "Other.kv", "StoredData.kv", "StoredData.kv.bak" },
+            Directory.GetFiles(_dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        if (!OperatingSystem.IsWindows())
+            foreach (var file in Directory.GetFiles(_dir))
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_a_killed_write_changes_nothing()
+    {
+        var store = Store();
+        store.SetString("StoredData", "saved");
+        // What a kill between the flush and the rename leaves behind.
+        File.WriteAllText(Path.Combine(_dir, ".StoredData.kv.12345.tmp"), "half a docu");
+
+        Assert.Equal("saved", store.GetString("StoredData"));
+        store.SetString("StoredData", "next");
+        Assert.Equal("next", store.GetString("StoredData"));
+        Assert.Equal("saved", store.GetBackup("StoredData"));
+    }
+
+    [Fact]
+    public void Setting_a_value_aside_never_replaces_an_earlier_one_and_keeps_the_good_backup()
+    {
+        var store = Store();
+        store.SetString("StoredData", "one");
+        store.SetString("StoredData", "bad 1");
+        var first = store.SetAside("StoredData");
+        store.SetString("StoredData", "bad 2");
+        var second = store.SetAside("StoredData");
+
+        Assert.NotEqual(first, second);
+        Assert.Equal("bad 1", File.ReadAllText(first));
+        Assert.Equal("bad 2", File.ReadAllText(second));
+        Assert.StartsWith(Path.Combine(_dir, "StoredData.kv.unreadable-20261223-200000"), first);
+        Assert.False(store.HasKey("StoredData"));
+        // A value set aside never becomes the backup: the last good generation stays there.
+        Assert.Equal("one", store.GetBackup("StoredData"));
+    }
+
+    [Theory]
+    [InlineData("../escape")]
+    [InlineData("/etc/passwd")]
+    [InlineData("a/b")]
+    [InlineData(".hidden")]
+    public void A_key_never_names_a_file_outside_the_folder(string key)
+    {
+        var store = Store();
+        store.SetString(key, "v");
+
+        Assert.Equal(_dir, Path.GetDirectoryName(store.Describe(key)));
+        Assert.False(Path.GetFileName(store.Describe(key)).StartsWith('.'));
+        Assert.Equal("v", store.GetString(key));
+    }
+
+    [Fact]
+    public void A_second_lock_on_a_data_folder_is_refused_until_the_first_is_let_go()
+    {
+        using (var first = SingleInstanceLock.TryAcquire(_dir))
+        {
+            Assert.NotNull(first);
+            Assert.Null(SingleInstanceLock.TryAcquire(_dir));
+            Assert.True(SingleInstanceLock.IsHeld(_dir));
+        }
+        Assert.False(SingleInstanceLock.IsHeld(_dir));
+        using var again = SingleInstanceLock.TryAcquire(_dir);
+        Assert.NotNull(again);
+    }
+}
