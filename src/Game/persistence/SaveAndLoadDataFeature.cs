@@ -36,7 +36,8 @@ public sealed class SaveAndLoadDataFeature : Component
     /// </summary>
     public void RequestSave() => OnSaveRequested?.Invoke();
 
-    internal void RaiseOnLoad() => OnLoad?.Invoke();
+    /// <summary>Raises <see cref="OnLoad"/>; the persistence cycle calls it once a document is installed.</summary>
+    public void RaiseOnLoad() => OnLoad?.Invoke();
 
     protected override bool WantsUpdate => false;
 }

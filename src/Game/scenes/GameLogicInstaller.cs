@@ -54,6 +54,8 @@ public static class GameLogicInstaller
         logic.AddComponent(new LocalizationSaveAndLoadDataLogic());
         logic.AddComponent(new AudioSaveAndLoadLogic());
         logic.AddComponent(new HapticSaveAndLoadDataLogic());
+        logic.AddComponent(new StatsSaveAndLoadDataLogic());
+        logic.AddComponent(new AdsSaveAndLoadDataLogic());
 
         // Advertising: the cover of a simulated rewarded ad.
         logic.AddComponent(new SimulatedAdViewLogic());

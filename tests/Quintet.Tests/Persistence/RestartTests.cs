@@ -1,9 +1,11 @@
 using Quintet.Desktop.Localization;
 using Quintet.Engine;
+using Quintet.Game.Ads;
 using Quintet.Game.Audio;
 using Quintet.Game.Haptic;
 using Quintet.Game.Localization;
 using Quintet.Game.Persistence;
+using Quintet.Game.Stats;
 using Quintet.Game.Words;
 using Quintet.Tests.Support;
 
@@ -95,6 +97,11 @@ public sealed class RestartTests
             game.Type(Answers(game, EnumLanguage.French)[2] + "\n");
             game.StepSeconds(2);
             game.Words.hints = new[] { false, true, false, false, false };
+            var stats = game.Find<StatsFeature>();
+            (stats.winsCountTotal, stats.winsCountInARow, stats.maxWinsCountInARow, stats.wordToGuessOpened) = (5, 2, 4, true);
+            stats.winsCountAtLines = new[] { 0, 1, 2, 1, 1, 0 };
+            var ads = game.Find<AdsFeature>();
+            (ads.noAds, ads.adClickedTimes, ads.rewardedWatchedTimes, ads.adWatchedTimes) = (true, 1, 2, 3);
             game.Engine.Quit();
         }
         var expected = StoredDataText.Parse(store.Values[SaveAndLoadDataLogic.Key]);

@@ -53,7 +53,7 @@ public sealed class SaveAndLoadDataLogic : Component
     protected override void OnApplicationQuit() => TrySaveData();
 
     private bool IsPhone() =>
-        Engine.Services.TryGet<IDeviceInfo>()?.Platform is "Android" or "iOS";
+        Engine.Services.TryGet<IDeviceInfo>()?.Platform is DevicePlatforms.Android or DevicePlatforms.IOS;
 
     /// <summary>Reads and installs the stored document and raises the load event; a first run reads nothing.</summary>
     public void TryLoadData()

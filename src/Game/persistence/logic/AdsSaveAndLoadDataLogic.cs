@@ -1,0 +1,63 @@
+using Quintet.Game.Ads;
+using Quintet.Game.Purchases;
+
+namespace Quintet.Game.Persistence;
+
+/// <summary>
+/// Stores the advertisement flag and counters (the cooldown starts afresh every run), and keeps the
+/// flag that removes advertisements in step with the purchases: owning or buying NoAds sets it,
+/// nothing here ever clears it.
+/// </summary>
+public sealed class AdsSaveAndLoadDataLogic : SaveAndLoadDataAdapter
+{
+    private AdsFeature _ads = null!;
+    private PurchasesFeature _purchases = null!;
+
+    protected override void FindFeatures()
+    {
+        _ads = FindFeature<AdsFeature>();
+        _purchases = FindFeature<PurchasesFeature>();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _purchases.OnInitCompleted += HandlePurchasesInit;
+        _purchases.OnProductBought += HandleProductBought;
+    }
+
+    public override void SaveData()
+    {
+        var record = Data.ads;
+        record.noAds = _ads.noAds;
+        record.adClickedTimes = _ads.adClickedTimes;
+        record.rewardedWatchedTimes = _ads.rewardedWatchedTimes;
+        record.adWatchedTimes = _ads.adWatchedTimes;
+    }
+
+    public override void LoadData()
+    {
+        var record = Data.ads;
+        _ads.noAds = record.noAds;
+        _ads.adClickedTimes = record.adClickedTimes;
+        _ads.rewardedWatchedTimes = record.rewardedWatchedTimes;
+        _ads.adWatchedTimes = record.adWatchedTimes;
+    }
+
+    /// <summary>When the store has started: a NoAds product the store reports as owned removes the ads.</summary>
+    private void HandlePurchasesInit()
+    {
+        if (!_purchases.purchasesInitialized) return;
+        foreach (var product in _purchases.products)
+        {
+            if (product.type != EnumProduct.NoAds) continue;
+            _ads.noAds = _ads.noAds || product.bought;
+            return;
+        }
+    }
+
+    private void HandleProductBought(EnumProduct product)
+    {
+        if (product == EnumProduct.NoAds) _ads.noAds = true;
+    }
+}
