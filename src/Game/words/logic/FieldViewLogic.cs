@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quintet.Engine;
 using Quintet.Game.Audio;
 using Quintet.Game.Frame;
@@ -153,7 +152,7 @@ public sealed class FieldViewLogic : Component
         {
             var cell = row.cells[i];
             // Cells revealed by a hint already show their mark and stay as they are.
-            if (!cell.idleObj.ActiveSelf) continue;
+            if (!cell.IsUnmarked()) continue;
             _words.lastOpenEffectDuration += effect.nextCellRotationDelay;
             ShowOpenCellEffect(cell, effect.nextCellRotationDelay * i, states[i].state, states[i].key);
         }
@@ -170,15 +169,7 @@ public sealed class FieldViewLogic : Component
     private void ShowOpenCellEffect(CellRefs cellRefs, float delay, EnumCellState state, string key)
     {
         var effect = _words.settings.openWordEffect;
-        var node = cellRefs.toRotate;
-        node.Rect.localEulerAngles = Vector3.Zero;
-        Engine.Tweens.RotateLocalBy(node, new Vector3(90, 0, 0), effect.rotationTime, effect.easeTo)
-            .SetDelay(delay)
-            .OnComplete(() =>
-            {
-                node.Rect.localEulerAngles = new Vector3(-90, 0, 0);
-                Engine.Tweens.RotateLocalBy(node, new Vector3(90, 0, 0), effect.rotationTime, effect.easeFrom);
-            });
+        cellRefs.Flip(Engine.Tweens, effect, delay);
 
         DelayedCallUtil.DelayedCall(this, effect.rotationTime + delay, () =>
         {
@@ -282,13 +273,7 @@ public sealed class FieldViewLogic : Component
         return index >= 0 && index < words.Length ? words[index] : null;
     }
 
-    private void PunchCell(CellRefs cell)
-    {
-        var effect = _words.settings.newKeyAtCellEffect;
-        Engine.Tweens.Complete(cell.toPunchScale);
-        Engine.Tweens.PunchScale(cell.toPunchScale, new Vector3(effect.power, effect.power, effect.power),
-            effect.duration, effect.vibrato, 1);
-    }
+    private void PunchCell(CellRefs cell) => cell.Punch(Engine.Tweens, _words.settings.newKeyAtCellEffect);
 
     /// <summary>A tap on a typed letter of the current row clears it, leaving a hole for the next letter.</summary>
     private void CellClicked(WordRefs word, CellRefs cell)
@@ -310,13 +295,6 @@ public sealed class FieldViewLogic : Component
     /// Shows a letter and its mark in a cell: every label gets the letter, exactly one of the four
     /// look nodes is on, and the cell can be tapped only while it belongs to the current row.
     /// </summary>
-    public static void DrawCell(CellRefs cell, EnumCellState state, string key, EnumWordType wordType)
-    {
-        foreach (var label in cell.keyTexts) label.text = key;
-        cell.idleObj.SetActive(state == EnumCellState.Idle);
-        cell.notAtWordObj.SetActive(state == EnumCellState.NotAtWord);
-        cell.atWordButNotAtPlaceObj.SetActive(state == EnumCellState.AtWordButNotAtPlace);
-        cell.atWordAndPlaceObj.SetActive(state == EnumCellState.AtWordAndAtPlace);
-        cell.btn.interactable = wordType == EnumWordType.Current;
-    }
+    public static void DrawCell(CellRefs cell, EnumCellState state, string key, EnumWordType wordType) =>
+        cell.Show(state, key, tappable: wordType == EnumWordType.Current);
 }
