@@ -67,7 +67,6 @@ public sealed class DesktopApp
         Raylib.SetWindowMinSize(240, 320);
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(TargetFps);
         _log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels)");
     }
 
@@ -122,11 +121,13 @@ public sealed class DesktopApp
             // Relaunched on a virtual display: closing the launcher closes the game.
             int? launcher = DisplayRelauncher.LauncherProcessId(Environment.GetEnvironmentVariable);
             bool minimized = false;
-            long frame = 0;
+            long frame = 0, polls = 0;
+            // Runs driven frame by frame keep every frame; a player's run sleeps while the screen is still.
+            var pacer = new FramePacer(TargetFps, everyFrame: scripted || typing != null || script != null);
             while (true)
             {
                 bool closing = Raylib.WindowShouldClose() || _signalled
-                    || (launcher is { } pid && frame % 30 == 0 && !DisplayRelauncher.ProcessAlive(pid));
+                    || (launcher is { } pid && polls++ % 30 == 0 && !DisplayRelauncher.ProcessAlive(pid));
                 // With a screenshot asked for, the closing frame is still drawn, to be captured.
                 if (closing && _options.ScreenshotPath == null) break;
 
@@ -134,6 +135,7 @@ public sealed class DesktopApp
                 {
                     minimized = !minimized;
                     engine.Pause(minimized);
+                    pacer.Repaint();
                 }
 
                 int renderW = Math.Max(1, Raylib.GetRenderWidth()), renderH = Math.Max(1, Raylib.GetRenderHeight());
@@ -145,26 +147,37 @@ public sealed class DesktopApp
                     _log.Debug(ScriptedTyping.Describe(typed));
                 if (script != null && !FeedScript(script, engine)) exitCode = Program.ExitFailure;
                 engine.Ui.SetScreen(renderW, renderH);
+                audio.Update();
+                if (!closing && !pacer.Due(engine))
+                {
+                    pacer.Wait();
+                    continue;
+                }
 
-                float dt = scripted ? FixedDelta : Math.Min(Raylib.GetFrameTime(), 0.25f);
+                float dt = pacer.Delta();
+                if (scripted) dt = FixedDelta;
                 manualClock?.AdvanceSeconds(FixedDelta);
                 engine.Tick(dt);
-                audio.Update();
 
                 frame++;
                 // A script without a frame count ends the run with its last step; a failed step at once.
                 bool last = closing || (scripted && frame >= _options.Frames!.Value) || engine.QuitRequested
                     || (script is { Done: true } && !scripted) || exitCode != Program.ExitOk;
-                Draw(renderer, engine, pixelsPerLogical);
-                if (script?.ShotPath is { } shot && !SaveScreenshot(shot)) exitCode = Program.ExitFailure;
-                if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = Program.ExitFailure;
-                Raylib.EndDrawing();
-                if (frame == 1) LogFirstFrame();
+                if (pacer.ShouldDraw(engine, minimized) || last)
+                {
+                    Draw(renderer, engine, pixelsPerLogical);
+                    if (script?.ShotPath is { } shot && !SaveScreenshot(shot)) exitCode = Program.ExitFailure;
+                    if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = Program.ExitFailure;
+                    pacer.Present();
+                    if (pacer.Drawn == 1) LogFirstFrame();
+                }
                 engine.EndFrame();
                 if (last) break;
+                pacer.Wait();
             }
             engine.Quit();
             _log.Info($"Quit after {frame} frames.");
+            _log.Debug($"{pacer.Drawn} of {frame} frames drawn.");
             return exitCode;
         }
         finally

@@ -18,6 +18,9 @@ public sealed class EngineHost
     public InputState Input { get; } = new();
     public UiSystem Ui { get; } = new();
 
+    /// <summary>Whether the last frame changed the screen and when the next frame is needed.</summary>
+    public FrameSchedule Frames { get; }
+
     /// <summary>Callbacks posted from other threads, run at the start of each frame.</summary>
     public MainThreadQueue MainThread { get; } = new();
 
@@ -41,15 +44,18 @@ public sealed class EngineHost
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(Time);
         Tweens = new TweenService(Time, log);
+        Frames = new FrameSchedule(this);
     }
 
     /// <summary>
     /// Runs one frame: time, callbacks posted to the main thread, background loads, input, start steps, frame steps, routines, tweens,
-    /// fades and the layout pass. The host draws afterwards and then calls <see cref="EndFrame"/>.
+    /// fades and the layout pass. The host draws afterwards (when <see cref="FrameSchedule.Changed"/>,
+    /// or always) and then calls <see cref="EndFrame"/>.
     /// </summary>
     public void Tick(float unscaledDelta)
     {
         Time.BeginFrame(unscaledDelta);
+        Frames.BeginFrame();
         MainThread.RunPending();
         Scenes.AdvanceLoads();
         Input.BeginFrame();
@@ -60,6 +66,7 @@ public sealed class EngineHost
         Tweens.Update();
         Ui.AdvanceFades(Time);
         Ui.UpdateLayout();
+        Frames.EndFrame(Input.FrameEvents.Count > 0);
     }
 
     /// <summary>Resumes routines waiting for the end of the frame (after drawing).</summary>

@@ -28,6 +28,11 @@ public abstract class TimedWait : IYieldInstruction
     }
 
     public bool KeepWaiting(GameTime time) => time.FrameCount == _beganAt || Now(time) < _until;
+
+    /// <summary>Real seconds until the wait ends (infinite on game time while the time scale is 0).</summary>
+    public abstract double RealSecondsLeft(GameTime time);
+
+    protected double ClockSecondsLeft(GameTime time) => Math.Max(0, _until - Now(time));
 }
 
 /// <summary>Waits seconds of scaled game time; stands still while the time scale is 0.</summary>
@@ -36,6 +41,9 @@ public sealed class WaitForSeconds : TimedWait
     public WaitForSeconds(float seconds) : base(seconds) { }
 
     protected override double Now(GameTime time) => time.Time;
+
+    public override double RealSecondsLeft(GameTime time) =>
+        time.TimeScale > 0 ? ClockSecondsLeft(time) / time.TimeScale : double.PositiveInfinity;
 }
 
 /// <summary>Waits seconds of real time, whatever the time scale.</summary>
@@ -44,6 +52,8 @@ public sealed class WaitForSecondsRealtime : TimedWait
     public WaitForSecondsRealtime(float seconds) : base(seconds) { }
 
     protected override double Now(GameTime time) => time.UnscaledTime;
+
+    public override double RealSecondsLeft(GameTime time) => ClockSecondsLeft(time);
 }
 
 /// <summary>Resumes the routine after the frame has been drawn (for screen capture).</summary>
@@ -140,6 +150,22 @@ public sealed class RoutineRunner
             Step(r);
         }
         Compact();
+    }
+
+    /// <summary>
+    /// Real seconds until some routine may move on: 0 when one waits for the next frame, the end of
+    /// the frame or a condition tested every frame; else the earliest end of a timed wait.
+    /// </summary>
+    internal double SecondsUntilDue()
+    {
+        double due = double.PositiveInfinity;
+        foreach (var r in _routines)
+        {
+            if (!r.IsRunning) continue;
+            if (r.WaitsForEndOfFrame || r.Waiting is not TimedWait timed) return 0;
+            due = Math.Min(due, timed.RealSecondsLeft(_time));
+        }
+        return due;
     }
 
     /// <summary>Resumes routines that wait for the end of the frame; called after drawing.</summary>

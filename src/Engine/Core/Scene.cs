@@ -66,6 +66,9 @@ public sealed class Scene
 
     internal void MarkStructureChanged() => _structureChanged = true;
 
+    /// <summary>True when components were enabled or nodes changed since the last frame's steps, so some may wait for their start step.</summary>
+    internal bool HasPendingStarts => _structureChanged;
+
     private void RebuildActiveList()
     {
         _structureChanged = false;

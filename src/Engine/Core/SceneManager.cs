@@ -88,6 +88,9 @@ public sealed class SceneManager
         op.IsDone = true;
     }
 
+    /// <summary>True while a background load runs or components wait for their start step.</summary>
+    public bool Busy => _loads.Count > 0 || Persistent.HasPendingStarts || (Active?.HasPendingStarts ?? false);
+
     /// <summary>The single component of a type in the active or the persistent scene.</summary>
     public T? FindSingle<T>() where T : class => Active?.FindSingle<T>() ?? Persistent.FindSingle<T>();
 

@@ -85,6 +85,9 @@ public sealed class InputState
 
     public void Enqueue(InputEvent e) => _queued.Add(e);
 
+    /// <summary>Events queued for the next frame (a host waiting for input wakes when there are any).</summary>
+    public int QueuedCount => _queued.Count;
+
     /// <summary>Adds a filter; filters see each event in the order they were added, before the frame does.</summary>
     public void AddFilter(IInputFilter filter)
     {

@@ -85,6 +85,7 @@ public sealed class Animator : Component
     protected internal override void Update()
     {
         if (_playing == null) return;
+        Engine.Frames.RequestFrame();
         _elapsed += Time.Delta(useUnscaledTime);
         float t = _playing.duration <= 0 ? 1 : _elapsed / _playing.duration;
         if (t >= 1 && !_playing.loop)
@@ -137,6 +138,7 @@ public sealed class AnimationPlayer : Component
     protected internal override void Update()
     {
         if (!IsPlaying || clip == null) return;
+        Engine.Frames.RequestFrame();
         _elapsed += Time.Delta(useUnscaledTime);
         float t = clip.duration <= 0 ? 1 : _elapsed / clip.duration;
         if (t >= 1 && !clip.loop)

@@ -47,6 +47,9 @@ public sealed class UiSystem
 
     internal void RegisterFade(Graphic g) => _fades.Add(g);
 
+    /// <summary>Colour cross-fades still running.</summary>
+    public int FadeCount => _fades.Count;
+
     internal void AdvanceFades(GameTime time)
     {
         for (int i = _fades.Count - 1; i >= 0; i--)

@@ -98,8 +98,10 @@ public sealed class ViewPanel : Component
         {
             _shownFor += dt;
             if (_shownFor >= hideAfterSeconds) Hide();
+            else Engine.Frames.WakeIn(hideAfterSeconds - _shownFor, useUnscaledTime);
         }
         if (_direction == 0) return;
+        Engine.Frames.RequestFrame();
         float duration = _direction > 0 ? showDuration : hideDuration;
         // A zero duration jumps to the end in the direction of travel.
         _progress += duration <= 0 ? _direction : _direction * dt / duration;

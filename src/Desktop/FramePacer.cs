@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using Quintet.Engine;
+using Raylib_cs;
+
+namespace Quintet.Desktop;
+
+/// <summary>
+/// Paces the window's loop in place of Raylib's own frame timing. Every 1/60 s it polls the
+/// window's events; the engine runs a frame only when input arrived or the engine's schedule says
+/// a frame is due (<see cref="FrameSchedule"/>), and the frame is drawn only when it changed what
+/// the screen shows (or the window needs repainting). A still screen thus costs a few event polls
+/// a second instead of a full redraw 60 times a second. Runs driven frame by frame (a frame
+/// count, typed text or a script) run and draw every frame, exactly as they always have.
+/// Raylib's end-of-frame step is not used: the frame is shown with <see cref="Present"/>, which
+/// also keeps Raylib's built-in F12 capture (into the working folder) switched off.
+/// </summary>
+public sealed class FramePacer
+{
+    /// <summary>The longest frame step after a busy frame; a longer stall is not replayed as time.</summary>
+    public const double MaxBusyDelta = 0.25;
+
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly double _frameSeconds;
+    private readonly bool _everyFrame;
+    private double _lastFrame;
+    private double _nextPoll;
+    private bool _idle;
+    private bool _repaint = true;
+
+    public FramePacer(int framesPerSecond, bool everyFrame)
+    {
+        _frameSeconds = 1.0 / framesPerSecond;
+        _everyFrame = everyFrame;
+    }
+
+    /// <summary>Frames the engine ran and frames drawn, for the log.</summary>
+    public long Ticks { get; private set; }
+    public long Drawn { get; private set; }
+
+    private double Now => _clock.Elapsed.TotalSeconds;
+
+    /// <summary>The window was resized, restored or uncovered: draw the next frame whatever it shows.</summary>
+    public void Repaint() => _repaint = true;
+
+    /// <summary>Whether the engine should run a frame now.</summary>
+    public bool Due(EngineHost engine)
+    {
+        if (_everyFrame || _repaint || engine.Input.QueuedCount > 0 || Ticks == 0) return true;
+        if (Now - _lastFrame >= engine.Frames.SecondsToNextFrame()) return true;
+        _idle = true;
+        return false;
+    }
+
+    /// <summary>Seconds since the last frame: all of them after an idle wait (nothing was running
+    /// that a jump could spoil), at most <see cref="MaxBusyDelta"/> after a busy frame.</summary>
+    public float Delta()
+    {
+        double now = Now;
+        double dt = Ticks == 0 ? _frameSeconds : now - _lastFrame;
+        if (!_idle) dt = Math.Min(dt, MaxBusyDelta);
+        _idle = false;
+        _lastFrame = now;
+        Ticks++;
+        return (float)dt;
+    }
+
+    /// <summary>Whether the frame just run must be drawn.</summary>
+    public bool ShouldDraw(EngineHost engine, bool minimized)
+    {
+        if (_everyFrame) return true;
+        if (minimized) return false;
+        return _repaint || engine.Frames.Changed;
+    }
+
+    /// <summary>Shows the frame drawn since BeginDrawing.</summary>
+    public void Present()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        _repaint = false;
+        Drawn++;
+    }
+
+    /// <summary>Sleeps until the next poll time (1/60 s after the last) and polls the window's events.</summary>
+    public void Wait()
+    {
+        _nextPoll += _frameSeconds;
+        double now = Now;
+        // Behind (a slow frame): do not try to catch up.
+        if (_nextPoll < now) _nextPoll = now;
+        double wait = _nextPoll - now;
+        if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        Raylib.PollInputEvents();
+    }
+}

@@ -1,0 +1,87 @@
+namespace Quintet.Engine;
+
+/// <summary>
+/// When the engine needs its next frame, so that a host can sleep while nothing moves and wake at
+/// once when something is due. After every frame it knows whether the frame changed what the
+/// screen shows (<see cref="Changed"/>) and how long the engine may wait for the next one
+/// (<see cref="SecondsToNextFrame"/>):
+/// <list type="bullet">
+/// <item>at once (the next frame) while a tween, a colour fade, a routine that waits frame by
+/// frame, a scene load, a panel or animator animation runs, or something asked with
+/// <see cref="RequestFrame"/>;</item>
+/// <item>at once for <see cref="LingerSeconds"/> after any frame that changed the screen or had
+/// input, so that logic reacting on its next frame, and per-frame logic that changes the screen
+/// from the clock (a countdown text), run at the frame rate;</item>
+/// <item>otherwise when the earliest timed wait of a routine ends (delayed calls, the periodic
+/// save) or a time given to <see cref="WakeIn"/> comes, and at the latest after
+/// <see cref="HeartbeatSeconds"/>, so per-frame logic that reads the clock still runs now and then.</item>
+/// </list>
+/// Input always wakes the host; it needs no request.
+/// </summary>
+public sealed class FrameSchedule
+{
+    /// <summary>Seconds of frame-rate frames after a frame that changed the screen or had input.</summary>
+    public double LingerSeconds { get; set; } = 1.5;
+
+    /// <summary>The longest wait between two frames while nothing is due.</summary>
+    public double HeartbeatSeconds { get; set; } = 0.5;
+
+    private readonly EngineHost _engine;
+    private bool _requested;
+    private double _wakeAt = double.PositiveInfinity;
+    private double _lingerUntil = double.NegativeInfinity;
+    private ulong _signature;
+    private bool _hasSignature;
+
+    internal FrameSchedule(EngineHost engine) => _engine = engine;
+
+    /// <summary>True when the last frame showed something different from the frame before it.</summary>
+    public bool Changed { get; private set; }
+
+    /// <summary>Asks for the next frame (for example by an animation that advances every frame).</summary>
+    public void RequestFrame() => _requested = true;
+
+    /// <summary>Asks for a frame <paramref name="seconds"/> from now, of real time or of game time
+    /// (game time stands still while the time scale is 0, so such a request then waits for input).</summary>
+    public void WakeIn(double seconds, bool unscaled = false)
+    {
+        var time = _engine.Time;
+        double real;
+        if (unscaled) real = seconds;
+        else if (time.TimeScale <= 0) return;
+        else real = seconds / time.TimeScale;
+        _wakeAt = Math.Min(_wakeAt, time.UnscaledTime + Math.Max(0, real));
+    }
+
+    /// <summary>Called as a frame begins: requests are for the frames after the one that made them.</summary>
+    internal void BeginFrame()
+    {
+        _requested = false;
+        _wakeAt = double.PositiveInfinity;
+    }
+
+    /// <summary>Called once the frame's layout is done: notes whether the screen changed.</summary>
+    internal void EndFrame(bool hadInput)
+    {
+        ulong signature = UI.FrameSignature.Of(_engine.Ui);
+        Changed = !_hasSignature || signature != _signature;
+        _signature = signature;
+        _hasSignature = true;
+        if (Changed || hadInput) _lingerUntil = _engine.Time.UnscaledTime + LingerSeconds;
+    }
+
+    /// <summary>Marks the screen as changed, so the next frame is drawn whatever it shows (the window was uncovered, resized or restored).</summary>
+    public void Invalidate() => _hasSignature = false;
+
+    /// <summary>Real seconds from the last frame until the engine needs the next one; 0 for the next frame.</summary>
+    public double SecondsToNextFrame()
+    {
+        var engine = _engine;
+        var time = engine.Time;
+        if (_requested || time.UnscaledTime < _lingerUntil) return 0;
+        if (engine.Tweens.ActiveCount > 0 || engine.Ui.FadeCount > 0 || engine.Scenes.Busy) return 0;
+        double due = Math.Min(HeartbeatSeconds, _wakeAt - time.UnscaledTime);
+        due = Math.Min(due, engine.Routines.SecondsUntilDue());
+        return Math.Max(0, due);
+    }
+}

@@ -1,0 +1,153 @@
+using System.Runtime.CompilerServices;
+
+namespace Quintet.Engine.UI;
+
+/// <summary>
+/// A 64-bit fingerprint of everything the canvases show: the screen size, and for every active
+/// node in drawing order its rectangle and scale, its canvas-group alpha, and each enabled image's
+/// and text's drawn properties (colours with their cross-fade tints, shape, sprite, fill, text and
+/// its style). Two frames with the same fingerprint draw the same pixels, so the host need not
+/// draw the second. It is computed from the state itself, so nothing that changes what is shown
+/// has to announce it.
+/// </summary>
+public static class FrameSignature
+{
+    public static ulong Of(UiSystem ui)
+    {
+        var h = new Hasher();
+        h.Add(ui.ScreenWidth);
+        h.Add(ui.ScreenHeight);
+        var canvases = ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled || !canvas.Node.ActiveInHierarchy) continue;
+            h.Add(i);
+            AddNode(canvas.Node, ref h);
+        }
+        return h.Value;
+    }
+
+    private static void AddNode(SceneNode node, ref Hasher h)
+    {
+        if (!node.ActiveSelf) return;
+        h.Add(0x6E6F6465); // a node begins
+        var components = node.Components;
+        bool drawable = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case CanvasGroup group:
+                    h.Add(group.alpha);
+                    break;
+                case Image image:
+                    drawable = true;
+                    AddImage(image, ref h);
+                    break;
+                case TextLabel label:
+                    drawable = true;
+                    AddText(label, ref h);
+                    break;
+            }
+        }
+        if (drawable)
+        {
+            var rt = node.Rect;
+            h.Add(rt.WorldRect);
+            h.Add(rt.LocalRect.width);
+            h.Add(rt.LocalRect.height);
+            h.Add(rt.WorldScale.X);
+            h.Add(rt.WorldScale.Y);
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) AddNode(children[i], ref h);
+        h.Add(0x656E64); // the node's children end
+    }
+
+    private static void AddImage(Image image, ref Hasher h)
+    {
+        h.Add(1);
+        h.Add(image.DrawColor);
+        h.Add(image.Tint);
+        h.Add(image.cornerRadius);
+        h.Add(image.outlineWidth);
+        h.Add(image.outlineColor);
+        h.Add(image.fillCenter ? 1 : 0);
+        h.Add(image.sprite);
+        h.Add(image.preserveAspect ? 1 : 0);
+        h.Add(image.fillAmount);
+        h.Add((int)image.fillMethod);
+    }
+
+    private static void AddText(TextLabel label, ref Hasher h)
+    {
+        h.Add(2);
+        h.Add(label.text);
+        h.Add(label.DrawColor);
+        h.Add(label.Tint);
+        h.Add(label.font);
+        h.Add(label.fontSize);
+        h.Add((int)label.alignment);
+        h.Add(label.margins.X);
+        h.Add(label.margins.Y);
+        h.Add(label.margins.Z);
+        h.Add(label.margins.W);
+        h.Add((label.richText ? 1 : 0) | (label.wordWrap ? 2 : 0) | (label.autoSize ? 4 : 0) | (label.upperCase ? 8 : 0));
+        h.Add(label.fontSizeMin);
+        h.Add(label.lineSpacing);
+    }
+
+    /// <summary>A 64-bit multiply-and-rotate mix of the values added in order.</summary>
+    private struct Hasher
+    {
+        private ulong _h;
+        private bool _started;
+
+        public readonly ulong Value => _h;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Add(ulong v)
+        {
+            if (!_started)
+            {
+                _h = 0x9E3779B97F4A7C15;
+                _started = true;
+            }
+            _h = (ulong.RotateLeft(_h ^ v, 27) * 0x100000001B3) + 0x632BE59BD9B4E019;
+        }
+
+        public void Add(int v) => Add((ulong)(uint)v);
+
+        public void Add(float v) => Add((ulong)(uint)BitConverter.SingleToInt32Bits(v));
+
+        public void Add(Color c)
+        {
+            Add(c.r);
+            Add(c.g);
+            Add(c.b);
+            Add(c.a);
+        }
+
+        public void Add(Rect r)
+        {
+            Add(r.x);
+            Add(r.y);
+            Add(r.width);
+            Add(r.height);
+        }
+
+        public void Add(string? s)
+        {
+            if (s == null)
+            {
+                Add(0x6E756C6C);
+                return;
+            }
+            Add(s.Length);
+            foreach (char ch in s) Add((ulong)ch);
+        }
+    }
+}
