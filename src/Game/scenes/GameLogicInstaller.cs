@@ -57,8 +57,12 @@ public static class GameLogicInstaller
         logic.AddComponent(new StatsSaveAndLoadDataLogic());
         logic.AddComponent(new AdsSaveAndLoadDataLogic());
 
-        // Advertising: the cover of a simulated rewarded ad.
+        // Advertising: interstitial and rewarded ads, the cover of a simulated rewarded ad, and
+        // the console commands of a --dev run.
+        logic.AddComponent(new InterstitialAdsLogic());
+        logic.AddComponent(new RewardedAdsLogic());
         logic.AddComponent(new SimulatedAdViewLogic());
+        logic.AddComponent(new AdsConsoleLogic());
 
         // Toasts: short notes over every screen.
         logic.AddComponent(new ToastViewLogic());

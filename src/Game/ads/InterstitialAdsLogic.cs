@@ -1,0 +1,109 @@
+using Quintet.Engine;
+using Quintet.Game.Frame;
+using Quintet.Game.Platform;
+
+namespace Quintet.Game.Ads;
+
+/// <summary>
+/// Keeps one interstitial loaded in the ad network, shows it when <see cref="AdsFeature.TryShowAd"/>
+/// accepted an interstitial request, and turns the network's notifications into the feature's
+/// state and callbacks. The game's time stands still while the ad is on screen. In editor mode
+/// nothing is loaded and a watched interstitial is simulated.
+/// </summary>
+public sealed class InterstitialAdsLogic : Component
+{
+    /// <summary>Seconds of game time before a simulated interstitial reports that it closed.</summary>
+    public const float SimulatedDuration = 0.1f;
+
+    private AdsFeature _ads = null!;
+    private IDeviceInfo _device = null!;
+    private IAdNetwork? _network;
+    private bool _subscribed;
+
+    protected override bool WantsUpdate => false;
+
+    protected override void Awake()
+    {
+        _ads = FindFeature<AdsFeature>();
+        _device = Engine.Services.Get<IDeviceInfo>();
+        _network = Engine.Services.TryGet<IAdNetwork>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        if (_network != null)
+        {
+            _network.OnSdkInitialized += _ => LoadAd();
+            _network.OnInterstitialLoaded += _ => _ads.OnLoaded?.Invoke();
+            _network.OnInterstitialLoadFailed += (_, _) => RetryLoad();
+            _network.OnInterstitialDisplayFailed += (_, _) => DisplayFailed();
+            _network.OnInterstitialDisplayed += _ => Displayed();
+            _network.OnInterstitialHidden += _ => Hidden();
+            _network.OnInterstitialClicked += _ => Clicked();
+        }
+        _ads.OnShow += ShowAd;
+    }
+
+    /// <summary>The interstitial ad unit of the platform; null where the game shows none.</summary>
+    private string? AdUnitId() => _device.Platform switch
+    {
+        DevicePlatforms.Android => _ads.settings.interstitialIdAndroid,
+        DevicePlatforms.IOS => _ads.settings.interstitialIdIOS,
+        _ => null,
+    };
+
+    private void LoadAd()
+    {
+        if (_device.IsEditor) return;
+        if (AdUnitId() is { } id) _network?.LoadInterstitial(id);
+    }
+
+    private void RetryLoad() => DelayedCallUtil.DelayedCall(this, _ads.settings.reloadAdDelayAfterLoadFailed, LoadAd);
+
+    private void Displayed()
+    {
+        Time.TimeScale = 0;
+        _ads.OnDisplayed?.Invoke(true);
+    }
+
+    private void DisplayFailed()
+    {
+        Time.TimeScale = 1;
+        _ads.UpdateLastAdTicks(EnumAdType.Interstitial);
+        _ads.OnDisplayed?.Invoke(false);
+        LoadAd();
+    }
+
+    /// <summary>Every closed interstitial counts as watched, clicked or not.</summary>
+    private void Hidden()
+    {
+        _ads.UpdateLastAdTicks(EnumAdType.Interstitial);
+        Time.TimeScale = 1;
+        _ads.adWatchedTimes++;
+        _ads.OnWatched?.Invoke(true);
+        LoadAd();
+    }
+
+    private void Clicked()
+    {
+        _ads.lastAdClicked = true;
+        _ads.adClickedTimes++;
+    }
+
+    private void ShowAd()
+    {
+        if (_ads.lastAdType != EnumAdType.Interstitial) return;
+        _ads.lastAdClicked = false;
+        if (_device.IsEditor)
+        {
+            // A simulated interstitial is watched at once: no display, no pause of the game.
+            _ads.UpdateLastAdTicks(EnumAdType.Interstitial);
+            _ads.adWatchedTimes++;
+            DelayedCallUtil.DelayedCall(this, SimulatedDuration, () => _ads.OnWatched?.Invoke(true));
+            return;
+        }
+        if (AdUnitId() is { } id) _network?.ShowInterstitial(id, null, null);
+    }
+}
