@@ -8,6 +8,7 @@ using Quintet.Game.Localization;
 using Quintet.Game.Persistence;
 using Quintet.Game.Purchases;
 using Quintet.Game.Stats;
+using Quintet.Game.Shop;
 using Quintet.Game.Words;
 
 namespace Quintet.Game.Scenes;
@@ -66,5 +67,8 @@ public static class GameLogicInstaller
 
         // Toasts: short notes over every screen.
         logic.AddComponent(new ToastViewLogic());
+
+        // The shop of hint packs.
+        logic.AddComponent(new ShopLogic());
     }
 }

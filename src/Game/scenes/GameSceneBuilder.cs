@@ -12,6 +12,7 @@ using Quintet.Game.Platform;
 using Quintet.Game.Purchases;
 using Quintet.Game.Stats;
 using Quintet.Game.Ui;
+using Quintet.Game.Shop;
 using Quintet.Game.Words;
 
 namespace Quintet.Game.Scenes;
@@ -67,6 +68,10 @@ public static class GameSceneBuilder
         {
             settings = SettingsAsset.Load<StatsSettings>(engine.Resources, StatsSettingsAsset),
         });
+        var shop = features.AddChild("Shop").AddComponent(new ShopFeature
+        {
+            settings = SettingsAsset.Load<ShopSettings>(engine.Resources, ShopSettings.AssetName),
+        });
 
         // Advertising: the rules and state; the ad logic shows the ads.
         features.AddChild("Ads").AddComponent(new AdsFeature
@@ -86,8 +91,16 @@ public static class GameSceneBuilder
         var ui = new UiFactory(palette, words.colorTheme);
         var screen = BuildScreen(scene, ui, words, keys);
         BuildLevelEndPanels(ui, screen, words, stats);
+        BuildShop(ui, screen, shop);
         // Over the screen and its panels: the cover of a simulated ad, and the toast.
         OverlayBuilder.Build(scene, ui, toast, simulatedAd);
+    }
+
+    /// <summary>The shop panel, opened by the bag button of the top bar.</summary>
+    private static void BuildShop(UiFactory ui, GameScreenRefs screen, ShopFeature shop)
+    {
+        shop.view = ShopViewBuilder.Build(ui, screen.panelsColumn, shop.settings);
+        shop.openViewButtons = new[] { ShopViewBuilder.Opener(ui, screen.topBar.shopBtn) };
     }
 
     private static GameScreenRefs BuildScreen(Scene scene, UiFactory ui, WordsFeature words, KeysFeature keys)

@@ -1,0 +1,129 @@
+using System.Globalization;
+using Quintet.Engine;
+using Quintet.Game.Ads;
+using Quintet.Game.Localization;
+using Quintet.Game.Platform;
+using Quintet.Game.Purchases;
+using Quintet.Game.Shop.Refs;
+using Quintet.Game.Words;
+
+namespace Quintet.Game.Shop;
+
+/// <summary>
+/// The shop: opens and closes the panel, sends its buy buttons to the purchases, grants the hints
+/// (and the removal of ads) of a bought pack, and keeps every row's numbers, caption and price and
+/// the markers of the shop buttons up to date each frame.
+/// </summary>
+public sealed class ShopLogic : Component
+{
+    public const string HintsKey = "hints";
+    public const string HintsNoAdsKey = "hints_no_ads";
+    public const string OwnedKey = "shop_hints_owned";
+
+    private ShopFeature _shop = null!;
+    private PurchasesFeature _purchases = null!;
+    private AdsFeature _ads = null!;
+    private WordsFeature _words = null!;
+    private ILocalizationTable _table = null!;
+    private bool _subscribed;
+
+    // Last numbers written to each row, so an idle frame makes no new text.
+    private int[] _amounts = Array.Empty<int>();
+    private int _ownedHints = -1;
+    private string? _ownedLanguage;
+
+    protected override void Awake()
+    {
+        _shop = FindFeature<ShopFeature>();
+        _purchases = FindFeature<PurchasesFeature>();
+        _ads = FindFeature<AdsFeature>();
+        _words = FindFeature<WordsFeature>();
+        _table = Engine.Services.Get<ILocalizationTable>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        foreach (var opener in _shop.openViewButtons) opener.button.OnClick += Open;
+        _shop.view.closeBtn.OnClick += Close;
+        foreach (var item in _shop.view.items)
+        {
+            var product = item.product;
+            item.buyButton.OnClick += () => _purchases.BuyProduct(product);
+        }
+        _purchases.OnProductBought += Grant;
+        _amounts = new int[_shop.view.items.Length];
+        Array.Fill(_amounts, -1);
+    }
+
+    protected override void Update()
+    {
+        if (_shop.view.isActive && Engine.Input.BackPressed) Close();
+        Refresh();
+    }
+
+    public void Open()
+    {
+        _shop.view.isActive = true;
+        _shop.view.view.Show();
+    }
+
+    public void Close()
+    {
+        _shop.view.isActive = false;
+        _shop.view.view.Hide();
+    }
+
+    /// <summary>A bought hint pack adds its hints, and removes ads when its item says so; other products are granted elsewhere.</summary>
+    public void Grant(EnumProduct product)
+    {
+        if (product < EnumProduct.HintPack1 || product > EnumProduct.HintPack5) return;
+        var item = _shop.settings.ItemOf(product);
+        if (item == null)
+        {
+            Log.Warning($"Shop: {product} was bought but the shop has no item for it; no hints granted.");
+            return;
+        }
+        _words.freeHints += item.hints;
+        if (item.noAds) _ads.noAds = true;
+    }
+
+    private void Refresh()
+    {
+        var items = _shop.view.items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var row = items[i];
+            var item = _shop.settings.ItemOf(row.product);
+            int hints = item?.hints ?? 0;
+            if (_amounts[i] != hints)
+            {
+                _amounts[i] = hints;
+                row.amountText.text = hints.ToString(CultureInfo.InvariantCulture);
+            }
+            bool removesAds = item != null && item.noAds && !_ads.noAds;
+            row.hintText.text = LocalizationHelper.Localize(_table, removesAds ? HintsNoAdsKey : HintsKey);
+            row.priceText.text = _purchases.OnGetProductCost?.Invoke(row.product) ?? "";
+        }
+
+        bool noneLeft = _words.freeHints == 0;
+        foreach (var opener in _shop.openViewButtons) opener.notificatiion.SetActive(noneLeft);
+
+        if (_shop.view.ownedText != null && (_ownedHints != _words.freeHints || _ownedLanguage != _table.CurrentLanguage))
+        {
+            _ownedHints = _words.freeHints;
+            _ownedLanguage = _table.CurrentLanguage;
+            var format = LocalizationHelper.Localize(_table, OwnedKey);
+            try
+            {
+                _shop.view.ownedText.text = string.Format(CultureInfo.InvariantCulture, format, _ownedHints);
+            }
+            catch (FormatException)
+            {
+                Log.Warning($"Localized text of \"{OwnedKey}\" in {_ownedLanguage} does not fit its argument.");
+                _shop.view.ownedText.text = format;
+            }
+        }
+    }
+}
