@@ -53,6 +53,9 @@ public sealed class SimulatedStore : IStoreService
 
     public string ReceiptsPath { get; }
 
+    /// <summary>The previous generation of the receipts file.</summary>
+    public string BackupPath => CrashSafeFile.BackupPath(ReceiptsPath);
+
     /// <summary>Catalogue ids of the non-consumable products the player owns.</summary>
     public IReadOnlyCollection<string> Receipts => _receipts ??= ReadReceipts();
 
@@ -115,19 +118,17 @@ public sealed class SimulatedStore : IStoreService
     /// <summary>The receipts file, else its previous generation, else none; a damaged file is named in the log and kept aside.</summary>
     private SortedSet<string> ReadReceipts()
     {
-        foreach (var path in new[] { ReceiptsPath, CrashSafeFile.BackupPath(ReceiptsPath) })
+        foreach (var path in new[] { ReceiptsPath, BackupPath })
         {
             if (!File.Exists(path)) continue;
             try
             {
-                var ids = JsonSerializer.Deserialize<string[]>(File.ReadAllText(path)) ?? Array.Empty<string>();
+                var ids = JsonSerializer.Deserialize<string[]>(CrashSafeFile.Read(path)) ?? Array.Empty<string>();
                 return new SortedSet<string>(ids.Where(id => !string.IsNullOrEmpty(id)), StringComparer.Ordinal);
             }
             catch (JsonException e)
             {
-                var aside = path + ".damaged-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-                _log.Error($"Store: the receipts file {path} is damaged (line {e.LineNumber + 1}: {e.Message}); kept as {aside}.");
-                TryMove(path, aside);
+                _log.Error($"Store: the receipts file {path} is damaged (line {e.LineNumber + 1}: {e.Message}); {SetAside(path)}.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -137,15 +138,16 @@ public sealed class SimulatedStore : IStoreService
         return new SortedSet<string>(StringComparer.Ordinal);
     }
 
-    private void TryMove(string from, string to)
+    /// <summary>Moves a damaged file aside, never over an earlier one, and says where it went.</summary>
+    private static string SetAside(string path)
     {
         try
         {
-            File.Move(from, to);
+            return "kept as " + CrashSafeFile.SetAside(path, DateTime.Now);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"Store: cannot move {from} aside: {e.Message}");
+            return "cannot keep it aside: " + e.Message;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quintet.Engine;
+using Quintet.Game.Persistence;
 using Quintet.Game.Platform;
 
 namespace Quintet.Game.Purchases;
@@ -16,6 +17,7 @@ public sealed class PurchasesLogic : Component, IStoreListener
     private IStoreController? _storeController;
     private IStoreExtensionProvider? _storeExtensionProvider;
 
+    private SaveAndLoadDataFeature? _saveAndLoadData;
     private IStoreService _store = null!;
     private IDeviceInfo _device = null!;
     private bool _subscribed;
@@ -36,6 +38,7 @@ public sealed class PurchasesLogic : Component, IStoreListener
         _purchases = FindFeature<PurchasesFeature>();
         _store = Engine.Services.Get<IStoreService>();
         _device = Engine.Services.Get<IDeviceInfo>();
+        _saveAndLoadData = Engine.Scenes.FindSingle<SaveAndLoadDataFeature>();
     }
 
     protected override void OnEnable()
@@ -165,8 +168,8 @@ public sealed class PurchasesLogic : Component, IStoreListener
     }
 
     /// <summary>
-    /// Marks the product owned, creating its record when the store never reported it, and tells the
-    /// listeners, which grant it.
+    /// Marks the product owned, creating its record when the store never reported it, tells the
+    /// listeners, which grant it, and has the whole state saved at once.
     /// </summary>
     private void ProductBought(EnumProduct product)
     {
@@ -179,6 +182,8 @@ public sealed class PurchasesLogic : Component, IStoreListener
         record.bought = true;
         _purchases.RaiseProductBought(product);
         _purchases.RaiseProductsUpdated();
+        // What was just paid for must survive a crash before the next periodic save.
+        _saveAndLoadData?.RequestSave();
     }
 
     /// <summary>A record for a product the store did not report: the store's price when it knows one, else the dollar price.</summary>

@@ -57,6 +57,7 @@ public static class GameLogicInstaller
         logic.AddComponent(new HapticSaveAndLoadDataLogic());
         logic.AddComponent(new StatsSaveAndLoadDataLogic());
         logic.AddComponent(new AdsSaveAndLoadDataLogic());
+        logic.AddComponent(new PurchasesSaveAndLoadDataLogic());
 
         // Advertising: interstitial and rewarded ads, the cover of a simulated rewarded ad, and
         // the console commands of a --dev run.

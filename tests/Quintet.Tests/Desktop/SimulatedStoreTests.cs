@@ -152,7 +152,7 @@ public sealed class SimulatedStoreTests : IDisposable
         Assert.Equal(new[] { "no_ads" }, reopened.Receipts);
         var error = Assert.Single(engine.MemoryLog().Messages(LogLevel.Error));
         Assert.Contains(path, error);
-        Assert.Single(Directory.GetFiles(_folder, SimulatedStore.ReceiptsFileName + ".damaged-*"));
+        Assert.Single(Directory.GetFiles(_folder, SimulatedStore.ReceiptsFileName + ".unreadable-*"));
     }
 
     [Fact]
