@@ -36,8 +36,8 @@ public sealed class PurchasesLogic : Component, IStoreListener
     protected override void Awake()
     {
         _purchases = FindFeature<PurchasesFeature>();
-        _store = Engine.Services.Get<IStoreService>();
-        _device = Engine.Services.Get<IDeviceInfo>();
+        _store = FindService<IStoreService>();
+        _device = FindService<IDeviceInfo>();
         _saveAndLoadData = Engine.Scenes.FindSingle<SaveAndLoadDataFeature>();
     }
 

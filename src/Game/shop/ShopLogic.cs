@@ -38,7 +38,7 @@ public sealed class ShopLogic : Component
         _purchases = FindFeature<PurchasesFeature>();
         _ads = FindFeature<AdsFeature>();
         _words = FindFeature<WordsFeature>();
-        _table = Engine.Services.Get<ILocalizationTable>();
+        _table = FindService<ILocalizationTable>();
     }
 
     protected override void OnEnable()
