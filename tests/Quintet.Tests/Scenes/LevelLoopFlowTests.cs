@@ -437,4 +437,54 @@ public class LevelLoopFlowTests
         Assert.Equal(generated + fives.Count, words.generatedWords.Count);
         Assert.Equal(3, words.levelsPlayedCountForCurrentLanguage);
     }
+
+    [Theory]
+    [InlineData("English", EnumLanguage.English)]
+    [InlineData("Russian", EnumLanguage.Russian)]
+    [InlineData("German", EnumLanguage.German)]
+    [InlineData("French", EnumLanguage.French)]
+    [InlineData("Spanish", EnumLanguage.Spanish)]
+    [InlineData("Portuguese", EnumLanguage.Brazilian)]
+    public void Twelve_levels_in_a_row_run_in_every_language_from_a_fresh_start(string device, EnumLanguage language)
+    {
+        using var game = new GameHarness(systemLanguage: device);
+        game.Step();
+        var words = game.Words;
+        var stats = Stats(game);
+        var clock = (ManualWallClock)game.Engine.Time.Clock;
+        Assert.Equal(language, words.language);
+        var answers = words.allWordsToGuess.First(w => w.language == language).words;
+
+        for (int level = 1; level <= 12; level++)
+        {
+            var hidden = words.wordToGuess;
+            // The first ten levels use the first ten answers; after that they are drawn, never repeated.
+            if (level <= 10) Assert.Equal(answers[level - 1], hidden);
+            else Assert.DoesNotContain(hidden, words.generatedWords.Take(words.generatedWords.Count - 1));
+
+            // Odd levels are won on the second row; even levels are lost (with the revive declined).
+            if (level % 2 == 1) TypeRows(game, WrongWords(game).Take(1).Append(hidden));
+            else
+            {
+                TypeRows(game, WrongWords(game).Take(6));
+                // The panel fades in from its first frame on.
+                game.Step();
+                game.Tap(words.reviveView!.noThanksBtn.Node);
+            }
+            Assert.True(words.levelState == EnumLevelState.Complete, $"level {level} is {words.levelState}");
+            game.StepSeconds(3f);
+            Assert.True(stats.view.view.IsShown, $"statistics after level {level}");
+
+            clock.AdvanceSeconds(words.settings.secondsTillNextLevel);
+            game.Step();
+            game.Tap(stats.view.nextLevelBtn.Node);
+            WaitForAd(game);
+            Assert.Equal(EnumLevelState.InProgress, words.levelState);
+            Assert.Empty(words.fixedWords);
+            Assert.Equal(6, words.maxFixedWordsCount);
+        }
+        Assert.Equal((12, 12, 6), (words.levelsPlayedTotal, words.levelsPlayedCountForCurrentLanguage, stats.winsCountTotal));
+        Assert.Equal(6, stats.winsCountAtLines[1]);
+        Assert.Equal(13, words.generatedWords.Distinct().Count());
+    }
 }
