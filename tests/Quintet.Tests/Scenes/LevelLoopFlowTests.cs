@@ -1,3 +1,4 @@
+using Quintet.Desktop.Localization;
 using Quintet.Desktop.Platform;
 using Quintet.Engine;
 using Quintet.Game.Ads;
@@ -486,5 +487,30 @@ public class LevelLoopFlowTests
         Assert.Equal((12, 12, 6), (words.levelsPlayedTotal, words.levelsPlayedCountForCurrentLanguage, stats.winsCountTotal));
         Assert.Equal(6, stats.winsCountAtLines[1]);
         Assert.Equal(13, words.generatedWords.Distinct().Count());
+    }
+
+    [Fact]
+    public void Share_sends_the_level_the_rows_and_the_grid_the_field_showed_and_invite_sends_the_invitation()
+    {
+        var resources = new FolderResources(FolderResources.Locate(AppContext.BaseDirectory));
+        var table = new JsonLocalizationTable(resources, new MemoryLog());
+        using var game = new GameHarness(table);
+        game.Step();
+        var words = game.Words;
+        var view = Stats(game).view;
+        var rows = WrongWords(game).Take(2).Append(words.wordToGuess).ToArray();
+        TypeRows(game, rows);
+        game.StepSeconds(3f);
+
+        game.Tap(view.shareBtn.Node);
+        var grid = ResultGrid.Build(words.wordToGuess, rows);
+        Assert.Equal(3, grid.Count(c => c == '\n'));
+        var (subject, text) = Assert.Single(game.Share.Texts);
+        Assert.Equal(table.GetText("share_subject"), subject);
+        Assert.Equal(string.Format(table.GetText("share_message")!, 1, 3, 6, grid), text);
+        Assert.StartsWith("Quintet · Level 1 · 3/6\n\n", text);
+
+        game.Tap(view.inviteBtn.Node);
+        Assert.Equal((table.GetText("invite_subject"), table.GetText("invite_message")), game.Share.Texts[1]);
     }
 }
