@@ -32,25 +32,8 @@ public class LevelLoopFlowTests
         ads.settings.interstitialLoaded = interstitial;
     }
 
-    /// <summary>
-    /// Lets the ad that was just requested run to its end. Until the simulated ads are part of the
-    /// scene, the test reports the outcome the simulation would: the watched switch for a rewarded
-    /// ad, true for an interstitial.
-    /// </summary>
-    private static void WaitForAd(GameHarness game)
-    {
-        var ads = Ads(game);
-        int watched = 0;
-        Action<bool> count = _ => watched++;
-        ads.OnWatched += count;
-        game.StepSeconds(ads.settings.rewardedDelay + 0.3f);
-        ads.OnWatched -= count;
-        if (watched == 0 && ads.lastAdType != EnumAdType.None)
-        {
-            ads.OnWatched?.Invoke(ads.lastAdType != EnumAdType.Rewarded || ads.settings.rewardedAdWatched);
-            game.Step();
-        }
-    }
+    /// <summary>Lets the ad that was just requested run to its end (a simulated rewarded ad lasts its delay of real time).</summary>
+    private static void WaitForAd(GameHarness game) => game.StepSeconds(Ads(game).settings.rewardedDelay + 0.3f);
 
     private static StatsFeature Stats(GameHarness game) => game.Find<StatsFeature>();
 
