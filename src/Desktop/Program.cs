@@ -103,6 +103,12 @@ public static class Program
             log.Info($"Quintet starting (process {Environment.ProcessId}); data in {folders.Persistent}");
             return new DesktopApp(options, folders, log).Run();
         }
+        catch (Exception e) when (e is InvalidDataException or FileNotFoundException)
+        {
+            // A damaged or missing resource (a font, a settings file) names itself: no stack trace.
+            log.Error($"Quintet cannot start: {e.Message}");
+            return ExitFailure;
+        }
         catch (Exception e)
         {
             log.Error($"Unhandled exception: {e}");

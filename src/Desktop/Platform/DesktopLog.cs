@@ -7,12 +7,14 @@ namespace Quintet.Desktop.Platform;
 /// <summary>
 /// The game's log on the desktop: every line goes to stderr and is appended to a log file with a
 /// time stamp and its level, flushed at once so nothing is lost when the process dies. Debug lines
-/// are written only when asked for. Rich-text tags in messages are kept as they are.
+/// are written only when asked for. Rich-text tags in messages are kept as they are. Logging never
+/// takes the game down: when the file cannot be written (a full disk), that is said once on stderr
+/// and the log goes on there only.
 /// </summary>
 public sealed class DesktopLog : ILog, IDisposable
 {
     private readonly TextWriter _console;
-    private readonly StreamWriter? _file;
+    private StreamWriter? _file;
     private readonly LogLevel _minimum;
     private readonly Func<DateTime> _now;
     private readonly object _gate = new();
@@ -46,7 +48,32 @@ public sealed class DesktopLog : ILog, IDisposable
         lock (_gate)
         {
             _console.WriteLine(line);
-            _file?.WriteLine(line);
+            if (_file == null) return;
+            try
+            {
+                _file.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                _console.WriteLine(Format(_now(), LogLevel.Error,
+                    $"Cannot write the log file {FilePath}: {e.Message}; the log goes on in standard error only."));
+                DropFile();
+            }
+        }
+    }
+
+    /// <summary>Lets go of the file; what it could not take stays unwritten.</summary>
+    private void DropFile()
+    {
+        var file = _file;
+        _file = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The unwritten rest is dropped with it.
         }
     }
 
@@ -63,6 +90,6 @@ public sealed class DesktopLog : ILog, IDisposable
 
     public void Dispose()
     {
-        lock (_gate) _file?.Dispose();
+        lock (_gate) DropFile();
     }
 }

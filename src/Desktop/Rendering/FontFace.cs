@@ -42,6 +42,8 @@ public sealed unsafe class FontFace : IDisposable
         Name = name;
         _path = path;
         _file = File.ReadAllBytes(path);
+        // The native rasteriser trusts the file; a damaged one must stop here, with its name.
+        FontFileCheck.Verify(_file, path);
         _metrics = TrueTypeMetrics.Read(_file, path);
         var missing = new List<int>();
         foreach (var c in Glyphs.Codepoints)

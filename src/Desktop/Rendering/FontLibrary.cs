@@ -2,7 +2,11 @@ using Quintet.Engine;
 
 namespace Quintet.Desktop.Rendering;
 
-/// <summary>Fonts by name ("regular", "bold", or any "fonts/NAME.ttf" resource), loaded once on first use.</summary>
+/// <summary>
+/// Fonts by name ("regular", "bold", or any "fonts/NAME.ttf" resource), loaded once on first use.
+/// A missing or damaged font falls back to "regular" with a warning; a damaged "regular" stops
+/// the game with a message naming the file (<see cref="InvalidDataException"/>).
+/// </summary>
 public sealed class FontLibrary : IDisposable
 {
     public const string Regular = "regular";
@@ -23,15 +27,31 @@ public sealed class FontLibrary : IDisposable
         name ??= Regular;
         if (_faces.TryGetValue(name, out var face)) return face;
         var resource = $"fonts/{name}.ttf";
+        FontFace? loaded = null;
         if (_resources.Exists(resource))
         {
-            face = new FontFace(name, _resources.PathOf(resource));
+            try
+            {
+                loaded = new FontFace(name, _resources.PathOf(resource));
+            }
+            catch (InvalidDataException e) when (name != Regular)
+            {
+                _log.Warning($"{e.Message} Using \"{Regular}\" instead.");
+            }
+            catch (Exception e) when (name != Regular && e is IOException or UnauthorizedAccessException)
+            {
+                _log.Warning($"Cannot read the font {_resources.PathOf(resource)} ({e.Message}); using \"{Regular}\" instead.");
+            }
+        }
+        if (loaded != null)
+        {
+            face = loaded;
             if (face.Missing.Count > 0)
                 _log.Debug($"Font \"{name}\" has no glyph for {face.Missing.Count} characters, first U+{face.Missing[0]:X4}");
         }
         else if (name != Regular)
         {
-            _log.Warning($"Font \"{name}\" not found ({resource}); using \"{Regular}\".");
+            if (!_resources.Exists(resource)) _log.Warning($"Font \"{name}\" not found ({resource}); using \"{Regular}\".");
             face = Get(Regular);
         }
         else

@@ -59,4 +59,20 @@ public class DesktopLogTests : IDisposable
         new DesktopHaptics(log).Play(Quintet.Game.Haptic.HapticKind.LightImpact);
         Assert.Equal([(LogLevel.Debug, "Haptic pulse: LightImpact")], log.Lines);
     }
+
+    [Fact]
+    public void A_log_file_on_a_full_disk_is_dropped_with_one_message_and_logging_goes_on()
+    {
+        // Linux's /dev/full opens but fails every write with "no space left on device".
+        var console = new StringWriter();
+        using (var log = new DesktopLog("/dev/full", false, console, () => Now))
+        {
+            log.Info("first");
+            log.Warning("second");
+            log.Error("third");
+        }
+        var lines = console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(["first", "second", "third"], lines.Where(l => !l.Contains("/dev/full")).Select(l => l.Split("] ")[1]));
+        Assert.Single(lines, l => l.Contains("Cannot write the log file /dev/full"));
+    }
 }
