@@ -1,7 +1,7 @@
 using Quintet.Game.Frame;
 using Quintet.Game.Scenes;
 using Quintet.Game.Words;
-using Quintet.Tests.Localization;
+using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Frame;
 

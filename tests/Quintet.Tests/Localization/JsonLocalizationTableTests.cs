@@ -1,3 +1,4 @@
+using Quintet.Tests.Support;
 using Quintet.Desktop.Localization;
 using Quintet.Engine;
 

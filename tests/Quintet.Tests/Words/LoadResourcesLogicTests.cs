@@ -6,30 +6,11 @@ namespace Quintet.Tests.Words;
 
 public class LoadResourcesLogicTests
 {
-    /// <summary>Text resources held in memory, by name.</summary>
-    public sealed class DictionaryResources : IResources
-    {
-        private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
-
-        public DictionaryResources Add(string name, string text)
-        {
-            _texts[name] = text;
-            return this;
-        }
-
-        public string LoadText(string name) =>
-            _texts.TryGetValue(name, out var text) ? text : throw new FileNotFoundException($"Resource not found: {name}", name);
-
-        public bool Exists(string name) => _texts.ContainsKey(name);
-
-        public string PathOf(string name) => "memory:" + name;
-    }
-
     /// <summary>
     /// A scene with a WordsFeature set up to load <paramref name="languages"/> from
     /// "dict/{language}" and "answers/{language}", and the loader; the start step has not run yet.
     /// </summary>
-    private static (EngineHost Engine, WordsFeature Words) Build(DictionaryResources resources, params EnumLanguage[] languages)
+    private static (EngineHost Engine, WordsFeature Words) Build(MemoryResources resources, params EnumLanguage[] languages)
     {
         var engine = new EngineHost(new ManualWallClock(TestEngine.StartTime), new MemoryLog(), resources, new Random(1));
         WordsFeature words = null!;
@@ -51,7 +32,7 @@ public class LoadResourcesLogicTests
     [Fact]
     public void Header_is_skipped_and_words_are_lower_cased_into_parts_by_length_in_order_of_first_occurrence()
     {
-        var resources = new DictionaryResources()
+        var resources = new MemoryResources()
             .Add("dict/English", "id,word\n1,Crane\n2,ab\n3,slate,extra field\n4,ROBOT")
             .Add("answers/English", "crane");
         var (engine, words) = Build(resources, EnumLanguage.English);
@@ -79,7 +60,7 @@ public class LoadResourcesLogicTests
     [MemberData(nameof(SavedByAnEditor))]
     public void Lists_saved_by_any_editor_load_like_plain_ones(string style, string dictionary, string answers)
     {
-        var resources = new DictionaryResources().Add("dict/English", dictionary).Add("answers/English", answers);
+        var resources = new MemoryResources().Add("dict/English", dictionary).Add("answers/English", answers);
         var (engine, words) = Build(resources, EnumLanguage.English);
 
         engine.StepFrames();
@@ -98,7 +79,7 @@ public class LoadResourcesLogicTests
     [InlineData("id,word\n1,crane", "\n \r\n", "answers/English", "no answers")]
     public void A_bad_line_stops_loading_with_a_message_naming_the_file_and_line(string dictionary, string answers, string where, string what)
     {
-        var resources = new DictionaryResources().Add("dict/English", dictionary).Add("answers/English", answers);
+        var resources = new MemoryResources().Add("dict/English", dictionary).Add("answers/English", answers);
         var (engine, _) = Build(resources, EnumLanguage.English);
 
         var error = Assert.Throws<InvalidDataException>(() => engine.StepFrames());
@@ -110,7 +91,7 @@ public class LoadResourcesLogicTests
     [Fact]
     public void Two_languages_are_loaded_in_the_order_of_the_available_languages()
     {
-        var resources = new DictionaryResources()
+        var resources = new MemoryResources()
             .Add("dict/German", "h\n1,Katze\n2,hund")
             .Add("dict/English", "h\n1,crane")
             .Add("answers/German", "KATZE")
@@ -130,7 +111,7 @@ public class LoadResourcesLogicTests
     [Fact]
     public void Reports_list_answers_missing_from_the_dictionary_of_their_own_language_and_answers_not_five_letters_long()
     {
-        var resources = new DictionaryResources()
+        var resources = new MemoryResources()
             .Add("dict/English", "id,word\n1,crane\n2,slate\n3,ab\n4,apple")
             .Add("dict/German", "id,word\n1,katze\n2,crane")
             // "apple" is English only, "ab" is a known two-letter word of the wrong length.
@@ -150,7 +131,7 @@ public class LoadResourcesLogicTests
     [Fact]
     public void A_dictionary_line_without_a_comma_stops_loading_and_names_the_resource_and_line()
     {
-        var resources = new DictionaryResources()
+        var resources = new MemoryResources()
             .Add("dict/English", "id,word\n1,crane\nslate\n3,robot")
             .Add("dict/German", "id,word\n1,katze")
             .Add("answers/English", "crane")
@@ -169,7 +150,7 @@ public class LoadResourcesLogicTests
     [Fact]
     public void An_answer_whose_length_has_no_dictionary_part_stops_the_reports()
     {
-        var resources = new DictionaryResources()
+        var resources = new MemoryResources()
             .Add("dict/English", "id,word\n1,crane")
             .Add("answers/English", "crane\ncranes");
         var (engine, words) = Build(resources, EnumLanguage.English);
@@ -184,18 +165,18 @@ public class LoadResourcesLogicTests
     [Fact]
     public void Missing_configuration_fails_with_a_message_naming_what_is_missing()
     {
-        var noRow = Build(new DictionaryResources(), EnumLanguage.English);
+        var noRow = Build(new MemoryResources(), EnumLanguage.English);
         noRow.Words.settings.languages = Array.Empty<LanguageSettings>();
         Assert.Contains("English", Assert.Throws<InvalidOperationException>(() => noRow.Engine.StepFrames()).Message);
 
-        var noFile = Build(new DictionaryResources().Add("answers/English", "crane"), EnumLanguage.English);
+        var noFile = Build(new MemoryResources().Add("answers/English", "crane"), EnumLanguage.English);
         Assert.Contains("dict/English", Assert.Throws<FileNotFoundException>(() => noFile.Engine.StepFrames()).Message);
     }
 
     [Fact]
     public void Lists_are_loaded_once_and_not_again_on_later_frames_or_a_language_change()
     {
-        var resources = new DictionaryResources()
+        var resources = new MemoryResources()
             .Add("dict/English", "id,word\n1,crane")
             .Add("answers/English", "crane");
         var (engine, words) = Build(resources, EnumLanguage.English);

@@ -21,7 +21,7 @@ public class WordsPureLogicTests
     private static (EngineHost Engine, WordsFeature Words) Build(int seed = 7)
     {
         var engine = new EngineHost(new ManualWallClock(TestEngine.StartTime), new MemoryLog(),
-            new LoadResourcesLogicTests.DictionaryResources(), new Random(seed));
+            new MemoryResources(), new Random(seed));
         WordsFeature words = null!;
         engine.LoadScene(s =>
         {

@@ -1,6 +1,6 @@
 using Quintet.Engine;
 
-namespace Quintet.Tests.Localization;
+namespace Quintet.Tests.Support;
 
 /// <summary>Resources held in memory by name; counts how often each one is read.</summary>
 public sealed class MemoryResources : IResources
