@@ -1,5 +1,7 @@
 using Quintet.Engine;
 using Quintet.Game;
+using Quintet.Game.Audio;
+using Quintet.Game.Scenes;
 using Quintet.Game.Platform;
 using Quintet.Tests.Support;
 
@@ -46,14 +48,16 @@ public class GameSceneServicesTests
     }
 
     [Fact]
-    public void Without_the_optional_services_the_game_runs_and_warns_once_for_each()
+    public void Without_the_optional_services_the_game_runs_silent_and_warns_once_for_each()
     {
         var engine = TestEngine.Create();
         RegisterAllBut(engine);
         QuintetGame.Register(engine);
-        engine.Scenes.Load(QuintetGame.GameSceneName);
+        var scene = engine.Scenes.Load(QuintetGame.GameSceneName);
         engine.StepFrames(3);
 
+        // The sound players exist all the same, on a silent output.
+        Assert.Equal(GameSceneBuilder.SoundPlayers, scene.FindSingle<AudioFeature>()!.soundsAudioSources.Length);
         var warnings = engine.MemoryLog().Messages(LogLevel.Warning).ToArray();
         Assert.Single(warnings, w => w.Contains(nameof(IAudioOutput)));
         Assert.Equal(warnings.Length, warnings.Distinct().Count());

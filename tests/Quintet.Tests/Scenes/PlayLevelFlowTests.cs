@@ -128,25 +128,34 @@ public class PlayLevelFlowTests
         Assert.Equal(Role(Quintet.Game.Scenes.ThemeRoles.CellIdleFill), border.color);
     }
 
-    [Fact]
-    public void A_wrong_guess_marks_cells_and_keys_and_the_next_row_becomes_current()
+    [Theory]
+    // Hidden word, guess, the marks the row and its keys must show (G in place, Y elsewhere, X absent).
+    [InlineData("heart", "alert", "YXYGG")]
+    [InlineData("house", "horse", "GGXGG")]
+    [InlineData("table", "cable", "XGGGG")]
+    public void A_wrong_guess_marks_cells_and_keys_and_the_next_row_becomes_current(string hidden, string guess, string marks)
     {
         using var game = Start();
         var words = game.Words;
-        var dictionary = words.dictionary.First(d => d.language == EnumLanguage.English && d.wordLength == 5).words;
-        var answer = words.wordToGuess;
-        var guess = dictionary.First(w => w != answer && w.Distinct().Count() == 5);
+        // A fixed hidden word, so the expected marks do not come from the evaluation under test.
+        words.wordToGuess = hidden;
 
         game.Type(guess + "\n");
         game.StepSeconds(words.lastOpenEffectDuration + 0.1f);
 
-        var expected = Quintet.Game.Words.FieldViewLogic.GetCellsStatesAndKeys(guess, EnumWordType.Fixed, answer, Array.Empty<bool>());
+        EnumCellState Mark(char c) => c switch
+        {
+            'G' => EnumCellState.AtWordAndAtPlace,
+            'Y' => EnumCellState.AtWordButNotAtPlace,
+            _ => EnumCellState.NotAtWord,
+        };
         var row = words.field.words[0];
-        for (int i = 0; i < 5; i++) Assert.Equal(expected[i].state, LookOf(row.cells[i]));
+        Assert.Equal(marks.Select(Mark), row.cells.Take(5).Select(LookOf));
+        Assert.Equal(guess, LettersOf(row));
+        for (int i = 0; i < 5; i++)
+            Assert.Equal(Mark(marks[i]), game.KeyFor(guess[i]).Mark());
         Assert.True(words.field.words[1].cells[0].btn.interactable);
         Assert.False(row.cells[0].btn.interactable);
-        foreach (char letter in guess)
-            Assert.False(game.KeyFor(letter).notPressed.ActiveSelf, $"key {letter} should be marked");
     }
 
     [Fact]
