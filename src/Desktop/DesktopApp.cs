@@ -92,6 +92,7 @@ public sealed class DesktopApp
             var share = new DesktopShareService(
                 new RaylibClipboard(Environment.GetEnvironmentVariable(DisplayRelauncher.GuardVariable) != null), engine);
             engine.Services.Register<IShareService>(share);
+            engine.Services.Register<IAdNetwork>(new DesktopAdNetwork(engine.MainThread, _log));
             // The developer console exists only in a --dev run.
             if (_options.Dev)
             {
