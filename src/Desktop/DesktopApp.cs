@@ -144,7 +144,7 @@ public sealed class DesktopApp
                 float pixelsPerLogical = (float)renderW / screenW;
 
                 input.Poll(engine.Input, pixelsPerLogical);
-                if (typing?.Feed(engine.Input, engine.Scenes.Active?.Name == QuintetGame.FirstScene) is { } typed)
+                if (typing?.Feed(engine.Input, QuintetGame.IsReady(engine)) is { } typed)
                     _log.Debug(ScriptedTyping.Describe(typed));
                 if (script != null && !FeedScript(script, engine)) exitCode = Program.ExitFailure;
                 engine.Ui.SetScreen(renderW, renderH);
@@ -192,7 +192,7 @@ public sealed class DesktopApp
     {
         try
         {
-            if (script.Feed(engine.Input, engine.Ui, engine.Scenes.Active?.Name == QuintetGame.GameSceneName) is { } did)
+            if (script.Feed(engine.Input, engine.Ui, QuintetGame.IsReady(engine)) is { } did)
                 _log.Debug(did);
             return true;
         }

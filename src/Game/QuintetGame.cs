@@ -12,10 +12,20 @@ public static class QuintetGame
 {
     public const string Title = "Quintet";
     public const string GameSceneName = "Game";
-    public const string FirstScene = GameSceneName;
+
+    /// <summary>The loading screen: the first scene, which loads the game scene.</summary>
+    public const string LoaderSceneName = "Loader";
+
+    public const string FirstScene = LoaderSceneName;
 
     public static void Register(EngineHost engine)
     {
+        engine.Scenes.Register(LoaderSceneName, LoaderSceneBuilder.Build);
         engine.Scenes.Register(GameSceneName, scene => GameSceneBuilder.Build(scene));
     }
+
+    /// <summary>True once the game scene is active and the loading screen has gone: the player can play.</summary>
+    public static bool IsReady(EngineHost engine) =>
+        engine.Scenes.Active?.Name == GameSceneName
+        && engine.Scenes.FindSingle<Loader.LoaderFeature>() is not { IsLoading: true };
 }

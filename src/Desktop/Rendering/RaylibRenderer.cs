@@ -78,6 +78,44 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
             if (!canvas.IsActiveAndEnabled || !canvas.Node.ActiveInHierarchy) continue;
             DrawNode(canvas.Node, 1f);
         }
+        DrawFocusRing(ui.Focus);
+    }
+
+    /// <summary>Ring of the keyboard focus: a dark band with a bright one on it, clear on every theme.</summary>
+    private static readonly RlColor FocusOuter = new(12, 20, 40, 230);
+    private static readonly RlColor FocusInner = new(92, 170, 255, 255);
+
+    /// <summary>A bright ring around the button the keyboard focus is on, following its rounded corners.</summary>
+    private void DrawFocusRing(KeyboardFocus focus)
+    {
+        var button = focus.Focused;
+        if (button == null || !button.Node.ActiveInHierarchy) return;
+        var r = button.Node.Rect.WorldRect;
+        if (r.width < 1 || r.height < 1) return;
+        var scale = button.Node.Rect.WorldScale;
+        float unit = MathF.Max(0.25f, MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
+        float radius = CornerRadiusOf(button.Node) * unit;
+        float band = MathF.Max(2, 5 * unit), gap = MathF.Max(2, 4 * unit);
+        var outer = new Rectangle(r.x - gap - 2 * band, r.y - gap - 2 * band, r.width + 2 * (gap + 2 * band), r.height + 2 * (gap + 2 * band));
+        var inner = new Rectangle(r.x - gap - band, r.y - gap - band, r.width + 2 * (gap + band), r.height + 2 * (gap + band));
+        SmoothShapes.RoundedRect(outer, radius + gap + 2 * band, 2 * band, default, FocusOuter);
+        SmoothShapes.RoundedRect(inner, radius + gap + band, band, default, FocusInner);
+    }
+
+    /// <summary>The corner radius of the first rounded shape of a node or its subtree.</summary>
+    private static float CornerRadiusOf(SceneNode node)
+    {
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Image { cornerRadius: > 0 } image) return image.cornerRadius;
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (!children[i].ActiveSelf) continue;
+            float r = CornerRadiusOf(children[i]);
+            if (r > 0) return r;
+        }
+        return 0;
     }
 
     /// <summary>The background image drawn as the clear colour this frame.</summary>

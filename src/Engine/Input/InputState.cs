@@ -95,10 +95,12 @@ public sealed class InputState
     }
 
     public void RemoveFilter(IInputFilter filter) => _filters.Remove(filter);
+    private bool _backClaimed;
 
     internal void BeginFrame()
     {
         _frame.Clear();
+        _backClaimed = false;
         if (_queued.Count == 0) return;
         foreach (var e in _queued)
             if (!Taken(e)) _frame.Add(e);
@@ -127,6 +129,12 @@ public sealed class InputState
         return false;
     }
 
-    /// <summary>The back key (Escape on desktop) was pressed this frame.</summary>
-    public bool BackPressed => GetKeyDown(Key.Escape);
+    /// <summary>
+    /// The back key (Escape on desktop) was pressed this frame and no open panel took it for
+    /// itself (the top panel closes alone; see <c>KeyboardFocus</c>).
+    /// </summary>
+    public bool BackPressed => !_backClaimed && GetKeyDown(Key.Escape);
+
+    /// <summary>Keeps this frame's back key from everyone who asks <see cref="BackPressed"/>.</summary>
+    public void ClaimBack() => _backClaimed = true;
 }

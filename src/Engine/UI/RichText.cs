@@ -108,14 +108,30 @@ public static class RichText
         {
             var rest = tag[6..].Trim();
             string? name = null;
-            if (rest.StartsWith('=')) name = Unquote(rest[1..]);
-            else if (rest.StartsWith("name=", StringComparison.OrdinalIgnoreCase)) name = Unquote(rest[5..]);
+            if (rest.StartsWith('=')) name = FirstValue(rest[1..]);
+            else if (rest.StartsWith("name=", StringComparison.OrdinalIgnoreCase)) name = FirstValue(rest[5..]);
             if (string.IsNullOrEmpty(name)) return false;
             flush();
             runs.Add(new TextRun("", Sprite: name));
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The first value of an attribute list such as <c>"enter_icon" index=0</c>: the quoted text,
+    /// or the text up to the first space; further attributes (an index) are ignored.
+    /// </summary>
+    private static string FirstValue(string s)
+    {
+        s = s.Trim();
+        if (s.Length > 0 && (s[0] == '"' || s[0] == '\''))
+        {
+            int end = s.IndexOf(s[0], 1);
+            return end > 0 ? s[1..end] : s[1..];
+        }
+        int space = s.IndexOf(' ');
+        return space < 0 ? s : s[..space];
     }
 
     private static string Unquote(string s)

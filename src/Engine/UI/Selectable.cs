@@ -131,6 +131,9 @@ public class ButtonBase : Selectable, IPointerClickHandler
 {
     private readonly List<Action> _onClick = new();
 
+    /// <summary>Whether the keyboard focus of a panel can land on this button.</summary>
+    public bool focusable = true;
+
     /// <summary>Adds a click listener.</summary>
     public void AddClickListener(Action listener) => _onClick.Add(listener);
 

@@ -17,6 +17,11 @@ public sealed class UiSystem
     private bool _dragging;
     private bool _pointerHeld;
 
+    public UiSystem() => Focus = new KeyboardFocus(_canvases);
+
+    /// <summary>Keyboard control of the open panels.</summary>
+    public KeyboardFocus Focus { get; }
+
     /// <summary>Pointer travel in pixels before a press becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
 
@@ -151,6 +156,7 @@ public sealed class UiSystem
                     break;
             }
         }
+        Focus.Process(input);
     }
 
     private void PointerMove(Vector2 p)

@@ -29,6 +29,22 @@ public sealed class ViewPanel : Component
 
     public bool useUnscaledTime;
 
+    /// <summary>
+    /// While shown, the panel owns the keyboard (see <see cref="KeyboardFocus"/>): Tab, the arrows,
+    /// Enter and Space work on its buttons, and typed letters stay out of the game behind it.
+    /// Panels that are part of the main screen (a button strip, a toast) switch it off.
+    /// </summary>
+    public bool takesKeyboard = true;
+
+    /// <summary>
+    /// Owns the keyboard while shown even without buttons (a loading screen): nothing typed
+    /// reaches what it covers.
+    /// </summary>
+    public bool holdsKeysWithoutButtons;
+
+    /// <summary>The button Escape presses while this panel owns the keyboard (its close button).</summary>
+    public ButtonBase? cancelButton;
+
     /// <summary>Distance of the slide animation in UI units.</summary>
     public float slideDistance = 80f;
 
@@ -52,6 +68,10 @@ public sealed class ViewPanel : Component
     }
 
     /// <summary>Builds the panel hidden: its node starts inactive.</summary>
+    protected internal override void OnEnable() => Engine.Ui.Focus.Register(this);
+
+    protected internal override void OnDisable() => Engine.Ui.Focus.Unregister(this);
+
     public ViewPanel StartHidden()
     {
         Node.SetActive(false);

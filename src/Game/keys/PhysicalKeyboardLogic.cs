@@ -32,6 +32,8 @@ public sealed class PhysicalKeyboardLogic : Component
     {
         // A finished level sits behind full-screen panels; typing must not reach the row then.
         if (_words.levelState != EnumLevelState.InProgress) return;
+        // An open panel owns the keys; the row behind it must not change.
+        if (Engine.Ui.Focus.PanelOwnsKeys) return;
         var keyboard = _keys.activeKeyboard;
         if (keyboard == null || !keyboard.node.ActiveInHierarchy) return;
 

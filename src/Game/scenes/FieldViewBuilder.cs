@@ -145,7 +145,8 @@ public static class FieldViewBuilder
     {
         float size = GameLayout.ToolButtonSize;
         var node = UiFactory.Placed(strip, "HintView", new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(size, size));
-        var view = node.AddComponent(new ViewPanel { animation = PanelAnimation.FadeScale }).StartHidden();
+        // Part of the main screen: typing goes on to the row while it shows.
+        var view = node.AddComponent(new ViewPanel { animation = PanelAnimation.FadeScale, takesKeyboard = false }).StartHidden();
         var btn = ui.RoundIconButton(node, "HintButton", "hint", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
 
         float badge = 44;

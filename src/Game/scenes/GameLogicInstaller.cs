@@ -9,6 +9,8 @@ using Quintet.Game.Persistence;
 using Quintet.Game.Purchases;
 using Quintet.Game.Stats;
 using Quintet.Game.Shop;
+using Quintet.Game.SettingsView;
+using Quintet.Game.Tutorial;
 using Quintet.Game.Words;
 
 namespace Quintet.Game.Scenes;
@@ -71,5 +73,8 @@ public static class GameLogicInstaller
 
         // The shop of hint packs.
         logic.AddComponent(new ShopLogic());
+        // The settings screen and the tutorial.
+        logic.AddComponent(new SettingsViewLogic());
+        logic.AddComponent(new TutorialViewLogic());
     }
 }

@@ -11,6 +11,8 @@ using Quintet.Game.Persistence;
 using Quintet.Game.Platform;
 using Quintet.Game.Purchases;
 using Quintet.Game.Stats;
+using Quintet.Game.SettingsView;
+using Quintet.Game.Tutorial;
 using Quintet.Game.Ui;
 using Quintet.Game.Shop;
 using Quintet.Game.Words;
@@ -92,6 +94,7 @@ public static class GameSceneBuilder
         var screen = BuildScreen(scene, ui, words, keys);
         BuildLevelEndPanels(ui, screen, words, stats);
         BuildShop(ui, screen, shop);
+        BuildSettingsAndTutorial(scene, ui, features, words, screen);
         // Over the screen and its panels: the cover of a simulated ad, and the toast.
         OverlayBuilder.Build(scene, ui, toast, simulatedAd);
     }
@@ -101,6 +104,27 @@ public static class GameSceneBuilder
     {
         shop.view = ShopViewBuilder.Build(ui, screen.panelsColumn, shop.settings);
         shop.openViewButtons = new[] { ShopViewBuilder.Opener(ui, screen.topBar.shopBtn) };
+    }
+
+    public const string SettingsViewSettingsAsset = "settings/settings_view.json";
+    public const string TutorialSettingsAsset = "settings/tutorial.json";
+
+    /// <summary>The settings screen and the tutorial panel with their features, opened from the top bar.</summary>
+    private static void BuildSettingsAndTutorial(Scene scene, UiFactory ui, SceneNode features, WordsFeature words, GameScreenRefs screen)
+    {
+        var resources = scene.Engine.Resources;
+        features.AddChild("SettingsView").AddComponent(new SettingsViewFeature
+        {
+            settings = SettingsAsset.Load<SettingsViewSettings>(resources, SettingsViewSettingsAsset),
+            view = SettingsViewBuilder.Build(ui, screen),
+            openViewBtn = screen.topBar.settingsBtn,
+        });
+        features.AddChild("Tutorial").AddComponent(new TutorialFeature
+        {
+            settings = SettingsAsset.Load<TutorialSettings>(resources, TutorialSettingsAsset),
+            view = TutorialViewBuilder.Build(ui, screen, LongestWord(words.settings)),
+            openTutorialBtn = screen.topBar.tutorialBtn,
+        });
     }
 
     private static GameScreenRefs BuildScreen(Scene scene, UiFactory ui, WordsFeature words, KeysFeature keys)

@@ -56,6 +56,8 @@ public static class ShopViewBuilder
             items[i] = Item(ui, Row(card, "ShopItem" + hintPacks[i].product, top, RowHeight), hintPacks[i].product);
         }
 
+        // Escape presses the close button while the shop is the top panel.
+        view.cancelButton = closeBtn;
         return new ShopViewRefs { view = view, closeBtn = closeBtn, items = items, ownedText = ownedText };
     }
 

@@ -47,6 +47,8 @@ public static class StatsViewBuilder
             "stats_title", ThemeRoles.Title, 60);
         refs.closeBtn = ui.RoundIconButton(header, "StatsCloseButton", "close", new Vector2(1, 0.5f),
             new Vector2(-GameLayout.TopBarButtonSize / 2, 0), GameLayout.TopBarButtonSize);
+        // Escape presses it while the screen is the top panel (it only shows while a level is in progress).
+        view.cancelButton = refs.closeBtn;
 
         // Counters, or the text that there is nothing yet.
         var counters = PanelWidgets.Block(content, "Counters", 170);

@@ -34,10 +34,14 @@ public sealed class PlayedRowScreenshotTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
 
+    /// <summary>Frames of the loading screen before typing starts, with room to spare.</summary>
+    private const int LoadingFrames = 40;
+
+    /// <summary>Runs a fresh game that types <paramref name="typed"/> after closing the first run's tutorial with Escape.</summary>
     private PngReader Play(string typed, int frames)
     {
         var shot = Path.Combine(_dir, "shot.png");
-        var r = GameProcess.Run("--frames", frames.ToString(), "--type", typed, "--screenshot", shot,
+        var r = GameProcess.Run("--frames", (LoadingFrames + 6 + frames).ToString(), "--type", @"\e" + typed, "--screenshot", shot,
             "--window", $"{Width}x{Height}", "--data-dir", _dir);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
         return PngReader.Read(shot);
@@ -111,13 +115,15 @@ public sealed class PlayedRowScreenshotTests : IDisposable
         var script = WriteScript("row.txt",
         [
             "wait 5",
+            // A first run opens the tutorial; Escape closes it.
+            "key Escape",
             .. answer.Select(c => $"click Key_English_{c}"),
             "click EnterKey_English",
             // The flip is over, the statistics screen not yet open.
             "wait 70",
             $"shot {shot}",
         ]);
-        var r = GameProcess.Run("--frames", "120", "--script", script, "--window", $"{Width}x{Height}", "--data-dir", _dir);
+        var r = GameProcess.Run("--frames", "170", "--script", script, "--window", $"{Width}x{Height}", "--data-dir", _dir);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
         var png = PngReader.Read(shot);
 
@@ -134,13 +140,14 @@ public sealed class PlayedRowScreenshotTests : IDisposable
     public void A_script_clicks_a_top_bar_button_by_name_and_the_run_ends_with_the_script()
     {
         var shot = Path.Combine(_dir, "stats.png");
-        var script = WriteScript("stats.txt", "wait 5", "click StatsButton", "wait 30", $"shot {shot}");
+        var script = WriteScript("stats.txt", "wait 5", "key Escape", "click StatsButton", "wait 30", $"shot {shot}");
         // No --frames: the run ends after the last step.
         var r = GameProcess.Run("--script", script, "--window", $"{Width}x{Height}", "--data-dir", _dir);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
         var frames = int.Parse(System.Text.RegularExpressions.Regex.Match(
             File.ReadAllText(Path.Combine(_dir, "game.log")), @"Quit after (\d+) frames").Groups[1].Value);
-        Assert.InRange(frames, 36, 60);
+        // The loading screen's frames come first; their number depends on the machine's speed.
+        Assert.InRange(frames, 37, 150);
 
         // The statistics screen covers the keyboard: where a key was, its background shows.
         var png = PngReader.Read(shot);

@@ -31,7 +31,7 @@ public sealed class WindowSmokeTests : IDisposable
     [WindowFact]
     public void Typed_text_reaches_the_game_as_keyboard_events()
     {
-        var r = GameProcess.Run("--frames", "40", "--type", @"ab\b\n", "--data-dir", _dir, "--verbose");
+        var r = GameProcess.Run("--frames", "80", "--type", @"ab\b\n", "--data-dir", _dir, "--verbose");
 
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
         var log = File.ReadAllText(Path.Combine(_dir, "game.log"));

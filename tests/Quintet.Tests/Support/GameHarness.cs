@@ -9,6 +9,8 @@ using Quintet.Game.Keys;
 using Quintet.Game.Platform;
 using Quintet.Game.Scenes;
 using Quintet.Game.Ui;
+using Quintet.Game.SettingsView;
+using Quintet.Game.Tutorial;
 using Quintet.Game.Words;
 
 namespace Quintet.Tests.Support;
@@ -41,9 +43,12 @@ public sealed class GameHarness : IDisposable
     /// <param name="width">Window width in pixels.</param>
     /// <param name="height">Window height in pixels.</param>
     /// <param name="beforeLoad">Last changes to the services before the scene is built.</param>
+    /// <param name="tutorialSeen">The player has closed the tutorial before, so it does not open by itself.</param>
+    /// <param name="sceneName">The scene to load; the loading scene starts the game as the window does.</param>
     public GameHarness(ILocalizationTable? localization = null, string systemLanguage = "English",
         float width = 1080, float height = 1920, int seed = 12345, Action<EngineHost>? beforeLoad = null,
-        MemoryKeyValueStore? keyValueStore = null)
+        MemoryKeyValueStore? keyValueStore = null,
+        bool tutorialSeen = true, string sceneName = QuintetGame.GameSceneName)
     {
         KeyValueStore = keyValueStore ?? new MemoryKeyValueStore();
         DataFolder = Path.Combine(Path.GetTempPath(), "quintet-tests-" + Guid.NewGuid().ToString("N"));
@@ -72,8 +77,12 @@ public sealed class GameHarness : IDisposable
         beforeLoad?.Invoke(Engine);
 
         QuintetGame.Register(Engine);
-        Scene = Engine.Scenes.Load(QuintetGame.GameSceneName);
+        Scene = Engine.Scenes.Load(sceneName);
+        if (tutorialSeen && sceneName == QuintetGame.GameSceneName) Tutorial.completeSteps.Add(EnumTutorialStep.FirstWatch);
     }
+
+    public TutorialFeature Tutorial => Find<TutorialFeature>();
+    public SettingsViewFeature SettingsView => Find<SettingsViewFeature>();
 
     public WordsFeature Words => Find<WordsFeature>();
     public KeysFeature Keys => Find<KeysFeature>();

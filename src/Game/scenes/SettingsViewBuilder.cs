@@ -1,0 +1,165 @@
+using System.Numerics;
+using Quintet.Engine;
+using Quintet.Engine.UI;
+using Quintet.Game.Localization;
+using Quintet.Game.SettingsView;
+using Quintet.Game.Ui;
+using Quintet.Game.Words;
+
+namespace Quintet.Game.Scenes;
+
+/// <summary>
+/// Builds the settings screen: the six language buttons in a grid, the six switches as rows (label
+/// on the left, a sliding switch on the right), restore purchases, the privacy policy link and the
+/// version line. Every button has a stable node name, so scripts can click it.
+/// </summary>
+public static class SettingsViewBuilder
+{
+    public const float LanguageButtonHeight = 100;
+    public const float RowHeight = 112;
+    public const float RowWithTextHeight = 150;
+    public const float RowGap = 14;
+    public const float RowCornerRadius = 24;
+    public const float SwitchWidth = 124;
+    public const float SwitchHeight = 68;
+
+    /// <summary>The languages offered, in the order of the buttons, with the key of their name.</summary>
+    public static readonly (EnumLanguage Language, string Key)[] Languages =
+    {
+        (EnumLanguage.English, "lang_english"),
+        (EnumLanguage.Russian, "lang_russian"),
+        (EnumLanguage.German, "lang_german"),
+        (EnumLanguage.French, "lang_french"),
+        (EnumLanguage.Spanish, "lang_spanish"),
+        (EnumLanguage.Brazilian, "lang_portuguese"),
+    };
+
+    public static SettingsViewRefs Build(UiFactory ui, GameScreenRefs screen)
+    {
+        var panel = PanelBuilder.Build(ui, screen, "SettingsView", "settings_title", "SettingsCloseButton");
+        var list = panel.content.AddChild("List");
+        list.Rect.Stretch(0, 8, 0, 0);
+        list.AddComponent(new VerticalLayoutGroup
+        {
+            spacing = RowGap,
+            childAlignment = new Vector2(0.5f, 0),
+            controlChildCrossSize = true,
+        });
+
+        var languageCaption = Row(list, "LanguageCaption", 64);
+        PanelBuilder.Label(ui, languageCaption, "Text", "settings_language", ThemeRoles.Title, 40, TextAlign.Left, UiFactory.BoldFont);
+
+        var grid = Row(list, "Languages", 3 * LanguageButtonHeight + 2 * RowGap);
+        var buttons = new List<LanguageBtnRefs>();
+        for (int i = 0; i < Languages.Length; i++)
+            buttons.Add(LanguageButton(ui, grid, Languages[i].Language, Languages[i].Key, i));
+
+        Row(list, "Gap", 8);
+        var refs = new SettingsViewRefs
+        {
+            view = panel.view,
+            closeBtn = panel.closeBtn,
+            languageBtns = buttons,
+            hardModeToggle = Toggle(ui, list, "HardModeToggle", "settings_hard_mode", "settings_hard_mode_desc"),
+            darkThemeToggle = Toggle(ui, list, "DarkThemeToggle", "settings_dark_theme", null),
+            highContrastToggle = Toggle(ui, list, "HighContrastToggle", "settings_high_contrast", "settings_high_contrast_desc"),
+            hapticToggle = Toggle(ui, list, "HapticToggle", "settings_haptics", null),
+            musicToggle = Toggle(ui, list, "MusicToggle", "settings_music", null),
+            soundsToggle = Toggle(ui, list, "SoundsToggle", "settings_sounds", null),
+        };
+        refs.restorePurchasesBtn = TextButton(ui, list, "RestorePurchasesButton", "settings_restore_purchases", ThemeRoles.Title);
+        refs.privacyPolicyBtn = TextButton(ui, list, "PrivacyPolicyButton", "settings_privacy_policy", ThemeRoles.InPlace);
+        var version = Row(list, "BuildVersion", 60);
+        refs.buildVersionText = PanelBuilder.Label(ui, version, "Text", "", ThemeRoles.Icon, 30, TextAlign.Center);
+        return refs;
+    }
+
+    private static SceneNode Row(SceneNode list, string name, float height)
+    {
+        var row = list.AddChild(name);
+        row.Rect.sizeDelta = new Vector2(0, height);
+        return row;
+    }
+
+    /// <summary>A language button of the two-column grid: a rounded key with the language's own name.</summary>
+    private static LanguageBtnRefs LanguageButton(UiFactory ui, SceneNode grid, EnumLanguage language, string key, int index)
+    {
+        int column = index % 2, line = index / 2;
+        var node = grid.AddChild("LanguageButton_" + language);
+        node.Rect.anchorMin = new Vector2(column * 0.5f, 0);
+        node.Rect.anchorMax = new Vector2(column * 0.5f + 0.5f, 0);
+        node.Rect.pivot = new Vector2(0.5f, 0);
+        float half = RowGap / 2;
+        node.Rect.sizeDelta = new Vector2(-half, LanguageButtonHeight);
+        node.Rect.anchoredPosition = new Vector2(column == 0 ? -half / 2 : half / 2, line * (LanguageButtonHeight + RowGap));
+        var btn = UiFactory.Button(node);
+
+        SceneNode Look(string name, string fill, string text)
+        {
+            var look = UiFactory.Stretched(node, name);
+            ui.Shape(look, fill, GameLayout.KeyCornerRadius);
+            PanelBuilder.Label(ui, look, "Text", key, text, 38, TextAlign.Center, UiFactory.BoldFont);
+            return look;
+        }
+
+        var unselected = Look("Unselected", ThemeRoles.KeyFill, ThemeRoles.KeyText);
+        var selected = Look("Selected", ThemeRoles.InPlace, ThemeRoles.KeyMarkText);
+        selected.SetActive(false);
+        return new LanguageBtnRefs { language = language, btn = btn, selectedObj = selected, unselectedObj = unselected };
+    }
+
+    /// <summary>
+    /// A switch row: the whole row is the button; the label (and an optional explanation under it)
+    /// on the left, the switch on the right with an off look (knob left) and an on look (knob right).
+    /// </summary>
+    private static ToggleRefs Toggle(UiFactory ui, SceneNode list, string name, string labelKey, string? descriptionKey)
+    {
+        var row = Row(list, name, descriptionKey == null ? RowHeight : RowWithTextHeight);
+        var btn = UiFactory.Button(row);
+        ui.Shape(UiFactory.Stretched(row, "Fill"), ThemeRoles.IconButtonFill, RowCornerRadius);
+        float textRight = SwitchWidth + 64;
+        if (descriptionKey == null)
+        {
+            var label = UiFactory.Stretched(row, "Label", 32, 0, textRight, 0);
+            PanelBuilder.Label(ui, label, "Text", labelKey, ThemeRoles.Title, 40);
+        }
+        else
+        {
+            var label = UiFactory.Stretched(row, "Label", 32, 16, textRight, 70);
+            PanelBuilder.Label(ui, label, "Text", labelKey, ThemeRoles.Title, 40);
+            var description = UiFactory.Stretched(row, "Description", 32, 82, textRight, 16);
+            var text = PanelBuilder.Label(ui, description, "Text", descriptionKey, ThemeRoles.Icon, 28);
+            text.wordWrap = true;
+            text.autoSize = true;
+            text.fontSizeMin = 18;
+        }
+
+        var switchNode = UiFactory.Placed(row, "Switch", new Vector2(1, 0.5f), new Vector2(-(32 + SwitchWidth / 2), 0),
+            new Vector2(SwitchWidth, SwitchHeight));
+        SceneNode Look(string lookName, string track, float knobX)
+        {
+            var look = UiFactory.Stretched(switchNode, lookName);
+            ui.Shape(look, track, SwitchHeight / 2);
+            float knob = SwitchHeight - 12;
+            var knobNode = UiFactory.Placed(look, "Knob", new Vector2(0.5f, 0.5f), new Vector2(knobX, 0), new Vector2(knob, knob));
+            ui.Shape(knobNode, ThemeRoles.KeyMarkText, knob / 2);
+            return look;
+        }
+
+        float travel = (SwitchWidth - SwitchHeight) / 2;
+        var off = Look("Off", ThemeRoles.Absent, -travel);
+        var on = Look("On", ThemeRoles.InPlace, travel);
+        on.SetActive(false);
+        return new ToggleRefs { btn = btn, offObj = off, onObj = on };
+    }
+
+    /// <summary>A row that is one plain text button.</summary>
+    private static MyButton TextButton(UiFactory ui, SceneNode list, string name, string key, string role)
+    {
+        var row = Row(list, name, RowHeight);
+        var btn = UiFactory.Button(row);
+        ui.Shape(UiFactory.Stretched(row, "Fill"), ThemeRoles.IconButtonFill, RowCornerRadius);
+        PanelBuilder.Label(ui, row, "Text", key, role, 38, TextAlign.Center, UiFactory.BoldFont);
+        return btn;
+    }
+}

@@ -1,0 +1,24 @@
+using Quintet.Engine.UI;
+using Quintet.Game.Ui;
+
+namespace Quintet.Game.SettingsView;
+
+/// <summary>Widgets of the settings screen.</summary>
+public sealed class SettingsViewRefs
+{
+    public ViewPanel view = null!;
+    public MyButton closeBtn = null!;
+    public ToggleRefs hardModeToggle = null!;
+    public ToggleRefs darkThemeToggle = null!;
+    public ToggleRefs highContrastToggle = null!;
+    public ToggleRefs hapticToggle = null!;
+    public ToggleRefs musicToggle = null!;
+    public ToggleRefs soundsToggle = null!;
+    public List<LanguageBtnRefs> languageBtns = new();
+    public TextLabel buildVersionText = null!;
+    public MyButton restorePurchasesBtn = null!;
+    public MyButton privacyPolicyBtn = null!;
+
+    /// <summary>Whether the screen counts as open; the analytics read it too.</summary>
+    public bool isActive;
+}

@@ -1,0 +1,138 @@
+using System.Globalization;
+using Quintet.Engine;
+using Quintet.Game.Localization;
+using Quintet.Game.Platform;
+using Quintet.Game.Words;
+
+namespace Quintet.Game.Tutorial;
+
+/// <summary>
+/// The tutorial panel: opens it by itself until the player has closed it once, and on the "?"
+/// button; fills its example rows and its six texts for the current word language, again after
+/// every language change; closes on the close button and the back key. Closing records that the
+/// tutorial was seen.
+/// </summary>
+public sealed class TutorialViewLogic : Component
+{
+    /// <summary>The enter-key icon that follows the second text.</summary>
+    public const string EnterIcon = "  <sprite=\"enter_icon\" index=0>";
+
+    private TutorialFeature _tutorial = null!;
+    private WordsFeature _words = null!;
+    private ILocalizationTable _table = null!;
+    private EnumLanguage _language = EnumLanguage.None;
+    private string? _tableLanguage;
+
+    protected override void Awake()
+    {
+        _tutorial = FindFeature<TutorialFeature>();
+        _words = FindFeature<WordsFeature>();
+        _table = Engine.Services.Get<ILocalizationTable>();
+    }
+
+    protected override void OnEnable()
+    {
+        _tutorial.openTutorialBtn.OnClick += Show;
+        _tutorial.view.closeBtn.OnClick += Hide;
+    }
+
+    protected override void Update()
+    {
+        OpenAutomatically();
+        RefillOnLanguageChange();
+        if (Engine.Input.BackPressed) Hide();
+    }
+
+    public void Show()
+    {
+        _tutorial.view.isActive = true;
+        _tutorial.view.view.Show();
+    }
+
+    public void Hide()
+    {
+        _tutorial.view.isActive = false;
+        _tutorial.view.view.Hide();
+        if (!_tutorial.completeSteps.Contains(EnumTutorialStep.FirstWatch))
+            _tutorial.completeSteps.Add(EnumTutorialStep.FirstWatch);
+    }
+
+    private void OpenAutomatically()
+    {
+        if (!_tutorial.completeSteps.Contains(EnumTutorialStep.FirstWatch) && !_tutorial.view.isActive) Show();
+    }
+
+    private void RefillOnLanguageChange()
+    {
+        // The texts come from the table, which follows the word language in its own step: refill
+        // when either has moved, so a frame between the two never leaves the old language's texts.
+        if (_words.language == _language && _table.CurrentLanguage == _tableLanguage) return;
+        _language = _words.language;
+        _tableLanguage = _table.CurrentLanguage;
+
+        TutorialLanguageSettings? entry = null;
+        foreach (var l in _tutorial.settings.languages)
+        {
+            if (l.language != _language) continue;
+            entry = l;
+            break;
+        }
+        if (entry == null)
+            throw new InvalidOperationException($"The tutorial settings have no example words for {_language}.");
+
+        var rows = _tutorial.view.words;
+        for (int k = 0; k < entry.words.Length && k < rows.Count; k++)
+        {
+            var word = entry.words[k];
+            if (string.IsNullOrEmpty(word)) continue;
+            var cells = rows[k].cells;
+            for (int i = 0; i < word.Length && i < cells.Length; i++)
+                foreach (var label in cells[i].keyTexts) label.text = word[i].ToString();
+        }
+
+        var texts = _tutorial.view.hintsTexts;
+        var words = entry.words;
+        string bold = _words.settings.boldFontName;
+        for (int i = 0; i < texts.Count && i < 6; i++)
+            texts[i].text = HintText(i, words, bold, _tutorial.settings.colors, key => LocalizationHelper.Localize(_table, key));
+    }
+
+    /// <summary>
+    /// The rich text of explanation <paramref name="index"/> (0 to 5): the localized "tutor_N" with
+    /// its bold and coloured parts filled in; the second ends with the enter-key icon, the last
+    /// three name an example letter.
+    /// </summary>
+    public static string HintText(int index, string[] words, string boldFontName, string[] colors, Func<string, string> localize)
+    {
+        string b = "<font=\"" + boldFontName + "\">";
+        const string e = "</font>";
+        string Letter(char c) => string.Format(CultureInfo.InvariantCulture, "<font=\"{0}\">{1}</font>", boldFontName,
+            char.ToUpper(c, CultureInfo.InvariantCulture));
+        string Colored(int k) => "<color=#" + colors[k] + "><font=\"" + boldFontName + "\">";
+        const string coloredEnd = "</font></color>";
+        string text = localize("tutor_" + (index + 1));
+        return index switch
+        {
+            0 => Format(text, b, e),
+            1 => Format(text, b, e) + EnterIcon,
+            2 => Format(text, b, e),
+            3 => Format(text, Letter(words[0][0]), Colored(0), coloredEnd),
+            4 => Format(text, Letter(words[1][1]), Colored(1), coloredEnd),
+            5 => Format(text, Letter(words[2][3]), b, e),
+            _ => throw new ArgumentOutOfRangeException(nameof(index)),
+        };
+    }
+
+    /// <summary>The text with its placeholders filled; a translation whose braces do not fit is shown as written.</summary>
+    private static string Format(string text, params object[] args)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, text, args);
+        }
+        catch (FormatException)
+        {
+            return text;
+        }
+    }
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Quintet.Engine;
+using Quintet.Engine.UI;
+using Quintet.Tests.Support;
+
+namespace Quintet.Tests.Engine;
+
+/// <summary>Tab, arrows, Enter, Space and Escape over the buttons of the top open panel.</summary>
+public class KeyboardFocusTests
+{
+    private sealed class CountingButton : ButtonBase
+    {
+        public int Clicks;
+
+        protected override void Awake() => AddClickListener(() => Clicks++);
+    }
+
+    /// <summary>Hides its panel on its cancel button, and counts the back keys it was told of.</summary>
+    private sealed class BackListener : Component
+    {
+        public int BackKeys;
+
+        protected override void Update()
+        {
+            if (Engine.Input.BackPressed) BackKeys++;
+        }
+    }
+
+    private sealed class Fixture
+    {
+        public EngineHost Engine = null!;
+        public SceneNode Canvas = null!;
+        public BackListener Listener = null!;
+
+        public void Press(Key key)
+        {
+            Engine.Input.Enqueue(InputEvent.KeyPress(key));
+            Engine.StepFrames();
+        }
+    }
+
+    private static Fixture Setup()
+    {
+        var f = new Fixture { Engine = TestEngine.Create() };
+        f.Engine.LoadScene(s =>
+        {
+            f.Canvas = s.CreateRoot("Canvas");
+            f.Canvas.AddComponent(new Canvas { referenceResolution = new Vector2(1080, 1920) });
+            f.Listener = s.CreateRoot("Logic").AddComponent(new BackListener());
+        });
+        f.Engine.Ui.SetScreen(1080, 1920);
+        return f;
+    }
+
+    /// <summary>A shown panel with buttons at the given positions (top-left corners, 100 x 100); the last one is its cancel button.</summary>
+    private static (ViewPanel panel, CountingButton[] buttons) Panel(Fixture f, string name, params (float x, float y)[] at)
+    {
+        var node = f.Canvas.AddChild(name);
+        node.Rect.Stretch();
+        var panel = node.AddComponent(new ViewPanel { showDuration = 0, hideDuration = 0 });
+        var buttons = new CountingButton[at.Length];
+        for (int i = 0; i < at.Length; i++)
+        {
+            var b = node.AddChild(name + "Button" + i);
+            b.Rect.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(at[i].x, at[i].y), new Vector2(100, 100));
+            b.AddComponent(new Image());
+            buttons[i] = b.AddComponent(new CountingButton());
+        }
+        var cancel = buttons[^1];
+        panel.cancelButton = cancel;
+        cancel.AddClickListener(panel.Hide);
+        f.Engine.StepFrames();
+        return (panel, buttons);
+    }
+
+    [Fact]
+    public void Tab_walks_the_buttons_in_order_and_wraps_and_enter_or_space_press_the_focused_one()
+    {
+        var f = Setup();
+        var (_, b) = Panel(f, "P", (0, 0), (0, 200), (0, 400));
+        Assert.Null(f.Engine.Ui.Focus.Focused);
+
+        f.Press(Key.Tab);
+        Assert.Same(b[0], f.Engine.Ui.Focus.Focused);
+        f.Press(Key.Tab);
+        f.Press(Key.Enter);
+        Assert.Equal(1, b[1].Clicks);
+        f.Press(Key.Space);
+        Assert.Equal(2, b[1].Clicks);
+        f.Press(Key.Tab);
+        f.Press(Key.Tab);
+        Assert.Same(b[0], f.Engine.Ui.Focus.Focused);
+        Assert.Equal(0, b[0].Clicks);
+    }
+
+    [Fact]
+    public void Arrows_move_to_the_nearest_button_in_their_direction_and_stop_at_the_edge()
+    {
+        var f = Setup();
+        // A 2 x 2 grid and a close button far right on the top line.
+        var (_, b) = Panel(f, "P", (0, 0), (200, 0), (0, 200), (200, 200), (800, 0));
+        f.Press(Key.Down);
+        Assert.Same(b[0], f.Engine.Ui.Focus.Focused);
+        f.Press(Key.Right);
+        Assert.Same(b[1], f.Engine.Ui.Focus.Focused);
+        f.Press(Key.Down);
+        Assert.Same(b[3], f.Engine.Ui.Focus.Focused);
+        f.Press(Key.Left);
+        Assert.Same(b[2], f.Engine.Ui.Focus.Focused);
+        f.Press(Key.Left);
+        Assert.Same(b[2], f.Engine.Ui.Focus.Focused);
+        f.Press(Key.Up);
+        Assert.Same(b[0], f.Engine.Ui.Focus.Focused);
+    }
+
+    [Fact]
+    public void Escape_closes_only_the_top_panel_and_is_hidden_from_the_back_key_check()
+    {
+        var f = Setup();
+        var (lower, lowerButtons) = Panel(f, "Lower", (0, 0), (0, 200));
+        var (upper, upperButtons) = Panel(f, "Upper", (300, 0), (300, 200));
+        Assert.Same(upper, f.Engine.Ui.Focus.TopPanel);
+
+        f.Press(Key.Escape);
+        Assert.Equal(1, upperButtons[1].Clicks);
+        Assert.Equal(0, lowerButtons[1].Clicks);
+        Assert.False(upper.IsShown);
+        Assert.True(lower.IsShown);
+        Assert.Equal(0, f.Listener.BackKeys);
+
+        f.Press(Key.Escape);
+        Assert.False(lower.IsShown);
+        Assert.Equal(0, f.Listener.BackKeys);
+
+        // With no panel open the back key reaches the game as before.
+        f.Press(Key.Escape);
+        Assert.Equal(1, f.Listener.BackKeys);
+        Assert.False(f.Engine.Ui.Focus.PanelOwnsKeys);
+    }
+
+    [Fact]
+    public void The_focus_stays_in_the_top_panel_and_leaves_with_it()
+    {
+        var f = Setup();
+        var (_, lowerButtons) = Panel(f, "Lower", (0, 0), (0, 200));
+        f.Press(Key.Tab);
+        Assert.Same(lowerButtons[0], f.Engine.Ui.Focus.Focused);
+
+        var (upper, upperButtons) = Panel(f, "Upper", (300, 0), (300, 200));
+        Assert.Null(f.Engine.Ui.Focus.Focused);
+        f.Press(Key.Tab);
+        Assert.Same(upperButtons[0], f.Engine.Ui.Focus.Focused);
+
+        upper.Hide();
+        f.Engine.StepFrames(2);
+        Assert.Null(f.Engine.Ui.Focus.Focused);
+        f.Press(Key.Enter);
+        Assert.Equal(0, upperButtons[0].Clicks);
+        Assert.Equal(0, lowerButtons[0].Clicks);
+    }
+
+    [Fact]
+    public void Panels_of_the_main_screen_and_panels_without_buttons_leave_the_keys_to_the_game()
+    {
+        var f = Setup();
+        var (strip, stripButtons) = Panel(f, "Strip", (0, 0), (0, 200));
+        strip.takesKeyboard = false;
+        var toast = f.Canvas.AddChild("Toast").AddComponent(new ViewPanel());
+        f.Engine.StepFrames();
+        Assert.True(toast.IsShown);
+
+        f.Press(Key.Tab);
+        f.Press(Key.Enter);
+        Assert.False(f.Engine.Ui.Focus.PanelOwnsKeys);
+        Assert.Null(f.Engine.Ui.Focus.Focused);
+        Assert.Equal(0, stripButtons[0].Clicks);
+
+        toast.holdsKeysWithoutButtons = true;
+        f.Engine.StepFrames();
+        Assert.True(f.Engine.Ui.Focus.PanelOwnsKeys);
+    }
+
+    [Fact]
+    public void A_button_that_is_switched_off_or_not_interactable_is_skipped()
+    {
+        var f = Setup();
+        var (_, b) = Panel(f, "P", (0, 0), (0, 200), (0, 400), (0, 600));
+        b[1].interactable = false;
+        b[2].Node.SetActive(false);
+        f.Press(Key.Tab);
+        f.Press(Key.Tab);
+        Assert.Same(b[3], f.Engine.Ui.Focus.Focused);
+
+        // The focused button turning inactive drops the focus.
+        b[3].interactable = false;
+        f.Engine.StepFrames();
+        Assert.Null(f.Engine.Ui.Focus.Focused);
+    }
+}
