@@ -7,8 +7,8 @@ namespace Quintet.Engine;
 /// (<see cref="SecondsToNextFrame"/>):
 /// <list type="bullet">
 /// <item>at once (the next frame) while a tween, a colour fade, a routine that waits frame by
-/// frame, a scene load, a panel or animator animation runs, or something asked with
-/// <see cref="RequestFrame"/>;</item>
+/// frame, a scene load, a panel or animator animation runs, a callback waits in
+/// <see cref="EngineHost.MainThread"/>, or something asked with <see cref="RequestFrame"/>;</item>
 /// <item>at once for <see cref="LingerSeconds"/> after any frame that changed the screen or had
 /// input, so that logic reacting on its next frame, and per-frame logic that changes the screen
 /// from the clock (a countdown text), run at the frame rate;</item>
@@ -79,6 +79,8 @@ public sealed class FrameSchedule
         var engine = _engine;
         var time = engine.Time;
         if (_requested || time.UnscaledTime < _lingerUntil) return 0;
+        // A platform service answered from another thread: run its callback at once.
+        if (!engine.MainThread.IsEmpty) return 0;
         if (engine.Tweens.ActiveCount > 0 || engine.Ui.FadeCount > 0 || engine.Scenes.Busy) return 0;
         double due = Math.Min(HeartbeatSeconds, _wakeAt - time.UnscaledTime);
         due = Math.Min(due, engine.Routines.SecondsUntilDue());

@@ -27,4 +27,16 @@ public class MainThreadQueueTests
         Assert.Equal(new[] { ("first", 1L, main), ("again", 2L, main) }, ran);
         Assert.True(engine.MainThread.IsEmpty);
     }
+
+    [Fact]
+    public void A_waiting_callback_makes_the_next_frame_due_at_once()
+    {
+        var engine = TestEngine.Create();
+        engine.StepSeconds(3);
+        Assert.True(engine.Frames.SecondsToNextFrame() > 0);
+
+        engine.MainThread.Post(() => { });
+
+        Assert.Equal(0, engine.Frames.SecondsToNextFrame());
+    }
 }
