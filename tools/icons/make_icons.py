@@ -148,6 +148,12 @@ def icon_close():
     return union(capsule(34, 34, 94, 94, 8), capsule(94, 34, 34, 94, 8))
 
 
+def icon_clock():
+    # A round face with two hands: the waiting time.
+    face = stroke(circle(64, 64, 44), 11)
+    return union(face, capsule(64, 64, 64, 36, 6), capsule(64, 64, 84, 74, 6))
+
+
 ICONS = {
     "help": icon_help,
     "stats": icon_stats,
@@ -159,6 +165,7 @@ ICONS = {
     "delete": icon_delete,
     "ad": icon_ad,
     "close": icon_close,
+    "clock": icon_clock,
 }
 
 

@@ -51,6 +51,7 @@ public static class GameLogicInstaller
         // Purchases: the store, buying, restoring and prices.
         logic.AddComponent(new PurchasesLogic());
         logic.AddComponent(new PurchaseFailedToastLogic());
+        logic.AddComponent(new PurchasesAtStatsLogic());
 
         // Saving and loading: the cycle, then one adapter per persistent feature (any order).
         logic.AddComponent(new SaveAndLoadDataLogic());

@@ -93,6 +93,7 @@ public static class GameSceneBuilder
         var ui = new UiFactory(palette, words.colorTheme);
         var screen = BuildScreen(scene, ui, words, keys);
         BuildLevelEndPanels(ui, screen, words, stats);
+        StatsOffersBuilder.Build(ui, stats.view);
         BuildShop(ui, screen, shop);
         BuildSettingsAndTutorial(scene, ui, features, words, screen);
         // Over the screen and its panels: the cover of a simulated ad, and the toast.

@@ -1,0 +1,51 @@
+using Quintet.Engine;
+using Quintet.Game.Ads;
+using Quintet.Game.Purchases;
+using Quintet.Game.Words;
+
+namespace Quintet.Game.Stats;
+
+/// <summary>
+/// The two offers of the statistics screen, removing ads and removing the waiting time: each shows
+/// with its price while the player does not own it, and a press asks to buy it. Each frame it also
+/// decides whether the waiting time applies (<see cref="WordsFeature.noTimers"/>).
+/// </summary>
+public sealed class PurchasesAtStatsLogic : Component
+{
+    private StatsFeature _stats = null!;
+    private PurchasesFeature _purchases = null!;
+    private AdsFeature _ads = null!;
+    private WordsFeature _words = null!;
+    private bool _subscribed;
+
+    protected override void Awake()
+    {
+        _stats = FindFeature<StatsFeature>();
+        _purchases = FindFeature<PurchasesFeature>();
+        _ads = FindFeature<AdsFeature>();
+        _words = FindFeature<WordsFeature>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        var view = _stats.view;
+        if (view.noAdsBtn != null) view.noAdsBtn.OnClick += () => _purchases.BuyProduct(EnumProduct.NoAds);
+        if (view.noTimersBtn != null) view.noTimersBtn.OnClick += () => _purchases.BuyProduct(EnumProduct.NoTimers);
+    }
+
+    protected override void Update()
+    {
+        var view = _stats.view;
+        // The record of NoTimers decides: refilled from the store's receipts once it has started, and
+        // until then (or when it never starts) the record kept from the last run.
+        _words.noTimers = _stats.settings.timersDisabled || _purchases.IsBought(EnumProduct.NoTimers);
+        view.noAdsBtn?.Node.SetActive(!_ads.noAds);
+        if (view.noAdsCostText != null) view.noAdsCostText.text = Cost(EnumProduct.NoAds);
+        view.noTimersBtn?.Node.SetActive(!_words.noTimers);
+        if (view.noTimersCostText != null) view.noTimersCostText.text = Cost(EnumProduct.NoTimers);
+    }
+
+    private string Cost(EnumProduct product) => _purchases.OnGetProductCost?.Invoke(product) ?? "";
+}
