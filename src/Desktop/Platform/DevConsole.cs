@@ -26,11 +26,16 @@ public sealed class DevConsole : IDevConsole, IInputFilter
     private readonly List<string> _history = new();
     private readonly StringBuilder _line = new();
     private readonly ILog _log;
+    private readonly GameTime _time;
     private int _historyIndex;
+
+    /// <summary>The frame in which the backquote key went down: the character it types in that frame is its own.</summary>
+    private long _toggleKeyFrame = -1;
 
     public DevConsole(EngineHost engine)
     {
         _log = engine.Log;
+        _time = engine.Time;
         engine.Input.AddFilter(this);
         RegisterCommand("help", "List the commands", Help);
         RegisterCommand("clear", "Clear the console", () =>
@@ -79,10 +84,24 @@ public sealed class DevConsole : IDevConsole, IInputFilter
 
     /// <summary>
     /// Takes the backquote always (it never types into the game), and while open every key and
-    /// character, to be handled in the console's frame step.
+    /// character, to be handled in the console's frame step. The backquote is the key at the top
+    /// left, whatever the layout types with it (a Russian layout types ё there): the character it
+    /// types right after it is taken with it. A backquote character typed alone (a script's
+    /// <c>--type</c>) toggles the console too.
     /// </summary>
     public bool Take(in InputEvent e)
     {
+        if (e.Kind == InputEventKind.KeyDown && e.Key == Key.Backquote)
+        {
+            SetOpen(!IsOpen);
+            _toggleKeyFrame = _time.FrameCount;
+            return true;
+        }
+        if (e.Kind == InputEventKind.Character && _toggleKeyFrame == _time.FrameCount)
+        {
+            _toggleKeyFrame = -1;
+            return true;
+        }
         if (e.Kind == InputEventKind.Character && e.Character == ToggleCharacter)
         {
             SetOpen(!IsOpen);

@@ -75,6 +75,27 @@ public class DevConsoleTests
     }
 
     [Fact]
+    public void The_backquote_key_opens_the_console_whatever_character_the_layout_types_with_it()
+    {
+        var (game, console) = DevGame("Russian");
+        using var disposeGame = game;
+        // The key at the top left types ё on a Russian layout, ^ on a German one.
+        game.Engine.Input.Enqueue(InputEvent.KeyPress(Key.Backquote));
+        game.Engine.Input.Enqueue(InputEvent.Char('ё'));
+        game.Step();
+        Assert.True(console.IsOpen);
+        Assert.Equal("", console.Line);
+
+        game.Engine.Input.Enqueue(InputEvent.KeyPress(Key.Backquote));
+        game.Engine.Input.Enqueue(InputEvent.Char('`'));
+        game.Step();
+        Assert.False(console.IsOpen);
+        // The next letter, in a later frame, is the player's own and reaches the row.
+        TypeText(game, "ё");
+        Assert.Equal("е", game.Words.currentWord);
+    }
+
+    [Fact]
     public void Escape_and_the_backquote_close_the_console_without_the_game_seeing_the_key()
     {
         var (game, console) = DevGame();
