@@ -53,6 +53,10 @@ public static class GameLogicInstaller
         logic.AddComponent(new PurchaseFailedToastLogic());
         logic.AddComponent(new PurchasesAtStatsLogic());
 
+        // The ad network's start and the banner.
+        logic.AddComponent(new AdsInitLogic());
+        logic.AddComponent(new BannerAdsLogic());
+
         // Saving and loading: the cycle, then one adapter per persistent feature (any order).
         logic.AddComponent(new SaveAndLoadDataLogic());
         logic.AddComponent(new WordsSaveAndLoadDataLogic());
