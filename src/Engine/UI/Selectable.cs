@@ -40,6 +40,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private bool _interactable = true;
     private bool _pointerInside;
     private bool _pointerDown;
+    private bool _holdingPress;
+    private double _pressedAt;
+
+    /// <summary>A press shows at least this long (real seconds), even when the pointer comes up at once.</summary>
+    public float minPressSeconds = 0.1f;
 
     public ColorBlock colors = new();
     public Graphic? targetGraphic;
@@ -77,6 +82,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     protected internal override void OnDisable()
     {
         _pointerDown = false;
+        _holdingPress = false;
         _pointerInside = false;
         CurrentState = SelectionState.Normal;
     }
@@ -84,12 +90,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     private void EvaluateAndTransition(bool instant)
     {
         var state = !IsInteractable() ? SelectionState.Disabled
-            : _pointerDown ? SelectionState.Pressed
+            : _pointerDown || _holdingPress ? SelectionState.Pressed
             : _pointerInside ? SelectionState.Highlighted
             : SelectionState.Normal;
         if (state == CurrentState && !instant) return;
         CurrentState = state;
-        if (Node?.Scene != null) DoStateTransition(state, instant);
+        // A press shows at once; the way back fades.
+        if (Node?.Scene != null) DoStateTransition(state, instant || state == SelectionState.Pressed);
     }
 
     /// <summary>Shows a state change; the default cross-fades the target graphic's tint.</summary>
@@ -104,12 +111,26 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     {
         if (!IsInteractable()) return;
         _pointerDown = true;
+        _pressedAt = Time.UnscaledTime;
         EvaluateAndTransition(false);
     }
 
     public virtual void OnPointerUp(PointerEventData e)
     {
+        double held = Time.UnscaledTime - _pressedAt;
+        if (_pointerDown && !_holdingPress && held < minPressSeconds && IsActiveAndEnabled)
+        {
+            _holdingPress = true;
+            StartRoutine(ReleaseAfter((float)(minPressSeconds - held)));
+        }
         _pointerDown = false;
+        EvaluateAndTransition(false);
+    }
+
+    private System.Collections.IEnumerator ReleaseAfter(float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        _holdingPress = false;
         EvaluateAndTransition(false);
     }
 

@@ -119,13 +119,15 @@ public sealed class UiFactory
 
     /// <summary>
     /// State tints of every button: white when idle so the themed colours show unchanged, slightly
-    /// dimmer under the pointer, darker while pressed.
+    /// dimmer under the pointer, clearly darker while pressed (at least a tenth of a second, see
+    /// <see cref="Selectable.minPressSeconds"/>).
     /// </summary>
     public static ColorBlock ButtonColors() => new()
     {
         normalColor = Color.White,
         highlightedColor = new Color(0.92f, 0.92f, 0.92f),
-        pressedColor = new Color(0.76f, 0.76f, 0.76f),
+        // Strong enough to show on the darkest fills of the dark themes.
+        pressedColor = new Color(0.62f, 0.62f, 0.62f),
         selectedColor = Color.White,
         disabledColor = new Color(0.7f, 0.7f, 0.7f, 0.5f),
         fadeDuration = 0.08f,

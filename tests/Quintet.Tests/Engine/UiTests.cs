@@ -152,7 +152,30 @@ public class UiTests
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f), button.targetGraphic!.Tint);
         engine.PointerAt(new Vector2(50, 50), down: false);
         engine.StepFrames();
+        // A quick click still shows its press for a moment.
+        Assert.Equal(SelectionState.Pressed, button.CurrentState);
+        engine.StepSeconds(button.minPressSeconds);
         Assert.Equal(SelectionState.Highlighted, button.CurrentState);
+    }
+
+    [Fact]
+    public void A_click_down_and_up_within_one_frame_shows_its_press_for_a_tenth_of_a_second()
+    {
+        var (engine, canvas) = Setup();
+        var button = AddButton(canvas, "b", Vector2.Zero, new Vector2(100, 100));
+        button.targetGraphic = button.Node.GetComponent<Image>();
+        button.colors = new ColorBlock { pressedColor = new Color(0.5f, 0.5f, 0.5f), fadeDuration = 0 };
+        engine.StepFrames();
+
+        engine.PointerAt(new Vector2(50, 50), down: true);
+        engine.PointerAt(new Vector2(50, 50), down: false);
+        engine.StepFrames();
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), button.targetGraphic!.Tint);
+        engine.StepSeconds(0.07f);
+        Assert.Equal(SelectionState.Pressed, button.CurrentState);
+        engine.StepSeconds(0.05f);
+        Assert.Equal(SelectionState.Highlighted, button.CurrentState); // the pointer is still over it
+        Assert.Equal(button.colors.highlightedColor, button.targetGraphic!.Tint);
     }
 
     [Fact]

@@ -76,18 +76,18 @@ public class MyButtonTests
     }
 
     [Fact]
-    public void Pressing_fades_every_graphic_of_the_subtree_to_the_pressed_colour_and_releasing_back()
+    public void Pressing_tints_every_graphic_of_the_subtree_at_once_and_releasing_fades_back()
     {
         var f = new Fixture();
         f.Down();
         f.Engine.StepFrames();
         Assert.Equal(f.All, f.Button.graphics);
-        Assert.NotEqual(Pressed, f.Icon.Tint); // a fade, not a jump
+        Assert.All(f.All, g => AssertTint(Pressed, g)); // a press shows at once
 
         f.Engine.StepSeconds(Fade);
-        Assert.All(f.All, g => AssertTint(Pressed, g));
-
         f.Up();
+        f.Engine.StepFrames();
+        Assert.NotEqual(Highlighted, f.Icon.Tint); // a fade back, not a jump
         f.Engine.StepSeconds(Fade + 0.05f);
         Assert.All(f.All, g => AssertTint(Highlighted, g)); // the pointer is still over it
         Assert.Equal(1, f.Clicks);
