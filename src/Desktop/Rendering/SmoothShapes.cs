@@ -16,7 +16,7 @@ public static class SmoothShapes
     private const float Fringe = 1f;
 
     /// <summary>Largest distance in pixels between a drawn corner and the true arc.</summary>
-    private const float ArcTolerance = 0.2f;
+    private const float ArcTolerance = 0.35f;
 
     private const int MaxSegmentsPerCorner = 24;
 
