@@ -2,13 +2,6 @@ using System.Numerics;
 
 namespace Quintet.Engine;
 
-public enum TweenKind
-{
-    PunchScale,
-    RotateBy,
-    Float,
-}
-
 /// <summary>A running tween. Configure it right after creating it; it begins on the next tween update.</summary>
 public sealed class Tween
 {

@@ -1,12 +1,5 @@
 namespace Quintet.Engine.UI;
 
-public enum FillMethod
-{
-    Horizontal,
-    Vertical,
-    Radial360,
-}
-
 /// <summary>A rectangle with optional rounded corners, outline, texture and fill amount.</summary>
 public sealed class Image : Graphic
 {

@@ -102,13 +102,3 @@ public abstract class LayoutGroup : Component
         return total + (Vertical ? padding.Y + padding.W : padding.X + padding.Z);
     }
 }
-
-public sealed class VerticalLayoutGroup : LayoutGroup
-{
-    protected override bool Vertical => true;
-}
-
-public sealed class HorizontalLayoutGroup : LayoutGroup
-{
-    protected override bool Vertical => false;
-}

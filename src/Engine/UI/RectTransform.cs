@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace Quintet.Engine.UI;
 
-/// <summary>An axis-aligned rectangle (x, y = top-left corner; y grows downwards).</summary>
-public readonly record struct Rect(float x, float y, float width, float height)
-{
-    public float xMax => x + width;
-    public float yMax => y + height;
-    public Vector2 center => new(x + width / 2, y + height / 2);
-
-    public bool Contains(Vector2 p) => p.X >= x && p.X <= x + width && p.Y >= y && p.Y <= y + height;
-}
-
 /// <summary>
 /// Placement of a node inside its parent's rectangle, in UI units with y growing downwards.
 /// Anchors and pivot are fractions of the parent (0,0 = top-left, 1,1 = bottom-right).

@@ -2,19 +2,6 @@ using System.Numerics;
 
 namespace Quintet.Engine.UI;
 
-public enum TextAlign
-{
-    TopLeft,
-    Top,
-    TopRight,
-    Left,
-    Center,
-    Right,
-    BottomLeft,
-    Bottom,
-    BottomRight,
-}
-
 /// <summary>
 /// A text widget. With <see cref="richText"/> on it understands the tags &lt;color=#hex&gt;,
 /// &lt;b&gt;, &lt;font="name"&gt;, &lt;size=n&gt; and &lt;sprite name="x"&gt;.

@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Quintet.Engine;
+
+public enum TweenKind
+{
+    PunchScale,
+    RotateBy,
+    Float,
+}

@@ -1,0 +1,8 @@
+namespace Quintet.Engine.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}
