@@ -177,7 +177,8 @@ public sealed class UiSystem
                 _dragging = true;
                 HandlerOf<IBeginDragHandler>(_dragTarget)?.OnBeginDrag(_event);
             }
-            if (_dragging) HandlerOf<IDragHandler>(_dragTarget)?.OnDrag(_event);
+            // The release repeats the last position; a drag step is reported only for a move.
+            if (_dragging && _event.delta != Vector2.Zero) HandlerOf<IDragHandler>(_dragTarget)?.OnDrag(_event);
         }
     }
 

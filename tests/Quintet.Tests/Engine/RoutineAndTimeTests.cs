@@ -104,4 +104,26 @@ public class RoutineAndTimeTests
         Assert.Equal(0.5, engine.Time.Time, 4);
         Assert.InRange(engine.Time.NowTicks - TestEngine.StartTime.AddSeconds(1).Ticks, -1000, 1000);
     }
+
+    [Fact]
+    public void A_routine_waiting_until_a_condition_resumes_on_the_frame_the_condition_holds()
+    {
+        var (engine, host) = Setup();
+        bool ready = false;
+        var log = new List<long>();
+        IEnumerator Waiting()
+        {
+            yield return new WaitUntil(() => ready);
+            log.Add(engine.Time.FrameCount);
+        }
+        host.StartRoutine(Waiting());
+
+        engine.StepFrames(5);
+        Assert.Empty(log);
+        ready = true;
+        engine.StepFrames();
+        Assert.Equal(new[] { engine.Time.FrameCount }, log);
+        engine.StepFrames(3);
+        Assert.Single(log);
+    }
 }

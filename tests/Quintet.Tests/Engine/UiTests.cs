@@ -223,6 +223,87 @@ public class UiTests
         Assert.False(panel.IsAnimating);
     }
 
+    /// <summary>Records the pointer events its node receives, in order.</summary>
+    private sealed class PointerRecorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
+        IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public readonly List<string> Events = new();
+
+        public void OnPointerDown(PointerEventData e) => Events.Add("down");
+        public void OnPointerUp(PointerEventData e) => Events.Add("up");
+        public void OnPointerClick(PointerEventData e) => Events.Add("click");
+        public void OnBeginDrag(PointerEventData e) => Events.Add("begin");
+        public void OnDrag(PointerEventData e) => Events.Add($"drag {e.position.X - e.pressPosition.X:0}");
+        public void OnEndDrag(PointerEventData e) => Events.Add("end");
+    }
+
+    [Theory]
+    // A press and release in place is a click; a move beyond the drag threshold is a drag and no click.
+    [InlineData(new float[0], "down up click")]
+    [InlineData(new[] { 5f }, "down up click")]
+    [InlineData(new[] { 30f, 60f }, "down begin drag 30 drag 60 up end")]
+    public void A_catcher_gets_a_click_or_a_drag_but_not_both(float[] moves, string expected)
+    {
+        var (engine, canvas) = Setup();
+        var node = canvas.AddChild("catcher");
+        node.Rect.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(400, 400));
+        node.AddComponent(new Image());
+        var recorder = node.AddComponent(new PointerRecorder());
+        engine.StepFrames();
+
+        var start = node.Rect.WorldRect.center;
+        engine.Input.Enqueue(InputEvent.Down(start.X, start.Y));
+        foreach (var dx in moves) engine.Input.Enqueue(InputEvent.Move(start.X + dx, start.Y));
+        float end = moves.Length > 0 ? moves[^1] : 0;
+        engine.Input.Enqueue(InputEvent.Up(start.X + end, start.Y));
+        engine.StepFrames();
+
+        Assert.Equal(expected, string.Join(" ", recorder.Events));
+    }
+
+    [Fact]
+    public void A_looping_clip_player_starts_when_enabled_keeps_playing_and_rests_the_node_when_stopped()
+    {
+        var (engine, canvas) = Setup();
+        var node = canvas.AddChild("pulsing");
+        node.SetActive(false);
+        var player = node.AddComponent(new AnimationPlayer { clip = new PulseClip { amount = 0.1f, duration = 1f }, playOnEnable = true });
+        engine.StepFrames();
+        Assert.False(player.IsPlaying);
+
+        node.SetActive(true);
+        var scales = new List<float>();
+        for (int i = 0; i < 150; i++)
+        {
+            engine.StepFrames();
+            scales.Add(node.Rect.localScale.X);
+        }
+        Assert.True(player.IsPlaying);
+        // Over two and a half loops the scale swings both ways around 1, within the pulse amount.
+        Assert.InRange(scales.Max(), 1.09f, 1.1f);
+        Assert.InRange(scales.Min(), 0.9f, 0.91f);
+
+        player.Stop();
+        Assert.Equal(Vector3.One, node.Rect.localScale);
+        engine.StepFrames(10);
+        Assert.Equal(Vector3.One, node.Rect.localScale);
+    }
+
+    [Fact]
+    public void A_clip_that_does_not_loop_plays_once_and_rests()
+    {
+        var (engine, canvas) = Setup();
+        var node = canvas.AddChild("row");
+        var player = node.AddComponent(new AnimationPlayer { clip = new ShakeClip { amplitude = 20, swings = 2, duration = 0.5f } });
+        engine.StepFrames();
+        player.Play();
+        engine.StepFrames(6);
+        Assert.NotEqual(Vector2.Zero, node.Rect.visualOffset);
+        engine.StepSeconds(0.6f);
+        Assert.False(player.IsPlaying);
+        Assert.Equal(Vector2.Zero, node.Rect.visualOffset);
+    }
+
     [Fact]
     public void The_shake_trigger_moves_the_row_sideways_and_settles_it_back()
     {
