@@ -67,7 +67,23 @@ public sealed class DesktopApp
         Raylib.SetWindowMinSize(240, 320);
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        KeepWithinDriverLimits();
         _log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels)");
+    }
+
+    /// <summary>Shrinks a window the graphics driver cannot draw whole (such as 12000x12000), with a warning.</summary>
+    private void KeepWithinDriverLimits()
+    {
+        if (GraphicsLimits.LargestDrawable() is not { } largest) return;
+        _log.Debug($"The graphics driver draws at most {largest.Width}x{largest.Height} pixels.");
+        int renderW = Raylib.GetRenderWidth(), renderH = Raylib.GetRenderHeight();
+        var (w, h) = GraphicsLimits.Fit(renderW, renderH, largest);
+        if ((w, h) == (renderW, renderH)) return;
+        // Window sizes are in logical pixels; on a high-DPI screen a logical pixel is several.
+        float perLogical = (float)renderW / Math.Max(1, Raylib.GetScreenWidth());
+        _log.Warning($"The window {renderW}x{renderH} is larger than the graphics driver can draw " +
+            $"({largest.Width}x{largest.Height} at most); it is made {w}x{h} instead.");
+        Raylib.SetWindowSize((int)(w / perLogical), (int)(h / perLogical));
     }
 
     private int RunWindow(FolderResources resources)
@@ -148,6 +164,7 @@ public sealed class DesktopApp
                     _log.Debug(ScriptedTyping.Describe(typed));
                 if (script != null && !FeedScript(script, engine)) exitCode = Program.ExitFailure;
                 engine.Ui.SetScreen(renderW, renderH);
+                // The one pump of the audio output (music streams), also while the game sleeps.
                 audio.Update();
                 if (!closing && !pacer.Due(engine))
                 {

@@ -28,8 +28,6 @@ public sealed class AudioLogic : Component
 
     protected override void Update()
     {
-        // The desktop output streams music from here; without an output there is nothing to pump.
-        Engine.Services.TryGet<IAudioOutput>()?.Update();
         SetVolume();
         PlaySounds();
         PlayTrack();

@@ -9,7 +9,8 @@ public interface IAudioOutput
     /// <summary>A new voice (one audio source).</summary>
     IAudioVoice CreateVoice();
 
-    /// <summary>Called once per frame (streams music).</summary>
+    /// <summary>Streams music. The host calls it on every turn of its loop, also while no game
+    /// frame runs; the game itself never does, so the output is pumped exactly once a turn.</summary>
     void Update();
 }
 

@@ -52,11 +52,13 @@ public class AudioLogicVolumeTests
     }
 
     [Fact]
-    public void The_output_is_pumped_once_per_frame_and_its_absence_is_harmless()
+    public void The_game_leaves_pumping_the_output_to_the_host_and_its_absence_is_harmless()
     {
+        // The host pumps the output on every turn of its loop; a second pump from the game
+        // would stream music twice a frame.
         var scene = AudioScene.Create();
         scene.Step(3);
-        Assert.Equal(3, scene.Output.Updates);
+        Assert.Equal(0, scene.Output.Updates);
 
         var without = AudioScene.Create(registerOutput: false);
         without.Request(EnumSound.BtnClick);
