@@ -399,6 +399,8 @@ public class LevelLoopFlowTests
         Assert.Equal(1, Stats(game).winsCountAtLines[0]);
         game.StepSeconds(3f);
         Assert.True(view.view.IsShown);
+        // A won level shows its word, even one won without a row.
+        Assert.Equal(words.wordToGuess, string.Concat(view.lockedWord.cells.Take(5).Select(c => c.keyTexts[0].text)));
         Assert.Equal("Rewarded skipped", console.Execute("skip"));
         game.Step();
         Assert.False(view.isActive);

@@ -147,7 +147,9 @@ public sealed class StatsViewLogic : Component
         FormatBold(view.hintText2, LostOpenedKey, bold);
 
         HiddenWordRow.FillWholeWord(view.openedWord, words.wordToGuess);
-        HiddenWordRow.FillFoundLetters(view.lockedWord, words.wordToGuess, words.fixedWords);
+        // After a win every letter is found; a level won from the console has no rows, and still shows its word.
+        if (won) HiddenWordRow.FillWholeWord(view.lockedWord, words.wordToGuess);
+        else HiddenWordRow.FillFoundLetters(view.lockedWord, words.wordToGuess, words.fixedWords);
 
         bool hasData = played > 0;
         foreach (var node in view.dataExistsObjs) node.SetActive(hasData);
