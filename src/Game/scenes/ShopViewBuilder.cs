@@ -42,7 +42,7 @@ public static class ShopViewBuilder
 
         var title = UiFactory.Placed(card, "Title", new Vector2(0.5f, 0), new Vector2(0, Padding + HeaderHeight / 2),
             new Vector2(CardWidth - 2 * (Padding + GameLayout.TopBarButtonSize + 20), HeaderHeight));
-        Localized(ui, title, "shop_title", ThemeRoles.Title, 60);
+        PanelWidgets.LocalizedText(ui, title, "shop_title", ThemeRoles.Title, 60);
         var closeBtn = ui.RoundIconButton(card, "ShopCloseButton", "close", new Vector2(1, 0),
             new Vector2(-Padding - GameLayout.TopBarButtonSize / 2, Padding + HeaderHeight / 2), GameLayout.TopBarButtonSize);
 
@@ -99,16 +99,6 @@ public static class ShopViewBuilder
         price.fontSizeMin = 24;
 
         return new ShopItemRefs { product = product, amountText = amount, hintText = caption, buyButton = buy, priceText = price };
-    }
-
-    /// <summary>A text that shows a key's localized text and follows language changes.</summary>
-    private static TextLabel Localized(UiFactory ui, SceneNode node, string key, string role, float fontSize)
-    {
-        var label = ui.Text(node, role, key, fontSize);
-        label.autoSize = true;
-        label.fontSizeMin = 24;
-        node.AddComponent(new LocalizedLabel { key = key });
-        return label;
     }
 
     /// <summary>The marker in the top-right corner of a round shop button; starts hidden.</summary>

@@ -57,11 +57,8 @@ public sealed class ShopLogic : Component
         Array.Fill(_amounts, -1);
     }
 
-    protected override void Update()
-    {
-        if (_shop.view.isActive && Engine.Input.BackPressed) Close();
-        Refresh();
-    }
+    /// <summary>The back key needs nothing here: it presses the panel's close button (its cancel button).</summary>
+    protected override void Update() => Refresh();
 
     public void Open()
     {
