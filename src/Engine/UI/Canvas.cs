@@ -5,10 +5,16 @@ namespace Quintet.Engine.UI;
 /// <summary>
 /// Root of a UI tree. Maps a portrait reference resolution onto the window: the whole reference
 /// area stays visible, and the canvas grows along the axis where the window has spare room.
+/// A canvas may also have a wide reference (for landscape windows): it then takes whichever of
+/// the two gives the larger scale, so a wide window shows everything larger instead of a narrow
+/// portrait strip, and its content arranges itself for it (see <see cref="IsWide"/>).
 /// </summary>
 public sealed class Canvas : Component
 {
     public Vector2 referenceResolution = new(1080, 1920);
+
+    /// <summary>The reference of a wide arrangement, or null for a canvas that is portrait only.</summary>
+    public Vector2? wideReferenceResolution;
 
     /// <summary>Canvases are drawn in ascending order.</summary>
     public int sortingOrder;
@@ -25,6 +31,23 @@ public sealed class Canvas : Component
     /// <summary>Size of the canvas in UI units, from the last layout pass.</summary>
     public Vector2 Size { get; private set; }
 
+    /// <summary>True when the wide reference fits the screen at a larger scale than the portrait one.</summary>
+    public bool IsWideFor(float screenWidth, float screenHeight) =>
+        wideReferenceResolution is { } wide && Fit(wide, screenWidth, screenHeight) > Fit(referenceResolution, screenWidth, screenHeight);
+
+    /// <summary>The arrangement of the last layout pass (or of the current screen before the first).</summary>
+    public bool IsWide => IsWideFor(Engine.Ui.ScreenWidth, Engine.Ui.ScreenHeight);
+
+    /// <summary>Pixels per UI unit for a screen size.</summary>
+    public float ScaleFor(float screenWidth, float screenHeight)
+    {
+        var reference = IsWideFor(screenWidth, screenHeight) ? wideReferenceResolution!.Value : referenceResolution;
+        float scale = Fit(reference, screenWidth, screenHeight);
+        return scale <= 0 ? 1 : scale;
+    }
+
+    private static float Fit(Vector2 reference, float w, float h) => Math.Min(w / reference.X, h / reference.Y);
+
     protected internal override bool WantsUpdate => false;
 
     protected internal override void OnEnable() => Engine.Ui.Register(this);
@@ -33,8 +56,7 @@ public sealed class Canvas : Component
 
     internal void Layout(float screenWidth, float screenHeight)
     {
-        float scale = Math.Min(screenWidth / referenceResolution.X, screenHeight / referenceResolution.Y);
-        if (scale <= 0) scale = 1;
+        float scale = ScaleFor(screenWidth, screenHeight);
         ScaleFactor = scale;
         Size = new Vector2(screenWidth / scale, screenHeight / scale);
         Node.Rect.SetRoot(new Rect(0, 0, Size.X, Size.Y), Vector2.Zero, new Vector2(scale, scale));

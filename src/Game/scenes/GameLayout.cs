@@ -9,6 +9,19 @@ public static class GameLayout
 {
     public const float ColumnMaxWidth = 1080;
 
+    /// <summary>The height of the portrait canvas the screens are laid out for.</summary>
+    public const float PortraitHeight = 1920;
+
+    /// <summary>
+    /// The canvas of a wide window: the field column and the keyboard side by side. Its height is
+    /// what the field column needs without the keyboard below it.
+    /// </summary>
+    public const float WideWidth = 2 * ColumnMaxWidth + WideGap + 2 * KeyboardSideMargin;
+    public const float WideHeight = TopBarHeight + Gap + 6 * 170 + Gap + ToolStripHeight + 2 * Gap;
+
+    /// <summary>Between the field column and the keyboard beside it.</summary>
+    public const float WideGap = 40;
+
     public const float TopBarHeight = 140;
     public const float TopBarButtonSize = 96;
     public const float TopBarSideMargin = 24;

@@ -131,12 +131,17 @@ public static class GameSceneBuilder
     private static GameScreenRefs BuildScreen(Scene scene, UiFactory ui, WordsFeature words, KeysFeature keys)
     {
         var root = scene.CreateRoot("Canvas");
-        var canvas = root.AddComponent(new Canvas { referenceResolution = new Vector2(1080, 1920) });
+        var canvas = root.AddComponent(new Canvas
+        {
+            referenceResolution = new Vector2(GameLayout.ColumnMaxWidth, GameLayout.PortraitHeight),
+            // A landscape window puts the keyboard beside the field (WideScreenArrangement).
+            wideReferenceResolution = new Vector2(GameLayout.WideWidth, GameLayout.WideHeight),
+        });
         // The screen's colour: the window is cleared with it, no shape is drawn for it.
         canvas.background = ui.Shape(UiFactory.Stretched(root, "Background"), ThemeRoles.Background);
 
         var column = root.AddChild("Column");
-        column.AddComponent(new SafeColumnFitter { canvas = canvas });
+        var columnFitter = column.AddComponent(new SafeColumnFitter { canvas = canvas });
 
         var topBar = TopBarBuilder.Build(ui, column);
 
@@ -164,6 +169,14 @@ public static class GameSceneBuilder
         keys.keyboards = keyboards.ToArray();
 
         words.errorPopup = PopupBuilder.BuildErrorPopup(ui, column);
+        column.AddComponent(new WideScreenArrangement
+        {
+            canvas = canvas,
+            column = columnFitter,
+            fieldArea = fieldArea.Rect,
+            toolStrip = strip.Rect,
+            keyboardArea = keyboardArea.Rect,
+        });
 
         var panels = UiFactory.Stretched(root, "Panels");
         words.blockerView = PopupBuilder.BuildBlocker(ui, panels);

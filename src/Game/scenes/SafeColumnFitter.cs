@@ -6,9 +6,10 @@ namespace Quintet.Game.Scenes;
 
 /// <summary>
 /// Keeps its node over the screen's safe area, as a centred column no wider than
-/// <see cref="maxWidth"/>: in a wide window the game stays a portrait column in the middle, and
-/// notches or bars never cover it. Runs before the frame's layout pass, so the column follows
-/// window resizes on the same frame.
+/// <see cref="maxWidth"/>, so notches or bars never cover it. A column laid out for the portrait
+/// height (<see cref="portraitHeight"/>, such as a panel) keeps that layout when a wide canvas
+/// gives it less height: it is scaled down as a whole instead of squashed. Runs before the
+/// frame's layout pass, so the column follows window resizes on the same frame.
 /// </summary>
 public sealed class SafeColumnFitter : Component
 {
@@ -17,24 +18,31 @@ public sealed class SafeColumnFitter : Component
 
     public float maxWidth = GameLayout.ColumnMaxWidth;
 
+    /// <summary>The height the column's content is laid out for; 0 lets the column take any height.</summary>
+    public float portraitHeight = GameLayout.PortraitHeight;
+
+    /// <summary>Moves the column sideways from the centre, in UI units (a wide arrangement puts something beside it).</summary>
+    public float offsetX;
+
     protected override void Awake() => Fit();
 
     protected override void Update() => Fit();
 
-    private void Fit()
+    public void Fit()
     {
         var ui = Engine.Ui;
-        var reference = canvas.referenceResolution;
         // The same scale the canvas uses: the whole reference area stays visible.
-        float scale = Math.Min(ui.ScreenWidth / reference.X, ui.ScreenHeight / reference.Y);
-        if (scale <= 0) scale = 1;
+        float scale = canvas.ScaleFor(ui.ScreenWidth, ui.ScreenHeight);
         var safe = ui.SafeArea;
         float x = safe.x / scale, y = safe.y / scale, w = safe.width / scale, h = safe.height / scale;
-        float width = Math.Min(w, maxWidth);
+        float k = portraitHeight > 0 && h < portraitHeight ? h / portraitHeight : 1;
+        float height = h / k;
+        float width = Math.Min(w / k, maxWidth);
         var rect = Node.Rect;
         rect.anchorMin = rect.anchorMax = Vector2.Zero;
-        rect.pivot = Vector2.Zero;
-        rect.anchoredPosition = new Vector2(x + (w - width) / 2, y);
-        rect.sizeDelta = new Vector2(width, h);
+        rect.pivot = new Vector2(0.5f, 0);
+        rect.anchoredPosition = new Vector2(x + w / 2 + offsetX, y);
+        rect.sizeDelta = new Vector2(width, height);
+        rect.localScale = new Vector3(k, k, 1);
     }
 }

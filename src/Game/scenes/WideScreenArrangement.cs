@@ -1,0 +1,80 @@
+using System.Numerics;
+using Quintet.Engine;
+using Quintet.Engine.UI;
+
+namespace Quintet.Game.Scenes;
+
+/// <summary>
+/// Arranges the game screen for the canvas's shape. Portrait: one column, top bar, field, tool
+/// strip and keyboard from top to bottom (as built). Wide (a landscape window, where the canvas
+/// takes its wide reference): the keyboard moves beside the field column, the field takes the
+/// column's height, and both are centred together, so everything is drawn larger. Panels keep
+/// their portrait layout through their own column fitters. Runs before the layout pass each frame.
+/// </summary>
+public sealed class WideScreenArrangement : Component
+{
+    public Canvas canvas = null!;
+    public SafeColumnFitter column = null!;
+    public RectTransform fieldArea = null!;
+    public RectTransform toolStrip = null!;
+    public RectTransform keyboardArea = null!;
+
+    private Placement _fieldPortrait, _stripPortrait, _keyboardPortrait;
+    private bool? _wide;
+
+    /// <summary>Where a node sits: anchors, pivot, position and size.</summary>
+    private readonly record struct Placement(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, Vector2 Size)
+    {
+        public static Placement Of(RectTransform r) => new(r.anchorMin, r.anchorMax, r.pivot, r.anchoredPosition, r.sizeDelta);
+
+        public void ApplyTo(RectTransform r)
+        {
+            r.anchorMin = AnchorMin;
+            r.anchorMax = AnchorMax;
+            r.pivot = Pivot;
+            r.anchoredPosition = Position;
+            r.sizeDelta = Size;
+        }
+    }
+
+    protected override void Awake()
+    {
+        _fieldPortrait = Placement.Of(fieldArea);
+        _stripPortrait = Placement.Of(toolStrip);
+        _keyboardPortrait = Placement.Of(keyboardArea);
+        Arrange();
+    }
+
+    protected override void Update() => Arrange();
+
+    private void Arrange()
+    {
+        bool wide = canvas.IsWide;
+        if (wide == _wide) return;
+        _wide = wide;
+        if (!wide)
+        {
+            _fieldPortrait.ApplyTo(fieldArea);
+            _stripPortrait.ApplyTo(toolStrip);
+            _keyboardPortrait.ApplyTo(keyboardArea);
+            column.portraitHeight = GameLayout.PortraitHeight;
+            column.offsetX = 0;
+        }
+        else
+        {
+            float bottom = GameLayout.Gap;
+            new Placement(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f),
+                new Vector2(0, (GameLayout.FieldTop - (bottom + GameLayout.ToolStripHeight + GameLayout.Gap)) / 2),
+                new Vector2(0, -(GameLayout.FieldTop + bottom + GameLayout.ToolStripHeight + GameLayout.Gap))).ApplyTo(fieldArea);
+            new Placement(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1),
+                new Vector2(0, -bottom), new Vector2(0, GameLayout.ToolStripHeight)).ApplyTo(toolStrip);
+            // Beside the column, on its right, centred on the field.
+            new Placement(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f),
+                new Vector2(GameLayout.WideGap, GameLayout.FieldTop / 2),
+                new Vector2(GameLayout.ColumnMaxWidth, GameLayout.KeyboardHeight)).ApplyTo(keyboardArea);
+            column.portraitHeight = 0;
+            column.offsetX = -(GameLayout.WideGap + GameLayout.ColumnMaxWidth) / 2;
+        }
+        column.Fit();
+    }
+}
