@@ -41,10 +41,25 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("Typed key Enter", log);
     }
 
+    [WindowFact]
+    public void Typed_characters_outside_the_basic_plane_are_ignored_and_typing_goes_on()
+    {
+        var r = GameProcess.Run("--frames", "60", "--type", "a\U0001F600\uFFFEb", "--data-dir", _dir, "--verbose");
+
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
+        var log = File.ReadAllText(Path.Combine(_dir, "game.log"));
+        Assert.Contains("Typed 'a'", log);
+        Assert.Contains("Typed 'b'", log);
+        Assert.Contains("Quit after 60 frames.", log);
+    }
+
     [Theory]
     [InlineData("--frames", "none")]
     [InlineData("--window", "wide")]
     [InlineData("--no-such-option")]
+    // Checked before the game starts, not after the frames ran.
+    [InlineData("--screenshot", "/proc/quintet-shot.png", "--frames", "5")]
+    [InlineData("--screenshot", "/tmp/quintet-shot.jpeg", "--frames", "5")]
     public void A_bad_argument_stops_with_exit_code_2_and_says_why(params string[] args)
     {
         var r = GameProcess.Run(args);
