@@ -498,4 +498,49 @@ public class LevelLoopFlowTests
         game.Tap(view.inviteBtn.Node);
         Assert.Equal((table.GetText("invite_subject"), table.GetText("invite_message")), game.Share.Texts[1]);
     }
+
+    [Fact]
+    public void A_game_stored_with_its_level_complete_opens_the_statistics_on_start_without_counting_the_level_again()
+    {
+        MemoryKeyValueStore store;
+        using (var game = Start())
+        {
+            store = game.KeyValueStore;
+            TypeRows(game, new[] { game.Words.wordToGuess });
+            game.StepSeconds(3f);
+            game.Engine.Quit();
+        }
+
+        // The wait counts from the stored completion time.
+        using var again = new GameHarness(keyValueStore: store);
+        var stats = Stats(again);
+        var words = again.Words;
+        again.Step();
+        Assert.Equal(EnumLevelState.Complete, words.levelState);
+        Assert.True(stats.view.isActive);
+        Assert.False(stats.view.view.IsShown);
+        again.StepSeconds(stats.settings.showStatsAtGameStartDelay + 0.1f);
+        Assert.True(stats.view.view.IsShown);
+        Assert.Equal((1, 1), (stats.winsCountTotal, words.levelsPlayedTotal));
+        Assert.StartsWith("09:5", stats.view.cooldownText.text);
+    }
+
+    [Fact]
+    public void A_game_stored_during_the_revive_offer_ends_that_level_as_lost_on_its_first_frame()
+    {
+        MemoryKeyValueStore store;
+        using (var game = Start())
+        {
+            store = game.KeyValueStore;
+            TypeRows(game, WrongWords(game).Take(6));
+            Assert.Equal(EnumLevelState.Revive, game.Words.levelState);
+            game.Engine.Quit();
+        }
+
+        using var again = new GameHarness(keyValueStore: store);
+        again.Step();
+        Assert.Equal(EnumLevelState.Complete, again.Words.levelState);
+        Assert.False(again.Words.lastLevelWon);
+        Assert.Equal(1, again.Words.levelsPlayedTotal);
+    }
 }
