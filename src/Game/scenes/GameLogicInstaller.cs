@@ -63,6 +63,7 @@ public static class GameLogicInstaller
         logic.AddComponent(new LocalizationSaveAndLoadDataLogic());
         logic.AddComponent(new AudioSaveAndLoadLogic());
         logic.AddComponent(new HapticSaveAndLoadDataLogic());
+        logic.AddComponent(new TutorialSaveAndLoadDataLogic());
         logic.AddComponent(new StatsSaveAndLoadDataLogic());
         logic.AddComponent(new AdsSaveAndLoadDataLogic());
         logic.AddComponent(new PurchasesSaveAndLoadDataLogic());

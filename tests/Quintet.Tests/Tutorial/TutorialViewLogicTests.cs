@@ -114,4 +114,29 @@ public class TutorialViewLogicTests
             foreach (var w in entry.words.Take(3)) Assert.Contains(w, answers.words);
         }
     }
+
+    [Fact]
+    public void Closed_once_it_stays_closed_after_a_restart_and_a_quit_while_open_brings_it_back()
+    {
+        MemoryKeyValueStore store;
+        using (var first = new GameHarness(tutorialSeen: false))
+        {
+            store = first.KeyValueStore;
+            first.Step();
+            Assert.True(first.Tutorial.view.isActive);
+            first.Engine.Quit();
+        }
+        using (var second = new GameHarness(tutorialSeen: false, keyValueStore: store))
+        {
+            second.Step();
+            // Never closed: it opens again.
+            Assert.True(second.Tutorial.view.isActive);
+            second.Tap(second.Tutorial.view.closeBtn.Node);
+            second.Engine.Quit();
+        }
+        using var third = new GameHarness(tutorialSeen: false, keyValueStore: store);
+        third.Step(3);
+        Assert.False(third.Tutorial.view.isActive);
+        Assert.Equal(new[] { EnumTutorialStep.FirstWatch }, third.Tutorial.completeSteps);
+    }
 }
