@@ -97,6 +97,7 @@ public sealed class DesktopApp
 
         using var renderer = new RaylibRenderer(resources, _log);
         var audio = RaylibAudioOutput.Create(resources, _log, engine.Time);
+        IDisposable? analytics = null;
         try
         {
             engine.Services.Register(audio);
@@ -109,6 +110,8 @@ public sealed class DesktopApp
                 new RaylibClipboard(Environment.GetEnvironmentVariable(DisplayRelauncher.GuardVariable) != null), engine);
             engine.Services.Register<IShareService>(share);
             engine.Services.Register<IAdNetwork>(new DesktopAdNetwork(engine.MainThread, _log));
+            // Analytics stay on this machine: two files in the data folder.
+            analytics = LocalAnalytics.Register(engine, _folders.Persistent, _log);
             // The developer console exists only in a --dev run.
             if (_options.Dev)
             {
@@ -200,6 +203,7 @@ public sealed class DesktopApp
         }
         finally
         {
+            analytics?.Dispose();
             (audio as IDisposable)?.Dispose();
         }
     }

@@ -1,4 +1,5 @@
 using Quintet.Engine;
+using Quintet.Game.Analytics;
 using Quintet.Game.Ads;
 using Quintet.Game.Ui;
 using Quintet.Game.Audio;
@@ -64,6 +65,7 @@ public static class GameLogicInstaller
         logic.AddComponent(new AudioSaveAndLoadLogic());
         logic.AddComponent(new HapticSaveAndLoadDataLogic());
         logic.AddComponent(new TutorialSaveAndLoadDataLogic());
+        logic.AddComponent(new AnalyticsSaveAndLoadDataLogic());
         logic.AddComponent(new StatsSaveAndLoadDataLogic());
         logic.AddComponent(new AdsSaveAndLoadDataLogic());
         logic.AddComponent(new PurchasesSaveAndLoadDataLogic());
@@ -83,5 +85,10 @@ public static class GameLogicInstaller
         // The settings screen and the tutorial.
         logic.AddComponent(new SettingsViewLogic());
         logic.AddComponent(new TutorialViewLogic());
+
+        // Analytics: the secondary service's start-up check, the game events and the ad events.
+        logic.AddComponent(new GoogleAnalyticsInitLogic());
+        logic.AddComponent(new GameAnalyticsLogic());
+        logic.AddComponent(new AdsAnalyticsLogic());
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quintet.Engine;
+using Quintet.Game.Analytics;
 using Quintet.Engine.UI;
 using Quintet.Game.Ads;
 using Quintet.Game.Audio;
@@ -120,6 +121,7 @@ public static class GameSceneBuilder
             view = SettingsViewBuilder.Build(ui, screen),
             openViewBtn = screen.topBar.settingsBtn,
         });
+        features.AddChild("Analytics").AddComponent(new AnalyticsFeature());
         features.AddChild("Tutorial").AddComponent(new TutorialFeature
         {
             settings = SettingsAsset.Load<TutorialSettings>(resources, TutorialSettingsAsset),

@@ -110,6 +110,8 @@ public sealed class RestartTests
 
         using var again = Start("French", store);
         var persistence = again.Find<SaveAndLoadDataFeature>();
+        // The level's start time is stored as seen from the next run's clock, which has run a frame.
+        expected.analytics.startLevelTime -= again.Find<Quintet.Game.Analytics.AnalyticsFeature>().gameTime;
         persistence.Save();
         Assert.Equal(StoredDataText.Serialize(expected), StoredDataText.Serialize(persistence.data));
     }

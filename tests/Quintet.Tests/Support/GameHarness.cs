@@ -29,6 +29,8 @@ public sealed class GameHarness : IDisposable
     public FakeDeviceInfo Device { get; }
     public SilentAudioOutput AudioOutput { get; }
     public FakeAdNetwork AdNetwork { get; } = new();
+    public RecordingPrimaryAnalytics PrimaryAnalytics { get; } = new();
+    public RecordingSecondaryAnalytics SecondaryAnalytics { get; } = new();
     public RecordingShareService Share { get; } = new();
 
     /// <summary>The store: it only keeps receipts in editor mode; a test that plays a device scripts it.</summary>
@@ -70,6 +72,8 @@ public sealed class GameHarness : IDisposable
         Engine.Services.Register<IAudioOutput>(AudioOutput);
         Engine.Services.Register<IDeviceInfo>(Device);
         Engine.Services.Register<IAdNetwork>(AdNetwork);
+        Engine.Services.Register<IPrimaryAnalytics>(PrimaryAnalytics);
+        Engine.Services.Register<ISecondaryAnalytics>(SecondaryAnalytics);
         Engine.Services.Register<IShareService>(Share);
         Engine.Services.Register<IStoreService>(Store);
         Engine.Services.Register<IKeyValueStore>(KeyValueStore);

@@ -1,0 +1,83 @@
+using System.Text;
+using System.Text.Json;
+using Quintet.Engine;
+
+namespace Quintet.Desktop.Platform;
+
+/// <summary>
+/// An analytics service's own file in the data folder: one JSON object per line, appended —
+/// {"time":"2026-12-23T21:05:00.123","event":"start_level","parameters":{"level_id":3,"game_mode":"normal"}}.
+/// Numbers are written as numbers, texts as strings. Nothing leaves the machine. A write that
+/// fails (a full disk) is said once in the log and the game goes on.
+/// </summary>
+public sealed class LocalAnalyticsFile
+{
+    private readonly object _gate = new();
+    private readonly ILog _log;
+    private readonly Func<DateTime> _now;
+    private bool _failed;
+
+    public string Path { get; }
+
+    public LocalAnalyticsFile(string path, ILog log, Func<DateTime>? now = null)
+    {
+        Path = path;
+        _log = log;
+        _now = now ?? (() => DateTime.Now);
+    }
+
+    /// <summary>One line for an event, without writing it.</summary>
+    public string Line(string name, IReadOnlyList<KeyValuePair<string, object>>? parameters)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", _now().ToString("yyyy-MM-ddTHH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
+            json.WriteString("event", name);
+            if (parameters != null)
+            {
+                json.WriteStartObject("parameters");
+                foreach (var (key, value) in parameters)
+                {
+                    switch (value)
+                    {
+                        case int i: json.WriteNumber(key, i); break;
+                        case long l: json.WriteNumber(key, l); break;
+                        case float f when float.IsFinite(f): json.WriteNumber(key, f); break;
+                        case double d when double.IsFinite(d): json.WriteNumber(key, d); break;
+                        case bool b: json.WriteBoolean(key, b); break;
+                        default: json.WriteString(key, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)); break;
+                    }
+                }
+                json.WriteEndObject();
+            }
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>Appends lines to the file, safe from any thread.</summary>
+    public void Append(IEnumerable<string> lines)
+    {
+        lock (_gate)
+        {
+            try
+            {
+                var dir = System.IO.Path.GetDirectoryName(Path);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                using var writer = new StreamWriter(stream, new UTF8Encoding(false));
+                foreach (var line in lines) writer.Write(line + "\n");
+                writer.Flush();
+                stream.Flush(flushToDisk: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (_failed) return;
+                _failed = true;
+                _log.Warning($"Cannot write the analytics file {Path}: {e.Message}. Events are dropped.");
+            }
+        }
+    }
+}
