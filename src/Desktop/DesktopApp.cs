@@ -253,6 +253,10 @@ public sealed class DesktopApp
 
     /// <summary>Writes the frame just drawn (before it is shown) as a PNG; the path was checked at
     /// start, so a failure here (a full disk) is logged and fails the run without stopping it.</summary>
+    private static unsafe bool CapturedNothing(Image image) =>
+        image.Format == PixelFormat.UncompressedR8G8B8A8 && image.Data != null
+        && ScreenshotCheck.AllBlack(new ReadOnlySpan<byte>(image.Data, checked(image.Width * image.Height * 4)));
+
     private bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
@@ -261,6 +265,12 @@ public sealed class DesktopApp
         var image = Raylib.LoadImageFromScreen();
         try
         {
+            if (CapturedNothing(image))
+            {
+                _log.Error($"The screenshot {image.Width}x{image.Height} came out all black: the graphics driver drew " +
+                    "nothing into the window (is it larger than the driver can draw?). Not written; try a smaller --window.");
+                return false;
+            }
             if (!Raylib.ExportImage(image, full))
             {
                 _log.Error($"Cannot write the screenshot {full}.");
