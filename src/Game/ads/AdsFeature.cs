@@ -59,12 +59,21 @@ public sealed class AdsFeature : Component
     /// <summary>Closed interstitials plus rewarded ads that granted their reward.</summary>
     public int adWatchedTimes;
 
+    private IDeviceInfo _device = null!;
+    private IAdNetwork? _network;
+
     protected override bool WantsUpdate => false;
+
+    protected override void Awake()
+    {
+        _device = FindService<IDeviceInfo>();
+        _network = FindOptionalService<IAdNetwork>("outside editor mode no ad is ever ready.");
+    }
 
     /// <summary>Whether an ad of the type is loaded and ready (in editor mode: the settings switch).</summary>
     public bool AdLoaded(EnumAdType type)
     {
-        var device = Engine.Services.Get<IDeviceInfo>();
+        var device = _device;
         switch (type)
         {
             case EnumAdType.Interstitial:
@@ -151,5 +160,5 @@ public sealed class AdsFeature : Component
         return null;
     }
 
-    private IAdNetwork? Network() => Engine.Services.TryGet<IAdNetwork>();
+    private IAdNetwork? Network() => _network;
 }

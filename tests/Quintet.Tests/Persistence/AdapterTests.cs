@@ -1,3 +1,4 @@
+using Quintet.Game.Platform;
 using Quintet.Game.Ads;
 using Quintet.Game.Persistence;
 using Quintet.Game.Purchases;
@@ -19,6 +20,8 @@ public sealed class AdapterTests
         public AdsAdapterScene()
         {
             var engine = TestEngine.Create();
+            // The ads feature asks the device whether it runs in editor mode.
+            engine.Services.Register<IDeviceInfo>(new FakeDeviceInfo());
             var scene = engine.LoadScene(s =>
             {
                 var node = s.CreateRoot("Features");

@@ -18,6 +18,9 @@ public sealed class SaveAndLoadDataLogic : Component
     public const string Key = "StoredData";
 
     private SaveAndLoadDataFeature _saveAndLoadData = null!;
+    private IDeviceInfo _device = null!;
+    private IKeyValueStore? _store;
+    private IDataFiles? _files;
     private string? _lastSaveError;
 
     /// <summary>The load comes before every other start step, so counters and caches filled at start see the loaded state.</summary>
@@ -27,7 +30,14 @@ public sealed class SaveAndLoadDataLogic : Component
 
     private SaveAndLoadDataSettings Settings => _saveAndLoadData.settings;
 
-    protected override void Awake() => _saveAndLoadData = FindFeature<SaveAndLoadDataFeature>();
+    protected override void Awake()
+    {
+        _saveAndLoadData = FindFeature<SaveAndLoadDataFeature>();
+        _device = FindService<IDeviceInfo>();
+        // Which of the two the game needs depends on the saving mode; the load says so if it is missing.
+        _store = Engine.Services.TryGet<IKeyValueStore>();
+        _files = Engine.Services.TryGet<IDataFiles>();
+    }
 
     protected override void OnEnable() => _saveAndLoadData.OnSaveRequested += TrySaveData;
 
@@ -53,7 +63,7 @@ public sealed class SaveAndLoadDataLogic : Component
     protected override void OnApplicationQuit() => TrySaveData();
 
     private bool IsPhone() =>
-        Engine.Services.TryGet<IDeviceInfo>()?.Platform is DevicePlatforms.Android or DevicePlatforms.IOS;
+        _device.Platform is DevicePlatforms.Android or DevicePlatforms.IOS;
 
     /// <summary>Reads and installs the stored document and raises the load event; a first run reads nothing.</summary>
     public void TryLoadData()
@@ -95,7 +105,7 @@ public sealed class SaveAndLoadDataLogic : Component
 
     private StoredData? LoadFromStore()
     {
-        var store = Engine.Services.TryGet<IKeyValueStore>();
+        var store = _store;
         if (store == null)
         {
             Log.Warning("No key-value store is registered; the game starts as a first run and saves nothing.");
@@ -123,7 +133,7 @@ public sealed class SaveAndLoadDataLogic : Component
 
     private StoredData? LoadFromFiles()
     {
-        var files = Engine.Services.TryGet<IDataFiles>();
+        var files = _files;
         if (files == null)
         {
             Log.Warning("No file access is registered; the game starts as a first run.");
@@ -186,7 +196,7 @@ public sealed class SaveAndLoadDataLogic : Component
     /// </summary>
     public string? GetPathToSaveFile()
     {
-        var files = Engine.Services.TryGet<IDataFiles>();
+        var files = _files;
         if (files == null) return null;
         var saves = SaveFilesNewestFirst(files);
         return saves.Count > 0 ? saves[0] : null;
@@ -195,18 +205,18 @@ public sealed class SaveAndLoadDataLogic : Component
     private List<string> SaveFilesNewestFirst(IDataFiles files) =>
         SaveFileNames.NewestFirst(files.ListFiles(PersistentFolder()));
 
-    private string PersistentFolder() => Engine.Services.Get<IDeviceInfo>().PersistentDataPath;
+    private string PersistentFolder() => _device.PersistentDataPath;
 
     private void SaveToStore(string text)
     {
-        var store = Engine.Services.TryGet<IKeyValueStore>();
+        var store = _store;
         store?.SetString(Key, text);
     }
 
     /// <summary>Writes a new file named by the local time (a second save within a second replaces it) and keeps the newest ten.</summary>
     private void SaveToFile(string text)
     {
-        var files = Engine.Services.TryGet<IDataFiles>();
+        var files = _files;
         if (files == null) return;
         var folder = PersistentFolder();
         var path = SaveFileNames.PathFor(folder, new DateTime(Time.NowTicks));

@@ -28,6 +28,8 @@ public sealed class StatsViewLogic : Component
     private StatsFeature _stats = null!;
     private WordsFeature _words = null!;
     private AdsFeature _ads = null!;
+    private ILocalizationTable _table = null!;
+    private IShareService? _share;
     private EnumLevelState _levelState = EnumLevelState.None;
     private Routine? _pendingOpen;
 
@@ -40,6 +42,8 @@ public sealed class StatsViewLogic : Component
         _stats = FindFeature<StatsFeature>();
         _words = FindFeature<WordsFeature>();
         _ads = FindFeature<AdsFeature>();
+        _table = FindService<ILocalizationTable>();
+        _share = FindOptionalService<IShareService>("the share and invite buttons share nothing.");
     }
 
     protected override void OnEnable()
@@ -257,7 +261,7 @@ public sealed class StatsViewLogic : Component
     /// <summary>Shares the level's result: its number in this language, the rows used and allowed, and the grid.</summary>
     private void Share()
     {
-        var table = Engine.Services.Get<ILocalizationTable>();
+        var table = _table;
         var words = _words;
         var grid = ResultGrid.Build(words.wordToGuess, words.fixedWords);
         var text = Format(table.GetText("share_message") ?? "",
@@ -267,19 +271,14 @@ public sealed class StatsViewLogic : Component
 
     private void Invite()
     {
-        var table = Engine.Services.Get<ILocalizationTable>();
+        var table = _table;
         SendToShareSheet(table.GetText("invite_subject") ?? "", table.GetText("invite_message") ?? "");
     }
 
     private void SendToShareSheet(string subject, string text)
     {
-        var share = Engine.Services.TryGet<IShareService>();
-        if (share == null)
-        {
-            Log.Warning("No share service is registered; nothing was shared.");
-            return;
-        }
-        share.ShareText(subject, text);
+        // Without a share service (reported once at creation) there is nowhere to send it.
+        _share?.ShareText(subject, text);
     }
 
     private string Format(string format, params object[] args)
