@@ -1,4 +1,3 @@
-using Quintet.Engine;
 using Quintet.Game.Frame;
 using Quintet.Game.Platform;
 
@@ -10,24 +9,18 @@ namespace Quintet.Game.Ads;
 /// state and callbacks. The game's time stands still while the ad is on screen. In editor mode
 /// nothing is loaded and a watched interstitial is simulated.
 /// </summary>
-public sealed class InterstitialAdsLogic : Component
+public sealed class InterstitialAdsLogic : FullScreenAdsLogic
 {
     /// <summary>Seconds of game time before a simulated interstitial reports that it closed.</summary>
     public const float SimulatedDuration = 0.1f;
 
-    private AdsFeature _ads = null!;
-    private IDeviceInfo _device = null!;
-    private IAdNetwork? _network;
     private bool _subscribed;
 
-    protected override bool WantsUpdate => false;
+    protected override EnumAdType AdType => EnumAdType.Interstitial;
+    protected override string AndroidAdUnitId => _ads.settings.interstitialIdAndroid;
+    protected override string IOSAdUnitId => _ads.settings.interstitialIdIOS;
 
-    protected override void Awake()
-    {
-        _ads = FindFeature<AdsFeature>();
-        _device = Engine.Services.Get<IDeviceInfo>();
-        _network = Engine.Services.TryGet<IAdNetwork>();
-    }
+    protected override void Load(IAdNetwork network, string adUnitId) => network.LoadInterstitial(adUnitId);
 
     protected override void OnEnable()
     {
@@ -36,7 +29,7 @@ public sealed class InterstitialAdsLogic : Component
         if (_network != null)
         {
             _network.OnSdkInitialized += _ => LoadAd();
-            _network.OnInterstitialLoaded += _ => _ads.OnLoaded?.Invoke();
+            _network.OnInterstitialLoaded += _ => Loaded();
             _network.OnInterstitialLoadFailed += (_, _) => RetryLoad();
             _network.OnInterstitialDisplayFailed += (_, _) => DisplayFailed();
             _network.OnInterstitialDisplayed += _ => Displayed();
@@ -44,36 +37,6 @@ public sealed class InterstitialAdsLogic : Component
             _network.OnInterstitialClicked += _ => Clicked();
         }
         _ads.OnShow += ShowAd;
-    }
-
-    /// <summary>The interstitial ad unit of the platform; null where the game shows none.</summary>
-    private string? AdUnitId() => _device.Platform switch
-    {
-        DevicePlatforms.Android => _ads.settings.interstitialIdAndroid,
-        DevicePlatforms.IOS => _ads.settings.interstitialIdIOS,
-        _ => null,
-    };
-
-    private void LoadAd()
-    {
-        if (_device.IsEditor) return;
-        if (AdUnitId() is { } id) _network?.LoadInterstitial(id);
-    }
-
-    private void RetryLoad() => DelayedCallUtil.DelayedCall(this, _ads.settings.reloadAdDelayAfterLoadFailed, LoadAd);
-
-    private void Displayed()
-    {
-        Time.TimeScale = 0;
-        _ads.OnDisplayed?.Invoke(true);
-    }
-
-    private void DisplayFailed()
-    {
-        Time.TimeScale = 1;
-        _ads.UpdateLastAdTicks(EnumAdType.Interstitial);
-        _ads.OnDisplayed?.Invoke(false);
-        LoadAd();
     }
 
     /// <summary>Every closed interstitial counts as watched, clicked or not.</summary>
@@ -84,12 +47,6 @@ public sealed class InterstitialAdsLogic : Component
         _ads.adWatchedTimes++;
         _ads.OnWatched?.Invoke(true);
         LoadAd();
-    }
-
-    private void Clicked()
-    {
-        _ads.lastAdClicked = true;
-        _ads.adClickedTimes++;
     }
 
     private void ShowAd()

@@ -13,29 +13,27 @@ namespace Quintet.Game.Ads;
 /// decide; it runs on the real clock while the game's time stands still, and the overlay of
 /// <see cref="SimulatedAdFeature"/> covers the game meanwhile.
 /// </summary>
-public sealed class RewardedAdsLogic : Component
+public sealed class RewardedAdsLogic : FullScreenAdsLogic
 {
     /// <summary>Seconds of real time before a simulated rewarded ad is displayed (or fails to be).</summary>
     public const float SimulatedDisplayDelay = 0.1f;
-
-    private AdsFeature _ads = null!;
 
     /// <summary>Whether the network reported the reward for the ad now on screen.</summary>
     private bool _giveReward;
 
     private SimulatedAdFeature? _simulatedAd;
-    private IDeviceInfo _device = null!;
-    private IAdNetwork? _network;
     private bool _subscribed;
 
-    protected override bool WantsUpdate => false;
+    protected override EnumAdType AdType => EnumAdType.Rewarded;
+    protected override string AndroidAdUnitId => _ads.settings.rewardedIdAndroid;
+    protected override string IOSAdUnitId => _ads.settings.rewardedIdIOS;
+
+    protected override void Load(IAdNetwork network, string adUnitId) => network.LoadRewarded(adUnitId);
 
     protected override void Awake()
     {
-        _ads = FindFeature<AdsFeature>();
+        base.Awake();
         _simulatedAd = Engine.Scenes.FindSingle<SimulatedAdFeature>();
-        _device = Engine.Services.Get<IDeviceInfo>();
-        _network = Engine.Services.TryGet<IAdNetwork>();
     }
 
     protected override void OnEnable()
@@ -45,7 +43,7 @@ public sealed class RewardedAdsLogic : Component
         if (_network != null)
         {
             _network.OnSdkInitialized += _ => LoadAd();
-            _network.OnRewardedLoaded += _ => _ads.OnLoaded?.Invoke();
+            _network.OnRewardedLoaded += _ => Loaded();
             _network.OnRewardedLoadFailed += (_, _) => RetryLoad();
             _network.OnRewardedDisplayFailed += (_, _) => DisplayFailed();
             _network.OnRewardedDisplayed += _ => Displayed();
@@ -54,42 +52,6 @@ public sealed class RewardedAdsLogic : Component
             _network.OnRewardedReceivedReward += (_, _) => _giveReward = true;
         }
         _ads.OnShow += ShowAd;
-    }
-
-    /// <summary>The rewarded ad unit of the platform; null where the game shows none.</summary>
-    private string? AdUnitId() => _device.Platform switch
-    {
-        DevicePlatforms.Android => _ads.settings.rewardedIdAndroid,
-        DevicePlatforms.IOS => _ads.settings.rewardedIdIOS,
-        _ => null,
-    };
-
-    private void LoadAd()
-    {
-        if (_device.IsEditor) return;
-        if (AdUnitId() is { } id) _network?.LoadRewarded(id);
-    }
-
-    private void RetryLoad() => DelayedCallUtil.DelayedCall(this, _ads.settings.reloadAdDelayAfterLoadFailed, LoadAd);
-
-    private void Displayed()
-    {
-        Time.TimeScale = 0;
-        _ads.OnDisplayed?.Invoke(true);
-    }
-
-    private void DisplayFailed()
-    {
-        Time.TimeScale = 1;
-        _ads.UpdateLastAdTicks(EnumAdType.Rewarded);
-        _ads.OnDisplayed?.Invoke(false);
-        LoadAd();
-    }
-
-    private void Clicked()
-    {
-        _ads.lastAdClicked = true;
-        _ads.adClickedTimes++;
     }
 
     /// <summary>The ad closed: it counts as watched only when its reward arrived first.</summary>
