@@ -26,12 +26,7 @@ public sealed class RestartTests
         game.Words.allWordsToGuess.First(w => w.language == language).words;
 
     [Theory]
-    [InlineData("English", EnumLanguage.English)]
-    [InlineData("Russian", EnumLanguage.Russian)]
-    [InlineData("German", EnumLanguage.German)]
-    [InlineData("French", EnumLanguage.French)]
-    [InlineData("Spanish", EnumLanguage.Spanish)]
-    [InlineData("Portuguese", EnumLanguage.Brazilian)]
+    [MemberData(nameof(DeviceLanguages.All), MemberType = typeof(DeviceLanguages))]
     public void A_level_left_mid_row_comes_back_as_it_was_with_the_parked_language_and_the_settings(string device, EnumLanguage language)
     {
         WordsFeature before;

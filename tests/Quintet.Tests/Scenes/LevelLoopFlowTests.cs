@@ -425,12 +425,7 @@ public class LevelLoopFlowTests
     }
 
     [Theory]
-    [InlineData("English", EnumLanguage.English)]
-    [InlineData("Russian", EnumLanguage.Russian)]
-    [InlineData("German", EnumLanguage.German)]
-    [InlineData("French", EnumLanguage.French)]
-    [InlineData("Spanish", EnumLanguage.Spanish)]
-    [InlineData("Portuguese", EnumLanguage.Brazilian)]
+    [MemberData(nameof(DeviceLanguages.All), MemberType = typeof(DeviceLanguages))]
     public void Twelve_levels_in_a_row_run_in_every_language_from_a_fresh_start(string device, EnumLanguage language)
     {
         using var game = new GameHarness(systemLanguage: device);

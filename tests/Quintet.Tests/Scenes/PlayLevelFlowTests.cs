@@ -24,12 +24,7 @@ public class PlayLevelFlowTests
     private static string LettersOf(WordRefs row) => string.Concat(row.cells.Take(5).Select(c => c.keyTexts[0].text));
 
     [Theory]
-    [InlineData("English", EnumLanguage.English)]
-    [InlineData("Russian", EnumLanguage.Russian)]
-    [InlineData("German", EnumLanguage.German)]
-    [InlineData("French", EnumLanguage.French)]
-    [InlineData("Spanish", EnumLanguage.Spanish)]
-    [InlineData("Portuguese", EnumLanguage.Brazilian)]
+    [MemberData(nameof(DeviceLanguages.All), MemberType = typeof(DeviceLanguages))]
     public void A_fresh_start_shows_the_grid_of_the_first_answer_and_typing_it_wins_on_the_first_row(string device, EnumLanguage language)
     {
         using var game = Start(device);
