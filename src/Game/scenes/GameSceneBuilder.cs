@@ -203,9 +203,9 @@ public static class GameSceneBuilder
     private static void BuildLevelEndPanels(UiFactory ui, GameScreenRefs screen, WordsFeature words, StatsFeature stats)
     {
         int cells = LongestWord(words.settings);
-        stats.view = StatsViewBuilder.Build(ui, screen.panelsColumn, StatLineCount(words.settings), cells);
+        stats.view = StatsViewBuilder.Build(ui, screen, StatLineCount(words.settings), cells);
         stats.openViewBtn = screen.topBar.statsBtn;
-        words.reviveView = ReviveViewBuilder.Build(ui, screen.panelsColumn, cells);
+        words.reviveView = ReviveViewBuilder.Build(ui, screen, cells);
     }
 
     /// <summary>Lines of the distribution of wins: every row count a level can reach, a revive's extra row included.</summary>

@@ -16,14 +16,17 @@ public static class ReviveViewBuilder
     public const float CardHeight = 940;
     public const float CellSize = 128;
 
-    public static ReviveViewRefs Build(UiFactory ui, SceneNode panelsColumn, int cellCount)
+    public static ReviveViewRefs Build(UiFactory ui, GameScreenRefs screen, int cellCount)
     {
-        var node = UiFactory.Stretched(panelsColumn, "ReviveView");
+        // The dim covers the whole window, also beside the portrait column of a wide one.
+        var node = UiFactory.Stretched(screen.panels, "ReviveView");
         var dim = ui.Shape(UiFactory.Stretched(node, "Dim"), ThemeRoles.Dim);
         dim.raycastTarget = true;
         var view = node.AddComponent(new ViewPanel { animation = PanelAnimation.FadeScale }).StartHidden();
+        var column = node.AddChild("Column");
+        column.AddComponent(new SafeColumnFitter { canvas = screen.canvas });
 
-        var card = UiFactory.Placed(node, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
+        var card = UiFactory.Placed(column, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, CardHeight));
         ui.Shape(card, ThemeRoles.PanelFill, 40);
         var top = new Vector2(0.5f, 0);
 

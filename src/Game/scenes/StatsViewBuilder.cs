@@ -23,14 +23,17 @@ public static class StatsViewBuilder
     /// <summary>Bar width of a line without wins and of the line with the most.</summary>
     public static readonly Vector2 BarWidthRange = new(64, 780);
 
-    public static StatsViewRefs Build(UiFactory ui, SceneNode panelsColumn, int lineCount, int cellCount)
+    public static StatsViewRefs Build(UiFactory ui, GameScreenRefs screen, int lineCount, int cellCount)
     {
-        var node = UiFactory.Stretched(panelsColumn, "StatsView");
+        // The background covers the whole window; the screen itself is a portrait column.
+        var node = UiFactory.Stretched(screen.panels, "StatsView");
         var background = ui.Shape(UiFactory.Stretched(node, "Background"), ThemeRoles.Background);
         background.raycastTarget = true;
         var view = node.AddComponent(new ViewPanel { animation = PanelAnimation.SlideUp }).StartHidden();
+        var column = node.AddChild("Column");
+        column.AddComponent(new SafeColumnFitter { canvas = screen.canvas });
 
-        var content = UiFactory.Stretched(node, "Content", SideMargin, 0, SideMargin, 0);
+        var content = UiFactory.Stretched(column, "Content", SideMargin, 0, SideMargin, 0);
         var layout = content.AddComponent(new VerticalLayoutGroup
         {
             childAlignment = new Vector2(0.5f, 0),
@@ -110,11 +113,13 @@ public static class StatsViewBuilder
             ThemeRoles.MarkLetter, top, new Vector2(0, 95), new Vector2(700, 130));
 
         // Share and invite.
+        // Side by side after a win; after a loss (no share) the invite button alone sits in the middle.
         var social = PanelWidgets.Block(content, "Social", 104);
+        social.AddComponent(new HorizontalLayoutGroup { childAlignment = new Vector2(0.5f, 0.5f), spacing = 56 });
         refs.shareBtn = PanelWidgets.TextButton(ui, social, "ShareButton", "stats_share", ThemeRoles.IconButtonFill, ThemeRoles.Title,
-            new Vector2(0.25f, 0.5f), Vector2.Zero, new Vector2(440, 100));
+            center, Vector2.Zero, new Vector2(440, 100));
         refs.inviteBtn = PanelWidgets.TextButton(ui, social, "InviteButton", "stats_invite", ThemeRoles.IconButtonFill, ThemeRoles.Title,
-            new Vector2(0.75f, 0.5f), Vector2.Zero, new Vector2(440, 100));
+            center, Vector2.Zero, new Vector2(440, 100));
 
         // The purchase offers go here.
         refs.offersArea = PanelWidgets.Block(content, "Offers", 220);
