@@ -90,19 +90,33 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps)
 
     /// <summary>
     /// The one node named <paramref name="name"/> that is shown: active, not under a fully
-    /// transparent group, with a size, its centre on the screen.
+    /// transparent group, with a size, its centre on the screen and not under another widget.
     /// </summary>
     public static SceneNode FindShown(UiSystem ui, string name, int line)
     {
         var found = new List<SceneNode>();
         foreach (var canvas in ui.Canvases)
             if (canvas.Node.ActiveInHierarchy) Collect(canvas.Node, name, ui, found);
+        if (found.Count == 1)
+        {
+            // A click lands on the top-most widget under the point: another one there would take it.
+            var hit = ui.HitTest(found[0].Rect.WorldRect.center);
+            if (hit != null && !Within(hit, found[0]) && !Within(found[0], hit))
+                throw new ScriptException($"Script line {line}: \"{name}\" is covered by {hit.Path}, which would take the click.");
+        }
         return found.Count switch
         {
             1 => found[0],
             0 => throw new ScriptException($"Script line {line}: no shown node is named \"{name}\" (see the list of clickable names in the README)."),
             _ => throw new ScriptException($"Script line {line}: {found.Count} shown nodes are named \"{name}\"."),
         };
+    }
+
+    private static bool Within(SceneNode node, SceneNode ancestor)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            if (n == ancestor) return true;
+        return false;
     }
 
     private static void Collect(SceneNode node, string name, UiSystem ui, List<SceneNode> found)

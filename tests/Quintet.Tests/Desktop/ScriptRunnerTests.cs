@@ -79,4 +79,22 @@ public class ScriptRunnerTests
         Assert.StartsWith("Script line 2: ", e.Message);
         Assert.Contains(expected, e.Message);
     }
+
+    [Fact]
+    public void A_click_on_a_node_under_an_open_screen_names_what_covers_it()
+    {
+        using var game = new GameHarness(width: 540, height: 960);
+        game.Step(2);
+        var runner = new ScriptRunner(Script("click StatsButton\nwait 60\nclick Key_English_a"));
+        var e = Assert.Throws<ScriptException>(() =>
+        {
+            while (!runner.Done)
+            {
+                runner.Feed(game.Engine.Input, game.Engine.Ui, sceneRunning: true);
+                game.Step();
+            }
+        });
+        Assert.StartsWith("Script line 3: \"Key_English_a\" is covered by Canvas/Panels/", e.Message);
+        Assert.Equal("", game.Words.currentWord);
+    }
 }
