@@ -26,6 +26,9 @@ public sealed class ReviveLogic : Component
     private AdsFeature _ads = null!;
     private bool _subscribed;
 
+    /// <summary>The whole seconds the panel shows; the text is rewritten only when they change.</summary>
+    private int _timeLeftShown = -1;
+
     protected override void Awake()
     {
         _words = FindFeature<WordsFeature>();
@@ -98,7 +101,12 @@ public sealed class ReviveLogic : Component
         float waitTime = _words.settings.reviveWaitTime;
         _words.reviveTimeLeft = Math.Max(0, _words.reviveTimeLeft - Time.DeltaTime);
         view.fillImage.fillAmount = waitTime > 0 ? _words.reviveTimeLeft / waitTime : 0;
-        view.timeLeftText.text = ((int)MathF.Ceiling(_words.reviveTimeLeft)).ToString(CultureInfo.InvariantCulture);
+        int seconds = (int)MathF.Ceiling(_words.reviveTimeLeft);
+        if (seconds != _timeLeftShown)
+        {
+            _timeLeftShown = seconds;
+            view.timeLeftText.text = seconds.ToString(CultureInfo.InvariantCulture);
+        }
         if (_words.reviveTimeLeft <= 0) SetLevelStateToComplete(false);
     }
 
