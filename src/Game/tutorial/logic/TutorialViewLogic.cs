@@ -87,7 +87,7 @@ public sealed class TutorialViewLogic : Component
             if (string.IsNullOrEmpty(word)) continue;
             var cells = rows[k].cells;
             for (int i = 0; i < word.Length && i < cells.Length; i++)
-                foreach (var label in cells[i].keyTexts) label.text = word[i].ToString();
+                cells[i].SetLetter(word[i].ToString());
         }
 
         var texts = _tutorial.view.hintsTexts;

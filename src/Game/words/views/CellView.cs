@@ -26,6 +26,12 @@ public static class CellView
         cell.btn.interactable = tappable;
     }
 
+    /// <summary>Changes only the letter, on every label, and keeps the look.</summary>
+    public static void SetLetter(this CellRefs cell, string letter)
+    {
+        foreach (var label in cell.keyTexts) label.text = letter;
+    }
+
     /// <summary>The mark the cell shows, or <see cref="EnumCellState.None"/> when not exactly one look is on.</summary>
     public static EnumCellState Look(this CellRefs cell)
     {
