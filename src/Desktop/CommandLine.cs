@@ -44,6 +44,7 @@ public static class CommandLine
         int? frames = null;
         string? screenshot = null, dataDir = null, type = null, scriptText = null, scriptSource = null;
         IReadOnlyList<ScriptStep>? script = null;
+        bool windowGiven = false;
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
         bool verbose = false, help = false, dev = false;
 
@@ -78,6 +79,7 @@ public static class CommandLine
                     break;
                 case "--window":
                     (width, height) = ParseSize(Value());
+                    windowGiven = true;
                     break;
                 case "--data-dir":
                     dataDir = Value();
@@ -113,6 +115,7 @@ public static class CommandLine
             ScreenshotPath = screenshot,
             WindowWidth = width,
             WindowHeight = height,
+            WindowGiven = windowGiven,
             DataDir = dataDir,
             TypeText = type,
             Script = script,

@@ -39,6 +39,9 @@ public sealed class DesktopApp
         using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
         var resources = new FolderResources(LocateResources());
         OpenWindow();
+        _window = new WindowControls(_folders.Persistent, WindowControls.PicturesFolder(_options, _folders), _log,
+            remember: !_options.WindowGiven && _options.Frames == null && _options.TypeText == null && _options.Script == null);
+        _window.Restore();
         try
         {
             return RunWindow(resources);
@@ -163,6 +166,8 @@ public sealed class DesktopApp
                 float pixelsPerLogical = (float)renderW / screenW;
 
                 input.Poll(engine.Input, pixelsPerLogical);
+                bool userShot = _window.Poll();
+                if (userShot) pacer.Repaint();
                 if (typing?.Feed(engine.Input, QuintetGame.IsReady(engine)) is { } typed)
                     _log.Debug(ScriptedTyping.Describe(typed));
                 if (script != null && !FeedScript(script, engine)) exitCode = Program.ExitFailure;
@@ -189,6 +194,7 @@ public sealed class DesktopApp
                     Draw(renderer, engine, pixelsPerLogical);
                     if (script?.ShotPath is { } shot && !SaveScreenshot(shot)) exitCode = Program.ExitFailure;
                     if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = Program.ExitFailure;
+                    if (userShot) _window.SaveScreenshot(engine, DateTime.Now);
                     pacer.Present();
                     if (pacer.Drawn == 1) LogFirstFrame();
                 }
@@ -197,6 +203,7 @@ public sealed class DesktopApp
                 pacer.Wait();
             }
             engine.Quit();
+            _window.Save();
             _log.Info($"Quit after {frame} frames.");
             _log.Debug($"{pacer.Drawn} of {frame} frames drawn.");
             return exitCode;
@@ -225,6 +232,7 @@ public sealed class DesktopApp
     }
 
     private volatile bool _signalled;
+    private WindowControls _window = null!;
 
     /// <summary>How long the start took, from the process start to the first frame on screen (the window benchmark reads it).</summary>
     private void LogFirstFrame()

@@ -13,6 +13,9 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; init; }
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
+
+    /// <summary>The size came from --window (else the window opens as it was left last time).</summary>
+    public bool WindowGiven { get; init; }
     public string? DataDir { get; init; }
 
     /// <summary>Text to type on the physical keyboard once the game scene runs, escapes already decoded.</summary>

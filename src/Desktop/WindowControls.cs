@@ -1,0 +1,125 @@
+using System.Globalization;
+using Quintet.Engine;
+using Quintet.Game.Localization;
+using Quintet.Game.Platform;
+using Quintet.Game.Ui;
+using Raylib_cs;
+
+namespace Quintet.Desktop;
+
+/// <summary>
+/// What the window does for itself, outside the game: opens where it was left last time, F11
+/// switches between a window and the full screen (a borderless window over the whole monitor, no
+/// change of video mode), F12 saves a screenshot into the user's pictures folder under a dated
+/// name and says where in a toast, and the window's size and place are saved when the game quits.
+/// Runs driven by a frame count, typed text or a script neither restore nor save the placement,
+/// so they stay the same on every machine.
+/// </summary>
+public sealed class WindowControls
+{
+    private readonly string _dataFolder;
+    private readonly string _pictures;
+    private readonly ILog _log;
+    private readonly bool _remember;
+    private WindowPlacement? _windowed;
+
+    public WindowControls(string dataFolder, string pictures, ILog log, bool remember)
+    {
+        _dataFolder = dataFolder;
+        _pictures = pictures;
+        _log = log;
+        _remember = remember;
+    }
+
+    /// <summary>The user's pictures folder, or "screenshots" in the data folder when one was given on the command line.</summary>
+    public static string PicturesFolder(DesktopOptions options, DataFolders folders)
+    {
+        if (options.DataDir != null) return Path.Combine(folders.Persistent, "screenshots");
+        var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        return string.IsNullOrEmpty(pictures) ? Path.Combine(folders.Persistent, "screenshots") : pictures;
+    }
+
+    /// <summary>Right after the window opened: the size and place of the last launch.</summary>
+    public void Restore()
+    {
+        if (!_remember || WindowPlacement.Load(_dataFolder, _log) is not { } saved) return;
+        var monitors = new List<(int, int, int, int)>();
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var p = Raylib.GetMonitorPosition(m);
+            monitors.Add(((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
+        }
+        var (width, height, position) = saved.FitTo(monitors);
+        Raylib.SetWindowSize(width, height);
+        if (position is { } at) Raylib.SetWindowPosition(at.X, at.Y);
+        _log.Info($"Window placed as last time: {width}x{height}" + (position is { } q ? $" at {q.X},{q.Y}" : ""));
+    }
+
+    /// <summary>Each loop: notes the windowed place, handles F11. Returns true when F12 asks for a screenshot of this frame.</summary>
+    public bool Poll()
+    {
+        bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!full && !Raylib.IsWindowMinimized())
+        {
+            var p = Raylib.GetWindowPosition();
+            _windowed = new WindowPlacement((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            _log.Info(full ? "Back to a window." : "Full screen.");
+        }
+        return Raylib.IsKeyPressed(KeyboardKey.F12);
+    }
+
+    /// <summary>Writes the frame just drawn as "Quintet YYYY-MM-DD HH-MM-SS.png" in the pictures folder and shows where in a toast.</summary>
+    public void SaveScreenshot(EngineHost engine, DateTime now)
+    {
+        string path;
+        try
+        {
+            Directory.CreateDirectory(_pictures);
+            path = DatedName(_pictures, now, File.Exists);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"Cannot save a screenshot in {_pictures}: {e.Message}");
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok;
+        try
+        {
+            ok = Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        if (!ok)
+        {
+            _log.Warning($"Cannot write the screenshot {path}.");
+            return;
+        }
+        _log.Info($"Screenshot saved to {path}");
+        var table = engine.Services.TryGet<ILocalizationTable>();
+        string saved = table == null ? "Screenshot saved" : LocalizationHelper.Localize(table, "toast_screenshot_saved");
+        engine.Scenes.FindSingle<ToastFeature>()?.Show($"{saved}: {path}");
+    }
+
+    /// <summary>A file name for a screenshot taken at <paramref name="now"/> that is not taken yet.</summary>
+    public static string DatedName(string folder, DateTime now, Func<string, bool> exists)
+    {
+        var stem = "Quintet " + now.ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture);
+        var path = Path.Combine(folder, stem + ".png");
+        for (int n = 2; exists(path); n++) path = Path.Combine(folder, $"{stem} ({n}).png");
+        return path;
+    }
+
+    /// <summary>At quit: the last windowed size and place, for the next launch.</summary>
+    public void Save()
+    {
+        if (_remember && _windowed is { } placement) placement.Save(_dataFolder, _log);
+    }
+}
