@@ -1,11 +1,13 @@
 using Quintet.Engine;
+using Quintet.Game.Frame;
 
 namespace Quintet.Game.Ui;
 
-/// <summary>Shows each note asked of <see cref="ToastFeature"/>; the panel hides itself after its time.</summary>
+/// <summary>Shows each note asked of <see cref="ToastFeature"/> and hides it after its time of real time.</summary>
 public sealed class ToastViewLogic : Component
 {
     private ToastFeature _toast = null!;
+    private Routine? _hide;
     private bool _subscribed;
 
     protected override bool WantsUpdate => false;
@@ -23,8 +25,10 @@ public sealed class ToastViewLogic : Component
     {
         var view = _toast.view;
         view.text.text = message;
-        view.view.hideAfterSeconds = _toast.showSeconds;
-        // Showing again restarts the time, so the newest note gets its full moment.
         view.view.Show();
+        // A new note restarts the time, so it gets its full moment. The wait is a timed routine, so
+        // a still window that sleeps between frames wakes for it.
+        if (_hide != null) StopRoutine(_hide);
+        _hide = DelayedCallUtil.DelayedCall(this, _toast.showSeconds, view.view.Hide, ignoreTimeScale: true);
     }
 }
