@@ -99,6 +99,9 @@ public sealed class ViewPanel : Component
         IsShown = false;
         if (!Node.ActiveSelf) return;
         _direction = -1;
+        // A hiding panel lets taps through from now on, not from its next frame step: a click
+        // later in this frame or early in the next reaches what lies under it.
+        Apply();
     }
 
     /// <summary>Shows or hides at once, without animation.</summary>

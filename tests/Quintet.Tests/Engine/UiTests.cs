@@ -223,6 +223,31 @@ public class UiTests
         Assert.False(panel.IsAnimating);
     }
 
+    [Fact]
+    public void A_panel_told_to_hide_lets_the_next_click_through_while_it_fades()
+    {
+        var (engine, canvas) = Setup();
+        var button = AddButton(canvas, "button", new Vector2(100, 100), new Vector2(200, 200));
+        var cover = Cover(canvas, "cover");
+        var panel = cover.AddComponent(new ViewPanel { hideDuration = 0.5f });
+        engine.StepFrames();
+
+        // Hidden at the end of a frame (as a routine does), clicked at the start of the next.
+        panel.Hide();
+        engine.Click(button.Node);
+        Assert.Equal(1, button.Clicks);
+        Assert.True(cover.ActiveSelf);
+    }
+
+    /// <summary>A full-screen node with a raycast-target image over everything before it.</summary>
+    private static SceneNode Cover(SceneNode canvas, string name)
+    {
+        var node = canvas.AddChild(name);
+        node.Rect.Stretch();
+        node.AddComponent(new Image());
+        return node;
+    }
+
     /// <summary>Records the pointer events its node receives, in order.</summary>
     private sealed class PointerRecorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
         IBeginDragHandler, IDragHandler, IEndDragHandler
