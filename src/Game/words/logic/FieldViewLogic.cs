@@ -35,6 +35,10 @@ public sealed class FieldViewLogic : Component
     private string? _currentWordPunchCell;
     private bool[]? _hints;
 
+    /// <summary>The delayed steps of the reveals (flips) still running, and how many rows they count in <c>openingWordsCount</c>.</summary>
+    private readonly List<Routine> _reveals = new();
+    private int _revealsCounted;
+
     protected override void Awake()
     {
         _words = FindFeature<WordsFeature>();
@@ -61,6 +65,7 @@ public sealed class FieldViewLogic : Component
 
     protected override void Update()
     {
+        CancelRevealsOnLanguageChange();
         DrawGrid();
         ShowOpenWordEffect();
         DrawFixedWords();
@@ -135,6 +140,30 @@ public sealed class FieldViewLogic : Component
         }
     }
 
+    /// <summary>
+    /// A language switch stops every reveal still running: its delayed steps would draw the old
+    /// language's letters and marks into the rows of the new one. The rows are then drawn afresh
+    /// from the new language's state, this same frame.
+    /// </summary>
+    private void CancelRevealsOnLanguageChange()
+    {
+        if (_language == EnumLanguage.None || _words.language == _language) return;
+        if (_reveals.Count == 0 && _revealsCounted == 0) return;
+        foreach (var routine in _reveals) StopRoutine(routine);
+        _reveals.Clear();
+        foreach (var word in _words.field.words)
+            foreach (var cell in word.cells)
+                cell.StopFlip(Engine.Tweens);
+        _words.openingWordsCount = Math.Max(0, _words.openingWordsCount - _revealsCounted);
+        _revealsCounted = 0;
+    }
+
+    private void AddReveal(Routine routine)
+    {
+        _reveals.RemoveAll(r => !r.IsRunning);
+        if (routine.IsRunning) _reveals.Add(routine);
+    }
+
     /// <summary>Flips the cells of a newly submitted row one after another.</summary>
     private void ShowOpenWordEffect()
     {
@@ -158,8 +187,13 @@ public sealed class FieldViewLogic : Component
         }
 
         _words.openingWordsCount++;
+        _revealsCounted++;
         _words.lastOpenEffectDuration += 2 * effect.rotationTime - effect.nextCellRotationDelay;
-        DelayedCallUtil.DelayedCall(this, _words.lastOpenEffectDuration, () => _words.openingWordsCount--);
+        AddReveal(DelayedCallUtil.DelayedCall(this, _words.lastOpenEffectDuration, () =>
+        {
+            _words.openingWordsCount--;
+            _revealsCounted--;
+        }));
     }
 
     /// <summary>
@@ -171,7 +205,7 @@ public sealed class FieldViewLogic : Component
         var effect = _words.settings.openWordEffect;
         cellRefs.Flip(Engine.Tweens, effect, delay);
 
-        DelayedCallUtil.DelayedCall(this, effect.rotationTime + delay, () =>
+        AddReveal(DelayedCallUtil.DelayedCall(this, effect.rotationTime + delay, () =>
         {
             DrawCell(cellRefs, state, key, EnumWordType.Fixed);
             if (state == EnumCellState.AtWordAndAtPlace)
@@ -183,7 +217,7 @@ public sealed class FieldViewLogic : Component
             {
                 _haptic.Play(HapticKind.LightImpact);
             }
-        });
+        }));
     }
 
     /// <summary>Redraws the submitted rows whose reveal is not running any more.</summary>

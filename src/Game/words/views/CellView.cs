@@ -53,6 +53,13 @@ public static class CellView
     public static void Punch(this CellRefs cell, TweenService tweens, NewKeyAtCellEffectSettings effect) =>
         PunchEffect.Play(tweens, cell.toPunchScale, effect.power, effect.duration, effect.vibrato);
 
+    /// <summary>Stops a flip where it is and turns the cell to face the player again.</summary>
+    public static void StopFlip(this CellRefs cell, TweenService tweens)
+    {
+        tweens.Kill(cell.toRotate);
+        cell.toRotate.Rect.localEulerAngles = Vector3.Zero;
+    }
+
     /// <summary>
     /// Turns the cell over after <paramref name="delay"/> seconds: it tips away to edge-on in
     /// <see cref="OpenWordEffectSettings.rotationTime"/>, and turns back from the other side to face
