@@ -1,36 +1,5 @@
 namespace Quintet.Engine.UI;
 
-public enum SelectionState
-{
-    Normal = 0,
-    Highlighted = 1,
-    Pressed = 2,
-    Selected = 3,
-    Disabled = 4,
-}
-
-/// <summary>The five state colours of a button and the duration of the fade between them.</summary>
-public sealed class ColorBlock
-{
-    public Color normalColor = Color.White;
-    public Color highlightedColor = new(0.96f, 0.96f, 0.96f);
-    public Color pressedColor = new(0.78f, 0.78f, 0.78f);
-    public Color selectedColor = new(0.96f, 0.96f, 0.96f);
-    public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
-    public float fadeDuration = 0.1f;
-
-    /// <summary>The colour of a selection state; opaque white for an unknown state.</summary>
-    public Color ColorOf(SelectionState state) => state switch
-    {
-        SelectionState.Normal => normalColor,
-        SelectionState.Highlighted => highlightedColor,
-        SelectionState.Pressed => pressedColor,
-        SelectionState.Selected => selectedColor,
-        SelectionState.Disabled => disabledColor,
-        _ => Color.White,
-    };
-}
-
 /// <summary>
 /// A widget with selection states driven by the pointer. Subclasses decide what a state change
 /// looks like in <see cref="DoStateTransition"/>; the default tints <see cref="targetGraphic"/>.
@@ -144,27 +113,5 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     {
         _pointerInside = false;
         EvaluateAndTransition(false);
-    }
-}
-
-/// <summary>A selectable that reports clicks to its listeners.</summary>
-public class ButtonBase : Selectable, IPointerClickHandler
-{
-    private readonly List<Action> _onClick = new();
-
-    /// <summary>Whether the keyboard focus of a panel can land on this button.</summary>
-    public bool focusable = true;
-
-    /// <summary>Adds a click listener.</summary>
-    public void AddClickListener(Action listener) => _onClick.Add(listener);
-
-    public virtual void OnPointerClick(PointerEventData e) => Press();
-
-    /// <summary>Clicks the button as the pointer would: nothing happens unless it is active and interactable.</summary>
-    public bool Press()
-    {
-        if (!IsActiveAndEnabled || !IsInteractable()) return false;
-        foreach (var l in _onClick.ToArray()) l();
-        return true;
     }
 }

@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace Quintet.Engine.UI;
 
-public enum PanelAnimation
-{
-    /// <summary>Fades in and out.</summary>
-    Fade,
-
-    /// <summary>Fades while growing from a slightly smaller size.</summary>
-    FadeScale,
-
-    /// <summary>Fades while sliding up from below.</summary>
-    SlideUp,
-}
-
 /// <summary>
 /// A panel that shows and hides itself with its own animation, and can hide itself again after a
 /// time. Hidden panels are deactivated nodes. Runs on scaled time unless told otherwise.

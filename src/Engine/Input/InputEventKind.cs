@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Quintet.Engine;
+
+public enum InputEventKind
+{
+    PointerMove,
+    PointerDown,
+    PointerUp,
+    KeyDown,
+    Character,
+    Scroll,
+}

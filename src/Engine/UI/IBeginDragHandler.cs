@@ -1,0 +1,6 @@
+namespace Quintet.Engine.UI;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData e);
+}

@@ -1,0 +1,6 @@
+namespace Quintet.Engine.UI;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData e);
+}

@@ -1,0 +1,6 @@
+namespace Quintet.Engine.UI;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData e);
+}

@@ -1,0 +1,6 @@
+namespace Quintet.Engine.UI;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData e);
+}

@@ -1,0 +1,6 @@
+namespace Quintet.Engine.UI;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData e);
+}

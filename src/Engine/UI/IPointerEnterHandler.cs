@@ -1,0 +1,6 @@
+namespace Quintet.Engine.UI;
+
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData e);
+}

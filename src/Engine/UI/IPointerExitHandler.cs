@@ -1,0 +1,6 @@
+namespace Quintet.Engine.UI;
+
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData e);
+}

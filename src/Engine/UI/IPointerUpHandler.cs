@@ -1,0 +1,6 @@
+namespace Quintet.Engine.UI;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData e);
+}
