@@ -148,6 +148,7 @@ public class LevelLoopFlowTests
         TypeRows(game, wrong.Take(6));
         Assert.Equal(EnumLevelState.Revive, words.levelState);
         Assert.True(revive.view.IsShown);
+        Assert.False(words.hintView!.isActive);
         // The first frame's time is already off, and the seconds are counted up to the next whole one.
         Assert.Equal(words.settings.reviveWaitTime - 1 / 60f, words.reviveTimeLeft, 3);
         Assert.Equal(((int)MathF.Ceiling(words.reviveTimeLeft)).ToString(), revive.timeLeftText.text);
