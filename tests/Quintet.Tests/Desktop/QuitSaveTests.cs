@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using Quintet.Desktop;
+using Quintet.Desktop.Platform;
+using Quintet.Game.Persistence;
+using Quintet.KillTest;
+
+namespace Quintet.Tests.Desktop;
+
+/// <summary>
+/// The real game on a virtual display of the test's own (so the game process itself gets the
+/// signals), left in every way the desktop has: each one saves what was typed just before.
+/// </summary>
+[Collection("Real window")]
+public sealed class QuitSaveTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-quit-" + Guid.NewGuid().ToString("N"));
+
+    public QuitSaveTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    private string LogText => File.Exists(Path.Combine(_dir, "game.log")) ? ReadShared(Path.Combine(_dir, "game.log")) : "";
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    private Process StartGame(VirtualDisplay display, string typed)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { GameProcess.GameAssembly(), "--data-dir", _dir, "--verbose", "--window", "360x640", "--type", typed })
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        start.Environment.Remove(DisplayRelauncher.GuardVariable);
+        var game = Process.Start(start)!;
+        game.OutputDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginErrorReadLine();
+        return game;
+    }
+
+    private void WaitForLog(string text, Process game)
+    {
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (!LogText.Contains(text))
+        {
+            Assert.False(game.HasExited, $"The game ended before logging \"{text}\":\n{LogText}");
+            Assert.True(DateTime.UtcNow < until, $"No \"{text}\" in the log:\n{LogText}");
+            Thread.Sleep(50);
+        }
+    }
+
+    private StoredData Stored() =>
+        StoredDataText.Parse(File.ReadAllText(new DesktopKeyValueStore(_dir).Describe(SaveAndLoadDataLogic.Key)));
+
+    [OwnDisplayTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void A_signal_closes_the_game_and_it_saves_the_letters_typed_just_before(string signal)
+    {
+        using var display = VirtualDisplay.Start();
+        using var game = StartGame(display, "ab");
+        WaitForLog("Typed 'b'", game);
+        // Well before the first periodic save, three seconds of play after the start.
+        Process.Start("kill", new[] { "-" + signal, game.Id.ToString() })!.WaitForExit();
+
+        Assert.True(game.WaitForExit(30_000), "The game did not close on SIG" + signal);
+        Assert.Equal(0, game.ExitCode);
+        Assert.Single(LogText.Split('\n'), l => l.Contains("Saving the stored document"));
+        Assert.Equal("ab", Stored().words.currentWord);
+    }
+
+    [OwnDisplayFact]
+    public void When_the_display_ends_the_game_saves_and_exits_with_its_own_code()
+    {
+        var display = VirtualDisplay.Start();
+        using var game = StartGame(display, "ab");
+        WaitForLog("Typed 'b'", game);
+        display.Dispose();
+
+        Assert.True(game.WaitForExit(30_000), "The game did not end with its display");
+        Assert.Equal(Program.ExitDisplayLost, game.ExitCode);
+        Assert.Contains("The display went away", LogText);
+        Assert.Equal("ab", Stored().words.currentWord);
+    }
+
+    [OwnDisplayFact]
+    public void A_second_copy_on_the_same_data_folder_says_the_game_runs_there_and_leaves_the_saves_alone()
+    {
+        using var display = VirtualDisplay.Start();
+        using var first = StartGame(display, "ab");
+        WaitForLog("Typed 'b'", first);
+        first.Kill();
+        first.WaitForExit();
+        // A save to compare with: the first copy is started again and quits after its first save.
+        using var running = StartGame(display, "c");
+        WaitForLog("Saving the stored document", running);
+        var path = new DesktopKeyValueStore(_dir).Describe(SaveAndLoadDataLogic.Key);
+        var stored = File.ReadAllBytes(path);
+        int starts = LogText.Split("Quintet starting").Length;
+
+        var second = GameProcess.Run("--data-dir", _dir, "--frames", "300", "--type", "zzzzz");
+
+        Assert.Equal(Program.ExitAlreadyRunning, second.ExitCode);
+        Assert.Contains($"Quintet is already running with the data folder {_dir}", second.Stderr);
+        // The running copy's own periodic saves write the same state again; the second copy wrote nothing, not even to the log.
+        Assert.Equal(stored, File.ReadAllBytes(path));
+        Assert.Equal(starts, LogText.Split("Quintet starting").Length);
+        running.Kill();
+    }
+}
