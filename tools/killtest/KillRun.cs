@@ -130,7 +130,8 @@ public sealed class KillRun
     /// <summary>Letters, rejected rows and deletions, so that every save holds a different document.</summary>
     private static string RandomTyping(Random random)
     {
-        var text = new System.Text.StringBuilder();
+        // Escape first: it closes the how-to-play screen a first run opens over the field.
+        var text = new System.Text.StringBuilder(@"\e");
         for (int i = 0; i < 200; i++)
         {
             int r = random.Next(10);

@@ -67,7 +67,7 @@ public sealed class QuitSaveTests : IDisposable
     public void A_signal_closes_the_game_and_it_saves_the_letters_typed_just_before(string signal)
     {
         using var display = VirtualDisplay.Start();
-        using var game = StartGame(display, "ab");
+        using var game = StartGame(display, @"\eab");
         WaitForLog("Typed 'b'", game);
         // Well before the first periodic save, three seconds of play after the start.
         Process.Start("kill", new[] { "-" + signal, game.Id.ToString() })!.WaitForExit();
@@ -82,7 +82,7 @@ public sealed class QuitSaveTests : IDisposable
     public void When_the_display_ends_the_game_saves_and_exits_with_its_own_code()
     {
         var display = VirtualDisplay.Start();
-        using var game = StartGame(display, "ab");
+        using var game = StartGame(display, @"\eab");
         WaitForLog("Typed 'b'", game);
         display.Dispose();
 
@@ -96,7 +96,7 @@ public sealed class QuitSaveTests : IDisposable
     public void A_second_copy_on_the_same_data_folder_says_the_game_runs_there_and_leaves_the_saves_alone()
     {
         using var display = VirtualDisplay.Start();
-        using var first = StartGame(display, "ab");
+        using var first = StartGame(display, @"\eab");
         WaitForLog("Typed 'b'", first);
         first.Kill();
         first.WaitForExit();
