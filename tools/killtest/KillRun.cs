@@ -80,12 +80,22 @@ public sealed class KillRun
         start.Environment[DisplayRelauncher.GuardVariable] = Environment.ProcessId.ToString();
 
         using var game = Process.Start(start)!;
+        var stderr = new System.Collections.Concurrent.ConcurrentQueue<string>();
         game.OutputDataReceived += (_, _) => { };
-        game.ErrorDataReceived += (_, _) => { };
+        game.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            stderr.Enqueue(e.Data);
+            while (stderr.Count > 8 && stderr.TryDequeue(out string? _)) { }
+        };
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
         Thread.Sleep(TimeSpan.FromSeconds(random.NextDouble() * _options.MaxSecondsBeforeKill));
-        if (game.HasExited) return $"the game ended by itself with code {game.ExitCode}";
+        if (game.HasExited)
+        {
+            game.WaitForExit();
+            return $"the game ended by itself with code {game.ExitCode}; its last lines:\n  " + string.Join("\n  ", stderr);
+        }
         game.Kill(); // SIGKILL on Linux
         game.WaitForExit();
 
