@@ -104,7 +104,7 @@ public static class GameSceneBuilder
     /// <summary>The shop panel, opened by the bag button of the top bar.</summary>
     private static void BuildShop(UiFactory ui, GameScreenRefs screen, ShopFeature shop)
     {
-        shop.view = ShopViewBuilder.Build(ui, screen.panelsColumn, shop.settings);
+        shop.view = ShopViewBuilder.Build(ui, screen, shop.settings);
         shop.openViewButtons = new[] { ShopViewBuilder.Opener(ui, screen.topBar.shopBtn) };
     }
 

@@ -27,16 +27,20 @@ public static class ShopViewBuilder
     /// <summary>Node name of a row's buy button, such as "ShopBuyHintPack1".</summary>
     public static string BuyButtonName(EnumProduct product) => "ShopBuy" + product;
 
-    public static ShopViewRefs Build(UiFactory ui, SceneNode panelsColumn, ShopSettings settings)
+    public static ShopViewRefs Build(UiFactory ui, GameScreenRefs screen, ShopSettings settings)
     {
-        var node = UiFactory.Stretched(panelsColumn, "ShopView");
+        // The dim covers the whole window and takes its taps, also beside the portrait column of a
+        // wide one, where the keyboard would otherwise still type into the row behind the shop.
+        var node = UiFactory.Stretched(screen.panels, "ShopView");
         var dim = ui.Shape(UiFactory.Stretched(node, "Dim"), ThemeRoles.Dim);
         dim.raycastTarget = true;
         var view = node.AddComponent(new ViewPanel { animation = PanelAnimation.FadeScale }).StartHidden();
+        var column = node.AddChild("Column");
+        column.AddComponent(new SafeColumnFitter { canvas = screen.canvas });
 
         var hintPacks = settings.products.Where(p => p.product >= EnumProduct.HintPack1 && p.product <= EnumProduct.HintPack5).ToArray();
         float height = Padding + HeaderHeight + OwnedHeight + hintPacks.Length * (RowHeight + RowGap) - RowGap + Padding;
-        var card = UiFactory.Placed(node, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, height));
+        var card = UiFactory.Placed(column, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(CardWidth, height));
         var cardFill = ui.Shape(card, ThemeRoles.PanelFill, 40);
         cardFill.raycastTarget = true;
 

@@ -1,4 +1,5 @@
 using Quintet.Engine.UI;
+using Quintet.Game.Scenes;
 using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Scenes;
@@ -42,5 +43,29 @@ public class WideLayoutTests
         var keyboard = game.Screen.keyboardArea.Rect.WorldRect;
         Assert.True(keyboard.y >= field.yMax, $"keyboard {keyboard} is not under the field {field}");
         Assert.True(GameHarness.Inside(keyboard, game.CanvasRect));
+    }
+
+    public static TheoryData<string> TopBarPanels => new() { "shop", "settings", "tutorial", "stats" };
+
+    [Theory]
+    [MemberData(nameof(TopBarPanels))]
+    public void A_panel_open_on_a_wide_window_catches_the_taps_beside_its_column(string panel)
+    {
+        using var game = new GameHarness(width: 1280, height: 720);
+        game.Step(2);
+        var bar = game.Screen.topBar;
+        var button = panel switch
+        {
+            "shop" => bar.shopBtn, "settings" => bar.settingsBtn, "tutorial" => bar.tutorialBtn, _ => bar.statsBtn,
+        };
+        game.Tap(button.Node);
+        game.StepSeconds(1);
+        var key = game.KeyFor('p').node;
+        Assert.False(GameHarness.Overlap(key.Rect.WorldRect, game.Screen.panelsColumn.Rect.WorldRect),
+            "the key chosen must lie beside the panels column");
+
+        game.Tap(key);
+        game.Step(2);
+        Assert.Equal("", game.Words.currentWord);
     }
 }
