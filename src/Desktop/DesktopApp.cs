@@ -110,9 +110,13 @@ public sealed class DesktopApp
             engine.Services.Register<IStoreService>(SimulatedStore.ForCatalogue(
                 SettingsAsset.Load<PurchasesSettings>(resources, PurchasesSettings.AssetName), engine.MainThread, _folders.Persistent, _log));
             var share = new DesktopShareService(
-                new RaylibClipboard(Environment.GetEnvironmentVariable(DisplayRelauncher.GuardVariable) != null), engine);
+                new RaylibClipboard(Environment.GetEnvironmentVariable(DisplayRelauncher.GuardVariable) != null), engine,
+                new CommandImageClipboard(Environment.GetEnvironmentVariable));
             engine.Services.Register<IShareService>(share);
             engine.Services.Register<IAdNetwork>(new DesktopAdNetwork(engine.MainThread, _log));
+            // Ask a friend: the frame just drawn, as a JPEG.
+            engine.Services.Register<IScreenCapture>(new RaylibScreenCapture());
+            engine.Services.Register<IImageEncoder>(new SkiaJpegEncoder());
             // Analytics stay on this machine: two files in the data folder.
             analytics = LocalAnalytics.Register(engine, _folders.Persistent, _log);
             // The developer console exists only in a --dev run.
@@ -189,16 +193,20 @@ public sealed class DesktopApp
                 // A script without a frame count ends the run with its last step; a failed step at once.
                 bool last = closing || (scripted && frame >= _options.Frames!.Value) || engine.QuitRequested
                     || (script is { Done: true } && !scripted) || exitCode != Program.ExitOk;
-                if (pacer.ShouldDraw(engine, minimized) || last)
+                // A routine waiting for the end of the frame (a screen capture) needs the frame drawn.
+                bool capture = engine.Routines.WaitingForEndOfFrame;
+                if (pacer.ShouldDraw(engine, minimized) || last || capture)
                 {
                     Draw(renderer, engine, pixelsPerLogical);
                     if (script?.ShotPath is { } shot && !SaveScreenshot(shot)) exitCode = Program.ExitFailure;
                     if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = Program.ExitFailure;
                     if (userShot) _window.SaveScreenshot(engine, DateTime.Now);
+                    // The end of the frame comes before it is shown, so a capture reads the frame just drawn.
+                    engine.EndFrame();
                     pacer.Present();
                     if (pacer.Drawn == 1) LogFirstFrame();
                 }
-                engine.EndFrame();
+                else engine.EndFrame();
                 if (last) break;
                 pacer.Wait();
             }

@@ -8,7 +8,8 @@ namespace Quintet.Desktop.Platform;
 /// <summary>
 /// Sharing on the desktop. A shared text goes to the clipboard, ready to paste into a chat or a
 /// mail, and a toast says it was copied; where no clipboard is reachable the toast says that
-/// instead and the log has a warning. An image is not copied: the toast says where the file is.
+/// instead and the log has a warning. An image goes on the clipboard where the desktop has a tool
+/// for it (wl-copy, xclip); otherwise the toast says where the file is.
 /// </summary>
 public sealed class DesktopShareService : IShareService
 {
@@ -18,11 +19,13 @@ public sealed class DesktopShareService : IShareService
 
     private readonly IClipboard _clipboard;
     private readonly EngineHost _engine;
+    private readonly CommandImageClipboard? _images;
 
-    public DesktopShareService(IClipboard clipboard, EngineHost engine)
+    public DesktopShareService(IClipboard clipboard, EngineHost engine, CommandImageClipboard? images = null)
     {
         _clipboard = clipboard;
         _engine = engine;
+        _images = images;
     }
 
     public void ShareText(string subject, string text)
@@ -39,7 +42,15 @@ public sealed class DesktopShareService : IShareService
 
     public void ShareImage(string imagePath, string subject, string message)
     {
-        _engine.Log.Info($"Image to share saved at {imagePath}");
+        // Where the desktop has a tool for it, the picture goes on the clipboard, ready to paste.
+        string reason = "no image clipboard";
+        if (_images != null && _images.TrySetImage(imagePath, "image/jpeg", out reason))
+        {
+            _engine.Log.Info($"Image to share copied to the clipboard from {imagePath}");
+            Toast(Localize(CopiedKey));
+            return;
+        }
+        _engine.Log.Info($"Image to share saved at {imagePath} (not on the clipboard: {reason})");
         Toast($"{Localize(ScreenshotSavedKey)}: {imagePath}");
     }
 

@@ -13,6 +13,9 @@ public sealed class RoutineRunner
 
     public int Count => _routines.Count;
 
+    /// <summary>True while a routine waits for the end of the frame: the host must draw this frame.</summary>
+    public bool WaitingForEndOfFrame => _endOfFrame.Count > 0;
+
     internal Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);

@@ -34,6 +34,7 @@ public static class GameLogicInstaller
         logic.AddComponent(new PhysicalKeyboardLogic());
         logic.AddComponent(new KeysViewLogic());
         logic.AddComponent(new FieldViewLogic());
+        logic.AddComponent(new AskFriendLogic());
 
         // Level end and revive, hints, statistics and their screen.
         logic.AddComponent(new ReviveLogic());

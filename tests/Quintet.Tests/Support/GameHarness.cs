@@ -74,6 +74,8 @@ public sealed class GameHarness : IDisposable
         Engine.Services.Register<IAdNetwork>(AdNetwork);
         Engine.Services.Register<IPrimaryAnalytics>(PrimaryAnalytics);
         Engine.Services.Register<ISecondaryAnalytics>(SecondaryAnalytics);
+        Engine.Services.Register<IScreenCapture>(new FakeScreenCapture(Engine));
+        Engine.Services.Register<IImageEncoder>(new Quintet.Desktop.Platform.SkiaJpegEncoder());
         Engine.Services.Register<IShareService>(Share);
         Engine.Services.Register<IStoreService>(Store);
         Engine.Services.Register<IKeyValueStore>(KeyValueStore);

@@ -1,0 +1,62 @@
+using System.Collections;
+using Quintet.Engine;
+using Quintet.Game.Platform;
+
+namespace Quintet.Game.Words;
+
+/// <summary>
+/// Ask a friend: the button captures the screen at the end of the frame (so the frame is fully
+/// drawn, any open panel included), writes it as "screenshot.jpg" (JPEG, quality 75) in the
+/// temporary folder, replacing the last one, and hands it to the share service with the localized
+/// subject and message. Each click captures once.
+/// </summary>
+public sealed class AskFriendLogic : Component
+{
+    public const string FileName = "screenshot.jpg";
+    public const int JpegQuality = 75;
+
+    private WordsFeature _words = null!;
+    private IScreenCapture? _capture;
+    private IImageEncoder? _encoder;
+    private IShareService? _share;
+    private IDeviceInfo _device = null!;
+    private ILocalizationTable _table = null!;
+
+    protected override bool WantsUpdate => false;
+
+    protected override void Awake()
+    {
+        _words = FindFeature<WordsFeature>();
+        _capture = FindOptionalService<IScreenCapture>("asking a friend cannot take a screenshot.");
+        _encoder = FindOptionalService<IImageEncoder>("asking a friend cannot take a screenshot.");
+        _share = FindOptionalService<IShareService>("nothing can be shared.");
+        _device = Engine.Services.Get<IDeviceInfo>();
+        _table = Engine.Services.Get<ILocalizationTable>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_words.askFriendView is { } view) view.btn.OnClick += () => StartRoutine(CaptureAndShare());
+    }
+
+    private IEnumerator CaptureAndShare()
+    {
+        yield return new WaitForEndOfFrame();
+        if (_capture == null || _encoder == null || _share == null) yield break;
+
+        var image = _capture.Capture();
+        var bytes = _encoder.EncodeJpeg(image, JpegQuality);
+        var path = Path.Combine(_device.TemporaryCachePath, FileName);
+        try
+        {
+            Directory.CreateDirectory(_device.TemporaryCachePath);
+            File.WriteAllBytes(path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot write the screenshot {path}: {e.Message}");
+            yield break;
+        }
+        _share.ShareImage(path, _table.GetText("friend_help_subject") ?? "", _table.GetText("friend_help_message") ?? "");
+    }
+}

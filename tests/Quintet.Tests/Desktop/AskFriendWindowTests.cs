@@ -1,0 +1,45 @@
+using SkiaSharp;
+
+namespace Quintet.Tests.Desktop;
+
+/// <summary>Ask a friend in the real window: the JPEG holds the frame on screen at the window's pixel size.</summary>
+[Collection("Real window")]
+public sealed class AskFriendWindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-askfriend-" + Guid.NewGuid().ToString("N"));
+
+    public AskFriendWindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    [WindowFact]
+    public void The_button_writes_a_jpeg_of_the_window_that_matches_the_frame_on_screen()
+    {
+        var shot = Path.Combine(_dir, "shot.png");
+        var script = Path.Combine(_dir, "ask.txt");
+        File.WriteAllLines(script, ["wait 5", "key Escape", "wait 20", "click AskFriendButton", "wait 2", $"shot {shot}"]);
+        var r = GameProcess.Run("--frames", "120", "--script", script, "--window", "540x960", "--data-dir", _dir);
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
+
+        var jpeg = Path.Combine(_dir, "cache", "screenshot.jpg");
+        Assert.True(File.Exists(jpeg), File.ReadAllText(Path.Combine(_dir, "game.log")));
+        using var picture = SKBitmap.Decode(jpeg);
+        Assert.NotNull(picture);
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+
+        // The same places of the picture and of the frame shown look alike (JPEG is lossy), the
+        // top bar and the first row of cells included.
+        var png = PngReader.Read(shot);
+        foreach (var (x, y) in new[] { (20, 20), (270, 35), (84, 115), (270, 480), (500, 900) })
+        {
+            var (pr, pg, pb) = png.Pixel(x, y);
+            var p = picture.GetPixel(x, y);
+            Assert.True(Math.Abs(p.Red - pr) + Math.Abs(p.Green - pg) + Math.Abs(p.Blue - pb) < 60,
+                $"At ({x},{y}) the picture is #{p.Red:X2}{p.Green:X2}{p.Blue:X2}, the screen #{pr:X2}{pg:X2}{pb:X2}");
+        }
+        Assert.Contains("Image to share", File.ReadAllText(Path.Combine(_dir, "game.log")));
+    }
+}
