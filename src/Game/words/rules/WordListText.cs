@@ -10,10 +10,13 @@ public static class WordListText
 {
     private const char ByteOrderMark = '\uFEFF';
 
-    /// <summary>One non-blank line of a list: its number in the file and its text without line end and outer white space.</summary>
-    public readonly record struct Line(int number, string text);
+    /// <summary>One non-blank line of a list: its number in the file, and where its text (without line end and outer white space) stands.</summary>
+    public readonly record struct Line(int number, int start, int length)
+    {
+        public ReadOnlySpan<char> In(string text) => text.AsSpan(start, length);
+    }
 
-    /// <summary>The non-blank lines of <paramref name="text"/>, trimmed, with their line numbers.</summary>
+    /// <summary>The non-blank lines of <paramref name="text"/>, trimmed, with their line numbers; no line is copied.</summary>
     public static List<Line> Lines(string text)
     {
         var lines = new List<Line>();
@@ -23,8 +26,10 @@ public static class WordListText
         {
             int end = text.IndexOf('\n', start);
             if (end < 0) end = text.Length;
-            var line = text.AsSpan(start, end - start).Trim();
-            if (!line.IsEmpty) lines.Add(new Line(number, line.ToString()));
+            int first = start, last = end;
+            while (first < last && char.IsWhiteSpace(text[first])) first++;
+            while (last > first && char.IsWhiteSpace(text[last - 1])) last--;
+            if (last > first) lines.Add(new Line(number, first, last - first));
             start = end + 1;
             number++;
         }
@@ -41,19 +46,26 @@ public static class WordListText
         var lines = Lines(text);
         for (int i = 1; i < lines.Count; i++)
         {
-            var (number, line) = lines[i];
-            int start = line.IndexOf(',');
-            if (start < 0)
-                throw Bad("Dictionary", name, number, $"expected \"id,word\" but found \"{line}\"");
-            int end = line.IndexOf(',', start + 1);
-            var word = WordOf(line, start, end);
-            CheckWord("Dictionary", name, number, line, word);
-            yield return word.ToLowerInvariant();
+            var line = lines[i];
+            var word = WordOf(text, line, out bool hasComma);
+            if (!hasComma)
+                throw Bad("Dictionary", name, line.number, $"expected \"id,word\" but found \"{line.In(text).ToString()}\"");
+            CheckWord("Dictionary", name, line.number, text, line, word);
+            yield return word.ToString().ToLowerInvariant();
         }
     }
 
-    private static string WordOf(string line, int start, int end) =>
-        (end < 0 ? line.AsSpan(start + 1) : line.AsSpan(start + 1, end - start - 1)).Trim().ToString();
+    /// <summary>The second comma-separated field of a line, trimmed.</summary>
+    private static ReadOnlySpan<char> WordOf(string text, Line line, out bool hasComma)
+    {
+        var span = line.In(text);
+        int comma = span.IndexOf(',');
+        hasComma = comma >= 0;
+        if (!hasComma) return ReadOnlySpan<char>.Empty;
+        var rest = span[(comma + 1)..];
+        int next = rest.IndexOf(',');
+        return (next < 0 ? rest : rest[..next]).Trim();
+    }
 
     /// <summary>The answers of an answer-list resource, one a line, in file order and lower case. There is no header.</summary>
     public static string[] Answers(string name, string text)
@@ -64,18 +76,18 @@ public static class WordListText
         var answers = new string[lines.Count];
         for (int i = 0; i < lines.Count; i++)
         {
-            var (number, line) = lines[i];
-            CheckWord("Answer list", name, number, line, line);
-            answers[i] = line.ToLowerInvariant();
+            var line = lines[i];
+            CheckWord("Answer list", name, line.number, text, line, line.In(text));
+            answers[i] = line.In(text).ToString().ToLowerInvariant();
         }
         return answers;
     }
 
     /// <summary>A word is at least one character and holds no white space: a row with a space in it has a hole.</summary>
-    private static void CheckWord(string kind, string name, int number, string line, ReadOnlySpan<char> word)
+    private static void CheckWord(string kind, string name, int number, string text, Line line, ReadOnlySpan<char> word)
     {
         if (word.IsEmpty)
-            throw Bad(kind, name, number, $"the word is empty in \"{line}\"");
+            throw Bad(kind, name, number, $"the word is empty in \"{line.In(text).ToString()}\"");
         foreach (char c in word)
             if (char.IsWhiteSpace(c))
                 throw Bad(kind, name, number, $"expected one word but found \"{word.ToString()}\"");
