@@ -102,7 +102,7 @@ public sealed class BenchOptions
     }
 }
 
-/// <summary>Publishes a project as the release build is published (self-contained, ReadyToRun, as the project sets).</summary>
+/// <summary>Publishes a project as the release build is published: self-contained, one executable, ReadyToRun.</summary>
 public static class Publisher
 {
     public static string Publish(string project, string output, string executable, BenchOptions options)
@@ -114,7 +114,7 @@ public static class Publisher
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", options.Rid, "-o", output, "-p:SelfContained=true", "-p:PublishReadyToRun=true", "-nologo" })
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", options.Rid, "-o", output, "-p:SelfContained=true", "-p:PublishSingleFile=true", "-p:PublishReadyToRun=true", "-nologo" })
             start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -98,7 +98,7 @@ public static class DisplayRelauncher
         start.ArgumentList.Add(self);
         // Started as "dotnet Quintet.dll": the host needs the assembly again.
         if (Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            start.ArgumentList.Add(typeof(DisplayRelauncher).Assembly.Location);
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(DisplayRelauncher).Assembly.GetName().Name + ".dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment[GuardVariable] = Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         // The virtual server has no GPU: Mesa's software renderer draws.
