@@ -16,6 +16,9 @@ public sealed class PairedRunner
 {
     private const int SigTerm = 15;
 
+    /// <summary>Seconds after the first frame before a window's figures are taken.</summary>
+    public const double SettleSeconds = 3;
+
     private readonly VirtualDisplay _display;
     private readonly string _game;
     private readonly string _blank;
@@ -38,8 +41,9 @@ public sealed class PairedRunner
     public List<Measure> RunAll()
     {
         var data = Path.Combine(_work, "data");
-        // A first launch makes the data folder, so the measured runs start like a player's second launch.
-        RunToExit(GameArgs(data, "--frames", "30"), _game, out _);
+        // A first launch makes the data folder and closes the tutorial (Escape), so the measured runs
+        // start like a returning player's launch.
+        RunToExit(GameArgs(data, "--frames", "60", "--type", @"\e"), _game, out _);
 
         var startGame = new List<double>();
         var startBlank = new List<double>();
@@ -93,7 +97,7 @@ public sealed class PairedRunner
     {
         var sb = new StringBuilder(@"crane\n");
         // Ten characters a second (one every 6 frames).
-        int rounds = (int)Math.Ceiling(_options.Seconds + 4);
+        int rounds = (int)Math.Ceiling(_options.Seconds + SettleSeconds + 4);
         for (int i = 0; i < rounds; i++) sb.Append(@"abcde\b\b\b\b\b");
         return sb.ToString();
     }
@@ -106,14 +110,15 @@ public sealed class PairedRunner
     private sealed record WindowFigures(double Cpu, double PeakMiB, double ServerCpu);
 
     /// <summary>
-    /// Starts a program, waits for its first frame and one second more, then measures its CPU (and
+    /// Starts a program, waits for its first frame and <see cref="SettleSeconds"/> more (the loading
+    /// screen fills its bar and gives way to the game), then measures its CPU (and
     /// the X server's) over the window, reads its peak memory and ends it with SIGTERM.
     /// </summary>
     private WindowFigures Window(string program, string[] args)
     {
         using var run = Launch(program, args);
         run.WaitFirstFrame();
-        Thread.Sleep(1000);
+        Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
         double cpu0 = ProcStat.CpuSeconds(run.Process.Id), x0 = ProcStat.CpuSeconds(_display.ProcessId);
         Thread.Sleep(TimeSpan.FromSeconds(_options.Seconds));
         double cpu1 = ProcStat.CpuSeconds(run.Process.Id), x1 = ProcStat.CpuSeconds(_display.ProcessId);
