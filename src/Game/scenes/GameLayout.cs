@@ -47,12 +47,13 @@ public static class GameLayout
     public const float CellCornerRadius = 16;
     public const float CellOutlineWidth = 4;
 
-    /// <summary>The toast spans the top bar (it catches no clicks, so the buttons under it still
-    /// work) and its text reads at about 17 pixels even in a 360 x 640 window.</summary>
-    public const float PopupWidth = 940;
+    /// <summary>The toast fits between the inner buttons of the top bar and nearly fills its height;
+    /// its text reads at about 17 pixels even in a 360 x 640 window, a long message wrapping to two
+    /// lines before it shrinks.</summary>
+    public const float PopupWidth = 580;
     public const float PopupHeight = 132;
     public const float PopupFontSize = 52;
-    public const float PopupFontSizeMin = 44;
+    public const float PopupFontSizeMin = 40;
 
     /// <summary>Distance from the bottom of the column to the top of the keyboard area.</summary>
     public const float KeyboardTop = KeyboardBottomMargin + KeyboardHeight;

@@ -12,7 +12,7 @@ public static class PopupBuilder
     public const float ErrorPopupSeconds = 1.6f;
 
     /// <summary>
-    /// A rounded toast over the top bar, right above the field:
+    /// A rounded toast over the middle of the top bar, between its buttons, right above the field:
     /// the rejected row stays in sight while it shakes. It never catches the pointer, so nothing
     /// under it stops working while it shows. Starts hidden.
     /// </summary>
@@ -29,7 +29,7 @@ public static class PopupBuilder
             showDuration = 0.16f,
             hideDuration = 0.2f,
         }).StartHidden();
-        var textNode = UiFactory.Stretched(node, "Text", 36, 6, 36, 6);
+        var textNode = UiFactory.Stretched(node, "Text", 30, 4, 30, 4);
         var text = ui.Text(textNode, ThemeRoles.PopupText, "", GameLayout.PopupFontSize);
         text.wordWrap = true;
         text.autoSize = true;
