@@ -67,6 +67,27 @@ public sealed class DesktopKeyValueStoreTests : IDisposable
         Assert.Equal("one", store.GetBackup("StoredData"));
     }
 
+    [Fact]
+    public void A_document_edited_by_hand_with_a_byte_order_mark_indentation_and_CRLF_reads_back()
+    {
+        var store = Store();
+        Directory.CreateDirectory(_dir);
+        var text = "{\r\n  \"words\": {\r\n    \"language\": 3,\r\n    \"currentWord\": \"hä\"\r\n  }\r\n}\r\n";
+        File.WriteAllBytes(store.Describe("StoredData"), [.. System.Text.Encoding.UTF8.GetPreamble(), .. System.Text.Encoding.UTF8.GetBytes(text)]);
+
+        var data = Quintet.Game.Persistence.StoredDataText.Parse(store.GetString("StoredData"));
+
+        Assert.Equal(Quintet.Game.Words.EnumLanguage.German, data.words.language);
+        Assert.Equal("hä", data.words.currentWord);
+    }
+
+    [Fact]
+    public void A_broken_document_is_refused_with_the_line_of_the_fault()
+    {
+        var e = Assert.Throws<InvalidDataException>(() => Quintet.Game.Persistence.StoredDataText.Parse("{\n\"words\": {\n\"language\": ,\n}}"));
+        Assert.Contains("LineNumber: 2", e.Message);
+    }
+
     [Theory]
     [InlineData("../escape")]
     [InlineData("/etc/passwd")]
