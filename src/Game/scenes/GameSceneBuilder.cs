@@ -97,6 +97,7 @@ public static class GameSceneBuilder
         StatsOffersBuilder.Build(ui, stats.view);
         BuildShop(ui, screen, shop);
         BuildSettingsAndTutorial(scene, ui, features, words, screen);
+        BuildFpsDisplay(scene);
         // Over the screen and its panels: the cover of a simulated ad, and the toast.
         OverlayBuilder.Build(scene, ui, toast, simulatedAd);
     }
@@ -107,6 +108,26 @@ public static class GameSceneBuilder
         shop.view = ShopViewBuilder.Build(ui, screen, shop.settings);
         shop.openViewButtons = new[] { ShopViewBuilder.Opener(ui, screen.topBar.shopBtn) };
     }
+
+    /// <summary>The frame rate in the top left corner, in development runs only (F3 hides and shows it).</summary>
+    private static void BuildFpsDisplay(Scene scene)
+    {
+        if (scene.Engine.Services.TryGet<IDevConsole>() == null) return;
+        var root = scene.CreateRoot("FPSDisplay");
+        root.AddComponent(new Canvas { sortingOrder = FpsDisplaySortingOrder });
+        var labelNode = root.AddChild("Label");
+        var label = labelNode.AddComponent(new TextLabel
+        {
+            font = UiFactory.RegularFont,
+            alignment = TextAlign.TopLeft,
+            wordWrap = false,
+            color = new Color(0, 0, 0.5f, 1),
+        });
+        root.AddComponent(new FPSDisplay { label = label });
+    }
+
+    /// <summary>Above the game's canvas and its overlays.</summary>
+    public const int FpsDisplaySortingOrder = 2000;
 
     public const string SettingsViewSettingsAsset = "settings/settings_view.json";
     public const string TutorialSettingsAsset = "settings/tutorial.json";

@@ -3,6 +3,7 @@ using Quintet.Engine;
 using Quintet.Engine.UI;
 using Quintet.Game.Frame;
 using Quintet.Game.Loader;
+using Quintet.Game.Ui;
 using Quintet.Game.Words;
 
 namespace Quintet.Game.Scenes;
@@ -35,7 +36,11 @@ public static class LoaderSceneBuilder
         panel.AddComponent(new Image { color = palette.ColorOf(ThemeRoles.Background, EnumColorTheme.Dark), raycastTarget = true });
         var view = panel.AddComponent(new ViewPanel { animation = PanelAnimation.Fade, hideDuration = 0.2f, holdsKeysWithoutButtons = true });
 
-        var title = UiFactory.Placed(panel, "Title", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(800, 140));
+        // Title and bar stay inside the safe area.
+        var safe = UiFactory.Stretched(panel, "SafeArea");
+        root.AddComponent(new SafeAreaHelper { safeAreaTransform = safe.Rect });
+
+        var title = UiFactory.Placed(safe, "Title", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(800, 140));
         title.AddComponent(new TextLabel
         {
             text = QuintetGame.Title,
@@ -45,7 +50,7 @@ public static class LoaderSceneBuilder
             wordWrap = false,
         });
 
-        var track = UiFactory.Placed(panel, "ProgressTrack", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(BarWidth, BarHeight));
+        var track = UiFactory.Placed(safe, "ProgressTrack", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(BarWidth, BarHeight));
         track.AddComponent(new Image { color = palette.ColorOf(ThemeRoles.KeyFill, EnumColorTheme.Dark), cornerRadius = BarHeight / 2, raycastTarget = false });
         var bar = track.AddChild("Progress");
         bar.Rect.anchorMin = Vector2.Zero;

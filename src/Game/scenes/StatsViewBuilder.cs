@@ -2,6 +2,7 @@ using System.Numerics;
 using Quintet.Engine;
 using Quintet.Engine.UI;
 using Quintet.Game.Stats;
+using Quintet.Game.Ui;
 using Quintet.Game.Words;
 
 namespace Quintet.Game.Scenes;
@@ -106,6 +107,8 @@ public static class StatsViewBuilder
             "stats_next_level_in", ThemeRoles.Subtext, 36, UiFactory.RegularFont);
         var clock = UiFactory.Placed(cooldown, "Time", top, new Vector2(-250, 125), new Vector2(440, 90));
         refs.cooldownText = ui.Text(clock, ThemeRoles.Title, "00:00", 76);
+        // Centred, so the clock needs no margin for its hour digits.
+        clock.AddComponent(new TimeText());
         refs.skipCooldownBtn = PanelWidgets.TextButton(ui, cooldown, "SkipWaitButton", "stats_skip_wait", ThemeRoles.InPlace,
             ThemeRoles.MarkLetter, top, new Vector2(230, 95), new Vector2(460, 120), adMarker: true);
         refs.cooldownObj = cooldown;

@@ -104,7 +104,9 @@ public sealed class StatsViewLogic : Component
         if ((int)left != _cooldownTextSeconds)
         {
             _cooldownTextSeconds = (int)left;
-            view.cooldownText.text = WaitingTime.Text(left);
+            // The clock text component places it for its hour digits; a bare label gets the text alone.
+            if (view.cooldownText.Node.GetComponent<TimeText>() is { } clock) clock.SetTime(left);
+            else view.cooldownText.text = WaitingTime.Text(left);
         }
         view.cooldownObj.SetActive(left > 0 && complete && !_words.noTimers);
         view.nextLevelBtn.Node.SetActive(complete && (left <= 0 || _words.noTimers));

@@ -19,13 +19,5 @@ public static class WaitingTime
     }
 
     /// <summary>"mm:ss" below an hour, "h:mm:ss" from an hour on; every part truncated toward zero.</summary>
-    public static string Text(float seconds)
-    {
-        int h = (int)(seconds / 60 / 60);
-        int m = (int)(seconds / 60 - 60 * h);
-        int s = (int)(seconds - 60 * m - 3600 * h);
-        return h <= 0
-            ? string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", m, s)
-            : string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}:{2:00}", h, m, s);
-    }
+    public static string Text(float seconds) => Quintet.Game.Ui.TimeText.ClockText(seconds);
 }
