@@ -6,7 +6,7 @@ namespace Quintet.Engine.UI;
 /// A 64-bit fingerprint of everything the canvases show: the screen size, and for every active
 /// node in drawing order its rectangle and scale, its canvas-group alpha, and each enabled image's
 /// and text's drawn properties (colours with their cross-fade tints, shape, sprite, fill, text and
-/// its style). Two frames with the same fingerprint draw the same pixels, so the host need not
+/// its style), and where the keyboard focus ring is. Two frames with the same fingerprint draw the same pixels, so the host need not
 /// draw the second. It is computed from the state itself, so nothing that changes what is shown
 /// has to announce it.
 /// </summary>
@@ -24,6 +24,12 @@ public static class FrameSignature
             if (!canvas.IsActiveAndEnabled || !canvas.Node.ActiveInHierarchy) continue;
             h.Add(i);
             AddNode(canvas.Node, ref h);
+        }
+        // The host draws a ring around the button the keyboard focus is on.
+        if (ui.Focus.Focused is { } focused && focused.Node.ActiveInHierarchy)
+        {
+            h.Add(RuntimeHelpers.GetHashCode(focused));
+            h.Add(focused.Node.Rect.WorldRect);
         }
         return h.Value;
     }

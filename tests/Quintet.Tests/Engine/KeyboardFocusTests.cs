@@ -94,6 +94,21 @@ public class KeyboardFocusTests
     }
 
     [Fact]
+    public void Moving_the_focus_changes_the_frame_so_the_window_redraws_its_ring()
+    {
+        var f = Setup();
+        Panel(f, "P", (0, 0), (0, 200));
+        f.Engine.StepFrames(2);
+        Assert.False(f.Engine.Frames.Changed);
+        f.Press(Key.Tab);
+        Assert.True(f.Engine.Frames.Changed);
+        f.Engine.StepFrames();
+        Assert.False(f.Engine.Frames.Changed);
+        f.Press(Key.Tab);
+        Assert.True(f.Engine.Frames.Changed);
+    }
+
+    [Fact]
     public void Arrows_move_to_the_nearest_button_in_their_direction_and_stop_at_the_edge()
     {
         var f = Setup();
