@@ -112,6 +112,13 @@ public class TutorialViewLogicTests
             Assert.True(entry.words[1].Length >= 2 && entry.words[2].Length >= 4, $"{language}'s example words are too short");
             var answers = game.Words.allWordsToGuess.Single(a => a.language == language);
             foreach (var w in entry.words.Take(3)) Assert.Contains(w, answers.words);
+            // The letters the texts point at occur once in their word and differ from each other:
+            // "T is not in the word" under a row with another T, or after "T is in the word", would contradict.
+            var (first, second, third) = (entry.words[0][0], entry.words[1][1], entry.words[2][3]);
+            Assert.Equal(1, entry.words[0].Count(c => c == first));
+            Assert.Equal(1, entry.words[1].Count(c => c == second));
+            Assert.Equal(1, entry.words[2].Count(c => c == third));
+            Assert.Equal(3, new HashSet<char> { first, second, third }.Count);
         }
     }
 
