@@ -49,7 +49,10 @@ public static class GameProcess
         }
     }
 
-    public static Running Start(params string[] args)
+    public static Running Start(params string[] args) => StartWithInput(null, args);
+
+    /// <summary>Starts the game with <paramref name="standardInput"/> as its standard input (closed after it), or the test's own.</summary>
+    public static Running StartWithInput(string? standardInput, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
@@ -58,9 +61,16 @@ public static class GameProcess
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+            RedirectStandardInput = standardInput != null,
         };
         start.ArgumentList.Add(GameAssembly());
         foreach (var a in args) start.ArgumentList.Add(a);
-        return new Running(Process.Start(start)!);
+        var process = Process.Start(start)!;
+        if (standardInput != null)
+        {
+            process.StandardInput.Write(standardInput);
+            process.StandardInput.Close();
+        }
+        return new Running(process);
     }
 }

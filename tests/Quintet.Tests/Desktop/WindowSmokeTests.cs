@@ -42,6 +42,20 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void A_script_on_standard_input_reaches_the_game_also_when_it_runs_itself_again_on_a_virtual_display()
+    {
+        var shot = Path.Combine(_dir, "piped.png");
+        using var game = GameProcess.StartWithInput($"wait 2\ntype ab\nkey Backspace\nshot {shot}\n", "--script", "-", "--data-dir", _dir, "--verbose");
+        var r = game.Finish();
+
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
+        var log = File.ReadAllText(Path.Combine(_dir, "game.log"));
+        Assert.Contains("Script line 2: Typed 'b'", log);
+        Assert.Contains("Script line 3: key Backspace", log);
+        Assert.True(File.Exists(shot), "The script's shot was not written.");
+    }
+
+    [WindowFact]
     public void Typed_characters_outside_the_basic_plane_are_ignored_and_typing_goes_on()
     {
         var r = GameProcess.Run("--frames", "60", "--type", "a\U0001F600\uFFFEb", "--data-dir", _dir, "--verbose");
