@@ -136,6 +136,8 @@ public sealed class StoredDocumentFuzzTests
         words["fixedWords"] = new JsonArray(Enumerable.Range(0, 20_000).Select(_ => (JsonNode)JsonValue.Create("hallo")).ToArray());
         words["languageDatas"] = new JsonArray(Enumerable.Range(0, 5_000)
             .Select(i => (JsonNode)new JsonObject { ["language"] = 1 + i % 6, ["wordToGuess"] = "zzzzz" }).ToArray());
+        node["stats"]!["winsCountAtLines"] = new JsonArray(Enumerable.Range(0, 100_000).Select(i => (JsonNode)JsonValue.Create(i % 7 - 1)).ToArray());
+        node["tutorial"]!["completeSteps"] = new JsonArray(Enumerable.Range(0, 10_000).Select(i => (JsonNode)JsonValue.Create(i % 5)).ToArray());
 
         AssertSaysWhatWasWrong(PlayOn(node.ToJsonString()), "huge arrays");
     }
