@@ -425,6 +425,30 @@ public class LevelLoopFlowTests
         Assert.Equal(3, words.levelsPlayedCountForCurrentLanguage);
     }
 
+    [Fact]
+    public void A_level_completed_from_the_console_with_a_row_half_typed_starts_the_next_level_on_an_empty_row()
+    {
+        using var game = new GameHarness(beforeLoad: e => e.Services.Register<IDevConsole>(new DevConsole(e)));
+        game.Step();
+        var console = game.Engine.Services.Get<IDevConsole>();
+        var words = game.Words;
+        // Two typed letters, and a hint that opened the third position.
+        words.hints = new bool[words.wordToGuess.Length];
+        words.hints[2] = true;
+        game.Type(WrongWords(game).First()[..2]);
+        game.Step();
+        Assert.NotEqual("", words.currentWord);
+
+        console.Execute("complete");
+        game.StepSeconds(3f);
+        console.Execute("skip");
+        game.Step(2);
+
+        Assert.Equal(EnumLevelState.InProgress, words.levelState);
+        Assert.Equal("", words.currentWord);
+        Assert.DoesNotContain(true, words.hints);
+    }
+
     [Theory]
     [MemberData(nameof(DeviceLanguages.All), MemberType = typeof(DeviceLanguages))]
     public void Twelve_levels_in_a_row_run_in_every_language_from_a_fresh_start(string device, EnumLanguage language)

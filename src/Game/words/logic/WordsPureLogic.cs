@@ -47,9 +47,14 @@ public sealed class WordsPureLogic : Component
 
     private void ClearFixedWordsOfFinishedLevel()
     {
-        // currentWord and hints are already empty after the last submitted row.
+        // After a submitted last row the typed letters and hints are empty already; a level completed
+        // from the developer console may still hold some, and they belong to the old hidden word.
         if (_words.levelState == EnumLevelState.InProgress && _levelState == EnumLevelState.Complete)
+        {
             _words.fixedWords.Clear();
+            _words.currentWord = "";
+            _words.hints = Array.Empty<bool>();
+        }
     }
 
     private void CheckLanguageChanged()
