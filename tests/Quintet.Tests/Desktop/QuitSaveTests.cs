@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Text;
+using System.Text.RegularExpressions;
 using Quintet.Desktop;
 using Quintet.Desktop.Platform;
 using Quintet.Game.Persistence;
@@ -15,10 +17,25 @@ public sealed class QuitSaveTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-quit-" + Guid.NewGuid().ToString("N"));
 
+    private readonly List<Process> _started = new();
+
     public QuitSaveTests() => Directory.CreateDirectory(_dir);
 
     public void Dispose()
     {
+        // A test that failed half-way leaves no game behind still writing into the folder.
+        foreach (var game in _started)
+        {
+            try
+            {
+                if (!game.HasExited) game.Kill();
+                game.WaitForExit();
+            }
+            catch (InvalidOperationException)
+            {
+                // Disposed by the test already, so it had ended.
+            }
+        }
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
 
@@ -39,6 +56,7 @@ public sealed class QuitSaveTests : IDisposable
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         start.Environment.Remove(DisplayRelauncher.GuardVariable);
         var game = Process.Start(start)!;
+        _started.Add(game);
         game.OutputDataReceived += (_, _) => { };
         game.BeginOutputReadLine();
         game.ErrorDataReceived += (_, _) => { };
@@ -53,6 +71,32 @@ public sealed class QuitSaveTests : IDisposable
         {
             Assert.False(game.HasExited, $"The game ended before logging \"{text}\":\n{LogText}");
             Assert.True(DateTime.UtcNow < until, $"No \"{text}\" in the log:\n{LogText}");
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>
+    /// Waits for a save logged after the log line <paramref name="after"/> to be on disk, and returns
+    /// its bytes. The game logs a save before it writes it (so that a kill during the write leaves the
+    /// document of the line before), so the line alone does not mean the file is there yet: the file
+    /// is taken once its checksum is the one the line gives.
+    /// </summary>
+    private byte[] WaitForSave(string after, Process game)
+    {
+        var path = new DesktopKeyValueStore(_dir).Describe(SaveAndLoadDataLogic.Key);
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (true)
+        {
+            var log = LogText;
+            int from = log.IndexOf(after, StringComparison.Ordinal);
+            var saved = from < 0 ? null : Regex.Matches(log[from..], @"Saving the stored document: \d+ bytes, sha256 ([0-9a-f]+)").LastOrDefault();
+            if (saved != null && File.Exists(path))
+            {
+                var bytes = File.ReadAllBytes(path);
+                if (SaveAndLoadDataLogic.Checksum(Encoding.UTF8.GetString(bytes)) == saved.Groups[1].Value) return bytes;
+            }
+            Assert.False(game.HasExited, $"The game ended before saving:\n{log}");
+            Assert.True(DateTime.UtcNow < until, $"No save after \"{after}\" reached {path}:\n{log}");
             Thread.Sleep(50);
         }
     }
@@ -102,9 +146,9 @@ public sealed class QuitSaveTests : IDisposable
         first.WaitForExit();
         // A save to compare with: the first copy is started again and quits after its first save.
         using var running = StartGame(display, "c");
-        WaitForLog("Saving the stored document", running);
+        WaitForLog("Typed 'c'", running);
+        var stored = WaitForSave("Typed 'c'", running);
         var path = new DesktopKeyValueStore(_dir).Describe(SaveAndLoadDataLogic.Key);
-        var stored = File.ReadAllBytes(path);
         int starts = LogText.Split("Quintet starting").Length;
 
         var second = GameProcess.Run("--data-dir", _dir, "--frames", "300", "--type", "zzzzz");
