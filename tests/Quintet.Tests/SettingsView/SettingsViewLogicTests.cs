@@ -210,4 +210,31 @@ public class SettingsViewLogicTests
         using var game = Open();
         Assert.False(game.SettingsView.view.restorePurchasesBtn.Node.ActiveSelf);
     }
+
+    [Fact]
+    public void Every_setting_chosen_on_the_screen_survives_a_restart_and_shows_on_its_switch()
+    {
+        MemoryKeyValueStore store;
+        using (var game = Open())
+        {
+            store = game.KeyValueStore;
+            var view = game.SettingsView.view;
+            game.Tap(view.languageBtns.Single(b => b.language == EnumLanguage.Spanish).btn.Node);
+            foreach (var toggle in new[] { view.hardModeToggle, view.darkThemeToggle, view.highContrastToggle, view.hapticToggle, view.musicToggle, view.soundsToggle })
+                game.Tap(toggle.btn.Node);
+            Assert.Equal(EnumColorTheme.WhiteContrast, game.Words.colorTheme);
+            game.Engine.Quit();
+        }
+
+        using var again = new GameHarness(keyValueStore: store);
+        again.Step(2);
+        var words = again.Words;
+        Assert.Equal((EnumLanguage.Spanish, EnumDifficulty.Hard, EnumColorTheme.WhiteContrast), (words.language, words.difficulty, words.colorTheme));
+        Assert.Equal((false, 0f, 0f), (again.Haptics.isActive, again.Audio.trackVolumeInPercent, again.Audio.soundsVolumeInPercent));
+        var shown = again.SettingsView.view;
+        Assert.Equal(new[] { true, false, true, false, false, false },
+            new[] { shown.hardModeToggle, shown.darkThemeToggle, shown.highContrastToggle, shown.hapticToggle, shown.musicToggle, shown.soundsToggle }
+                .Select(t => t.onObj.ActiveSelf));
+        Assert.True(shown.languageBtns.Single(b => b.language == EnumLanguage.Spanish).selectedObj.ActiveSelf);
+    }
 }
