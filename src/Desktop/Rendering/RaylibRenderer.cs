@@ -244,8 +244,10 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
             float w = g.Size * scale.X, h = g.Size * scale.Y;
             if (g.Sprite != null)
             {
+                // An inline icon (white on transparent) takes the colour of the text around it, so it
+                // reads on every theme like the letters do.
                 if (_textures.GetInline(g.Sprite) is { } texture)
-                    DrawTexture(texture, new Rectangle(x, y, w, h), true, g.Color.HasValue ? rl : ToRaylib(new Color(tint.r, tint.g, tint.b, own.a), alpha));
+                    DrawTexture(texture, new Rectangle(x, y, w, h), true, rl);
                 continue;
             }
             if (g.Codepoint is ' ' or '\t' or '\n') continue;
