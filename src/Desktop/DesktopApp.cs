@@ -261,10 +261,17 @@ public sealed class DesktopApp
         // On a high-DPI screen Raylib scales drawing from logical pixels; the layout is in real
         // pixels, so undo that scale to keep one layout pixel on one screen pixel.
         bool scaled = MathF.Abs(pixelsPerLogical - 1) > 0.001f;
-        if (scaled) Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, 1 / pixelsPerLogical));
+        if (!scaled)
+        {
+            // Only what changed since the last frame is drawn again.
+            renderer.LogicalPerPixel = 1;
+            renderer.DrawRetained(engine.Ui, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            return;
+        }
+        Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, 1 / pixelsPerLogical));
         renderer.LogicalPerPixel = 1 / pixelsPerLogical;
         renderer.Draw(engine.Ui);
-        if (scaled) Raylib.EndMode2D();
+        Raylib.EndMode2D();
     }
 
     /// <summary>Writes the frame just drawn (before it is shown) as a PNG; the path was checked at

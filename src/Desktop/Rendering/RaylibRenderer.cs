@@ -56,6 +56,13 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
     /// <summary>Clears the window with the bottom canvas's background colour (black without one) and draws every canvas.</summary>
     public void Draw(UiSystem ui)
     {
+        Raylib.ClearBackground(ClearColour(ui));
+        DrawContent(ui);
+    }
+
+    /// <summary>The bottom canvas's background colour, or black; notes that background image so it is not drawn.</summary>
+    private RlColor ClearColour(UiSystem ui)
+    {
         var canvases = ui.Canvases;
         _skipped = null;
         var clear = RlColor.Black;
@@ -71,7 +78,12 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
             }
             break;
         }
-        Raylib.ClearBackground(clear);
+        return clear;
+    }
+
+    private void DrawContent(UiSystem ui)
+    {
+        var canvases = ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -134,9 +146,9 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
             if (!c.IsActiveAndEnabled) continue;
             if (c is Image image)
             {
-                if (!ReferenceEquals(image, _skipped)) DrawImage(image, alpha);
+                if (!ReferenceEquals(image, _skipped) && InRegion(image)) DrawImage(image, alpha);
             }
-            else if (c is TextLabel label) DrawText(label, alpha);
+            else if (c is TextLabel label && InRegion(label)) DrawText(label, alpha);
         }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], alpha);
@@ -166,7 +178,7 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
             {
                 if (clipped && image.fillMethod == FillMethod.Radial360) BeginClip(r);
                 DrawTexture(texture, rect, image.preserveAspect, fill);
-                if (clipped && image.fillMethod == FillMethod.Radial360) Raylib.EndScissorMode();
+                if (clipped && image.fillMethod == FillMethod.Radial360) EndClip();
             }
         }
         else if (clipped && image.fillMethod == FillMethod.Radial360)
@@ -176,7 +188,7 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
             float radius = MathF.Sqrt(r.width * r.width + r.height * r.height) / 2 + 1;
             if (image.fillCenter && fill.A > 0)
                 SmoothShapes.Sector(new Vector2(r.center.X, r.center.Y), radius, -90, -90 + 360 * image.fillAmount, fill);
-            Raylib.EndScissorMode();
+            EndClip();
         }
         else
         {
@@ -185,7 +197,7 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
             SmoothShapes.RoundedRect(rect, image.cornerRadius * unit, outline, image.fillCenter ? fill : default, outlineColor);
         }
 
-        if (clipped && image.fillMethod != FillMethod.Radial360) Raylib.EndScissorMode();
+        if (clipped && image.fillMethod != FillMethod.Radial360) EndClip();
     }
 
     private static Rect ClipOf(Image image, Rect r) => image.fillMethod == FillMethod.Vertical
@@ -195,10 +207,218 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
 
     private void BeginClip(Rect r)
     {
+        if (_region is { } region) r = Intersect(r, region);
         float k = LogicalPerPixel;
         int x0 = (int)MathF.Floor(r.x * k), y0 = (int)MathF.Floor(r.y * k);
         int x1 = (int)MathF.Ceiling(r.xMax * k), y1 = (int)MathF.Ceiling(r.yMax * k);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>Ends a clip: back to the region being redrawn, or no clip.</summary>
+    private void EndClip()
+    {
+        if (_region is { } region) Scissor(region);
+        else Raylib.EndScissorMode();
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.x, b.x), y0 = MathF.Max(a.y, b.y);
+        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    private static Rect Union(Rect a, Rect b)
+    {
+        float x0 = MathF.Min(a.x, b.x), y0 = MathF.Min(a.y, b.y);
+        return new Rect(x0, y0, MathF.Max(a.xMax, b.xMax) - x0, MathF.Max(a.yMax, b.yMax) - y0);
+    }
+
+    private static bool Overlaps(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+
+    private static void Scissor(Rect r) => Raylib.BeginScissorMode((int)r.x, (int)r.y, (int)r.width, (int)r.height);
+
+    // ---- Redrawing only what changed ----
+
+    /// <summary>Redraw everything when the changed area is larger than this share of the window.</summary>
+    private const float FullRedrawShare = 0.6f;
+
+    private readonly record struct Drawn(Rect Bounds, ulong Hash);
+
+    private Dictionary<Graphic, Drawn> _drawn = new(ReferenceEqualityComparer.Instance);
+    private Dictionary<Graphic, Drawn> _drawing = new(ReferenceEqualityComparer.Instance);
+    private List<Graphic> _drawnList = new(), _drawingList = new();
+    private readonly List<Rect> _dirty = new();
+    private ulong _drawnOrder;
+
+    /// <summary>At most this many separate areas are redrawn; more are merged into one.</summary>
+    private const int MaxRegions = 6;
+    private Rect? _region;
+    private RenderTexture2D _frame;
+    private bool _hasFrame;
+
+    /// <summary>Pixels a shape's blended edge may reach beyond its rectangle.</summary>
+    private const float EdgeReach = 2;
+
+    /// <summary>Where a graphic may put pixels: its rectangle, for a text widened by its font size (glyphs may overhang).</summary>
+    private static Rect BoundsOf(Graphic g)
+    {
+        var rt = g.Node.Rect;
+        var r = rt.WorldRect;
+        float reach = EdgeReach;
+        if (g is TextLabel label) reach += label.fontSize * MathF.Max(MathF.Abs(rt.WorldScale.X), MathF.Abs(rt.WorldScale.Y));
+        return new Rect(r.x - reach, r.y - reach, r.width + 2 * reach, r.height + 2 * reach);
+    }
+
+    private bool InRegion(Graphic g) => _region is not { } region || Overlaps(BoundsOf(g), region);
+
+    /// <summary>
+    /// Draws the canvases into a frame kept from the last time and shows it: only the area where
+    /// something changed since then is cleared and drawn again (clipped to it), unless the set of
+    /// things drawn changed or most of the window did, which redraws everything. The frame is then
+    /// copied to the window. For a window of one layout pixel per screen pixel.
+    /// </summary>
+    public void DrawRetained(UiSystem ui, int width, int height)
+    {
+        bool full = false;
+        if (!_hasFrame || _frame.Texture.Width != width || _frame.Texture.Height != height)
+        {
+            if (_hasFrame) Raylib.UnloadRenderTexture(_frame);
+            _frame = Raylib.LoadRenderTexture(width, height);
+            _hasFrame = true;
+            full = true;
+        }
+        var clear = ClearColour(ui);
+        _drawing.Clear();
+        _drawingList.Clear();
+        var canvases = ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled || !canvas.Node.ActiveInHierarchy) continue;
+            Collect(canvas.Node, 1f);
+        }
+        // What is drawn besides the graphics: the focus ring and the background colour (a theme change).
+        ulong extras = FrameSignature.Mix(FocusRingBounds(ui.Focus) is { } fr ? (ulong)fr.GetHashCode() : 0,
+            ((ulong)clear.R << 16) | ((ulong)clear.G << 8) | clear.B);
+        full |= extras != _drawnOrder || !SameOrder();
+
+        _dirty.Clear();
+        if (!full)
+        {
+            foreach (var (g, now) in _drawing)
+            {
+                if (!_drawn.TryGetValue(g, out var before)) AddDirty(now.Bounds);
+                else if (before.Hash != now.Hash)
+                {
+                    AddDirty(before.Bounds);
+                    AddDirty(now.Bounds);
+                }
+            }
+            foreach (var (g, before) in _drawn)
+                if (!_drawing.ContainsKey(g)) AddDirty(before.Bounds);
+        }
+        var screen = new Rect(0, 0, width, height);
+        float share = 0;
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            var area = Intersect(_dirty[i], screen);
+            float x0 = MathF.Floor(area.x), y0 = MathF.Floor(area.y);
+            _dirty[i] = new Rect(x0, y0, MathF.Max(0, MathF.Ceiling(area.xMax) - x0), MathF.Max(0, MathF.Ceiling(area.yMax) - y0));
+            share += _dirty[i].width * _dirty[i].height / (width * (float)height);
+        }
+        if (share > FullRedrawShare) full = true;
+
+        Raylib.BeginTextureMode(_frame);
+        if (full)
+        {
+            Raylib.ClearBackground(clear);
+            DrawContent(ui);
+        }
+        else
+        {
+            foreach (var region in _dirty)
+            {
+                if (region.width <= 0 || region.height <= 0) continue;
+                _region = region;
+                Scissor(region);
+                Raylib.ClearBackground(clear);
+                DrawContent(ui);
+                Raylib.EndScissorMode();
+            }
+            _region = null;
+        }
+        Raylib.EndTextureMode();
+        // Copied as it is, not blended: the window's own buffer holds nothing to blend with. Render
+        // textures are stored bottom-up, so they are read upside down.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(_frame.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+
+        (_drawn, _drawing) = (_drawing, _drawn);
+        (_drawnList, _drawingList) = (_drawingList, _drawnList);
+        _drawnOrder = extras;
+    }
+
+    /// <summary>Whether the graphics drawn both last time and now come in the same order (else what overlaps may have changed).</summary>
+    private bool SameOrder()
+    {
+        int j = 0;
+        foreach (var g in _drawingList)
+        {
+            if (!_drawn.ContainsKey(g)) continue;
+            while (j < _drawnList.Count && !_drawing.ContainsKey(_drawnList[j])) j++;
+            if (j >= _drawnList.Count || !ReferenceEquals(_drawnList[j], g)) return false;
+            j++;
+        }
+        return true;
+    }
+
+    /// <summary>Adds an area to redraw, merged with the areas it touches; too many areas become one.</summary>
+    private void AddDirty(Rect r)
+    {
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            if (!Overlaps(Inflate(_dirty[i], 8), r)) continue;
+            r = Union(_dirty[i], r);
+            _dirty.RemoveAt(i);
+            i = -1; // the grown area may now touch others
+        }
+        _dirty.Add(r);
+        if (_dirty.Count <= MaxRegions) return;
+        var all = _dirty[0];
+        for (int i = 1; i < _dirty.Count; i++) all = Union(all, _dirty[i]);
+        _dirty.Clear();
+        _dirty.Add(all);
+    }
+
+    private static Rect Inflate(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2 * by, r.height + 2 * by);
+
+    /// <summary>Notes every graphic that the drawing pass would draw, in order, with its fingerprint and bounds.</summary>
+    private void Collect(SceneNode node, float alpha)
+    {
+        if (!node.ActiveSelf) return;
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is CanvasGroup group && group.IsActiveAndEnabled) alpha *= group.alpha;
+        if (alpha <= 0.001f) return;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic g || !g.IsActiveAndEnabled || ReferenceEquals(g, _skipped)) continue;
+            _drawing[g] = new Drawn(BoundsOf(g), FrameSignature.Of(g, alpha));
+            _drawingList.Add(g);
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], alpha);
+    }
+
+    private static Rect? FocusRingBounds(KeyboardFocus focus)
+    {
+        var button = focus.Focused;
+        if (button == null || !button.Node.ActiveInHierarchy) return null;
+        return button.Node.Rect.WorldRect;
     }
 
     private static void DrawTexture(Texture2D texture, Rectangle dst, bool preserveAspect, RlColor tint)
@@ -257,6 +477,7 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
 
     public void Dispose()
     {
+        if (_hasFrame) Raylib.UnloadRenderTexture(_frame);
         _fonts.Dispose();
         _textures.Dispose();
     }

@@ -34,6 +34,30 @@ public static class FrameSignature
         return h.Value;
     }
 
+    /// <summary>The fingerprint of one graphic drawn at an alpha: its drawn properties and its node's rectangle and scale.</summary>
+    public static ulong Of(Graphic graphic, float alpha)
+    {
+        var h = new Hasher();
+        if (graphic is Image image) AddImage(image, ref h);
+        else if (graphic is TextLabel label) AddText(label, ref h);
+        var rt = graphic.Node.Rect;
+        h.Add(rt.WorldRect);
+        h.Add(rt.LocalRect.width);
+        h.Add(rt.LocalRect.height);
+        h.Add(rt.WorldScale.X);
+        h.Add(rt.WorldScale.Y);
+        h.Add(alpha);
+        return h.Value;
+    }
+
+    /// <summary>Mixes a value into a running fingerprint (for sequences of fingerprints).</summary>
+    public static ulong Mix(ulong seed, ulong value)
+    {
+        var h = new Hasher(seed);
+        h.Add(value);
+        return h.Value;
+    }
+
     private static void AddNode(SceneNode node, ref Hasher h)
     {
         if (!node.ActiveSelf) return;
@@ -111,6 +135,12 @@ public static class FrameSignature
     {
         private ulong _h;
         private bool _started;
+
+        public Hasher(ulong seed)
+        {
+            _h = seed;
+            _started = true;
+        }
 
         public readonly ulong Value => _h;
 
