@@ -128,7 +128,7 @@ public static class SettingsViewBuilder
             var label = UiFactory.Stretched(row, "Label", 32, 16, textRight, 70);
             PanelBuilder.Label(ui, label, "Text", labelKey, ThemeRoles.Title, 40);
             var description = UiFactory.Stretched(row, "Description", 32, 82, textRight, 16);
-            var text = PanelBuilder.Label(ui, description, "Text", descriptionKey, ThemeRoles.Icon, 28);
+            var text = PanelBuilder.Label(ui, description, "Text", descriptionKey, ThemeRoles.Icon, 32);
             text.wordWrap = true;
             text.autoSize = true;
             text.fontSizeMin = 18;
