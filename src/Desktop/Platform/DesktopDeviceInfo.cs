@@ -39,12 +39,12 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     /// <summary>The desktop build simulates advertisements and purchases.</summary>
     public bool IsEditor => true;
 
-    public void OpenUrl(string url)
+    public bool OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeMailto))
         {
             _log.Warning($"Not opening \"{url}\": only web and mail links are opened.");
-            return;
+            return false;
         }
         var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         var start = new ProcessStartInfo(opener) { UseShellExecute = false };
@@ -53,10 +53,12 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
         {
             using var process = Process.Start(start);
             _log.Info($"Opened {uri.AbsoluteUri}");
+            return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
             _log.Warning($"Cannot open {uri.AbsoluteUri}: {e.Message}");
+            return false;
         }
     }
 

@@ -20,7 +20,11 @@ public interface IDeviceInfo
 
     bool InternetReachable { get; }
 
-    void OpenUrl(string url);
+    /// <summary>
+    /// Hands a web address to the program that opens links; false when none could be started, so
+    /// the caller can tell the player where the link goes.
+    /// </summary>
+    bool OpenUrl(string url);
 
     /// <summary>
     /// True in editor mode: a development run in which advertisements and purchases are simulated

@@ -166,6 +166,23 @@ public class SettingsViewLogicTests
     }
 
     [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_privacy_link_that_no_program_could_open_is_shown_in_a_toast(bool opened, bool toastShown)
+    {
+        using var game = Open();
+        game.SettingsView.settings.privacyPolicyUrl = "https://example.org/privacy";
+        game.Device.OpenUrlSucceeds = opened;
+        game.Tap(game.SettingsView.view.privacyPolicyBtn.Node);
+        Assert.Equal(toastShown, game.Toast.text != null);
+        if (toastShown)
+        {
+            Assert.Contains("https://example.org/privacy", game.Toast.text);
+            Assert.StartsWith(Quintet.Game.Localization.LocalizationHelper.Localize(game.Localization, SettingsViewLogic.LinkNotOpenedKey), game.Toast.text);
+        }
+    }
+
+    [Theory]
     [InlineData("iOS", false, true)]
     [InlineData("Android", false, false)]
     [InlineData("Windows", true, true)]

@@ -16,5 +16,12 @@ public sealed class FakeDeviceInfo : IDeviceInfo
     public bool IsEditor { get; set; } = true;
     public List<string> OpenedUrls { get; } = new();
 
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    /// <summary>What <see cref="OpenUrl"/> answers: false plays a machine with no program that opens links.</summary>
+    public bool OpenUrlSucceeds { get; set; } = true;
+
+    public bool OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        return OpenUrlSucceeds;
+    }
 }

@@ -5,6 +5,7 @@ using Quintet.Game.Haptic;
 using Quintet.Game.Localization;
 using Quintet.Game.Platform;
 using Quintet.Game.Purchases;
+using Quintet.Game.Ui;
 using Quintet.Game.Words;
 
 namespace Quintet.Game.SettingsView;
@@ -18,12 +19,14 @@ namespace Quintet.Game.SettingsView;
 public sealed class SettingsViewLogic : Component
 {
     public const string VersionKey = "settings_version";
+    public const string LinkNotOpenedKey = "toast_link_not_opened";
 
     private SettingsViewFeature _settingsView = null!;
     private WordsFeature _words = null!;
     private HapticFeature _haptic = null!;
     private AudioFeature _audio = null!;
     private PurchasesFeature _purchases = null!;
+    private ToastFeature _toast = null!;
     private IDeviceInfo _device = null!;
     private ILocalizationTable _table = null!;
 
@@ -42,6 +45,7 @@ public sealed class SettingsViewLogic : Component
         _haptic = FindFeature<HapticFeature>();
         _audio = FindFeature<AudioFeature>();
         _purchases = FindFeature<PurchasesFeature>();
+        _toast = FindFeature<ToastFeature>();
         _device = Engine.Services.Get<IDeviceInfo>();
         _table = Engine.Services.Get<ILocalizationTable>();
     }
@@ -126,7 +130,9 @@ public sealed class SettingsViewLogic : Component
             Log.Warning($"The privacy policy address \"{url}\" is not an absolute http or https address; it is not opened.");
             return;
         }
-        _device.OpenUrl(address);
+        // Without a program that opens links the button would seem to do nothing: say where it goes.
+        if (!_device.OpenUrl(address))
+            _toast.Show($"{LocalizationHelper.Localize(_table, LinkNotOpenedKey)}: {address}");
     }
 
     /// <summary>
