@@ -6,6 +6,7 @@ using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Engine;
 
+[Collection(AllocationMeasurement.Name)]
 public class IdleFrameAllocationTests
 {
     private sealed class Idle : Component
@@ -53,6 +54,7 @@ public class IdleFrameAllocationTests
     }
 }
 
+[Collection(AllocationMeasurement.Name)]
 public class GameSceneIdleFrameTests
 {
     [Fact]
