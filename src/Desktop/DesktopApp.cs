@@ -30,6 +30,10 @@ public sealed class DesktopApp
         _log = log;
     }
 
+    /// <summary>The connection the display check opened: closed as soon as the window has its own,
+    /// so the X server always has this game as a client while it starts.</summary>
+    public IDisposable? DisplayCheck { get; init; }
+
     public int Run()
     {
         // Ctrl+C, a polite kill and a closed terminal close the game like the window's close
@@ -39,6 +43,7 @@ public sealed class DesktopApp
         using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
         var resources = new FolderResources(LocateResources());
         OpenWindow();
+        DisplayCheck?.Dispose();
         _window = new WindowControls(_folders.Persistent, WindowControls.PicturesFolder(_options, _folders), _log,
             remember: !_options.WindowGiven && _options.Frames == null && _options.TypeText == null && _options.Script == null);
         _window.Restore();

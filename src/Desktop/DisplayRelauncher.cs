@@ -30,24 +30,41 @@ public static class DisplayRelauncher
     /// <summary>
     /// Whether the X display named by DISPLAY answers. Raylib cannot recover from a display that
     /// fails to open (the process dies), so the game asks first. True when there is no X display to
-    /// check (Wayland, other systems); null when the X11 library itself is missing.
+    /// check (Wayland, other systems); null when the X11 library itself is missing. When it answers,
+    /// <paramref name="held"/> is the open connection, to be closed once the window is open (see
+    /// <see cref="HeldXConnection"/>).
     /// </summary>
-    public static bool? XDisplayAnswers(Func<string, string?> getEnv)
+    public static bool? XDisplayAnswers(Func<string, string?> getEnv, out HeldXConnection? held)
     {
+        held = null;
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(getEnv("DISPLAY")) || !string.IsNullOrEmpty(getEnv("WAYLAND_DISPLAY")))
             return true;
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            for (int attempt = 1; ; attempt++)
+            {
+                var display = XOpenDisplay(IntPtr.Zero);
+                if (display != IntPtr.Zero)
+                {
+                    held = new HeldXConnection(display);
+                    return true;
+                }
+                // A server that is resetting (its last client just left) turns connections away
+                // for a moment: ask again before giving up.
+                if (attempt == OpenAttempts) return false;
+                Thread.Sleep(OpenRetryDelay);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return null;
         }
     }
+
+    private const int OpenAttempts = 3;
+    private static readonly TimeSpan OpenRetryDelay = TimeSpan.FromMilliseconds(200);
+
+    internal static void CloseXDisplay(IntPtr display) => XCloseDisplay(display);
 
     [DllImport("libX11.so.6")]
     private static extern IntPtr XOpenDisplay(IntPtr name);

@@ -15,12 +15,13 @@ public static class Program
     public const int ExitDisplayLost = 4;
 
     /// <summary>Makes sure a display is there to open the window on. Returns an exit code when the
-    /// game ran elsewhere (under a virtual display) or cannot run; null to go on here.</summary>
-    private static int? FindDisplay(string[] args, DesktopOptions options)
+    /// game ran elsewhere (under a virtual display) or cannot run; null to go on here, with
+    /// <paramref name="held"/> the display check's connection, if any.</summary>
+    private static int? FindDisplay(string[] args, DesktopOptions options, out HeldXConnection? held)
     {
         Func<string, string?> env = Environment.GetEnvironmentVariable;
         bool relaunched = env(DisplayRelauncher.GuardVariable) != null;
-        var answers = DisplayRelauncher.XDisplayAnswers(env);
+        var answers = DisplayRelauncher.XDisplayAnswers(env, out held);
         if (answers == null)
         {
             Console.Error.WriteLine("The X11 library (libX11.so.6) is missing.");
@@ -72,7 +73,9 @@ public static class Program
             return ExitOk;
         }
 
-        int? relaunched = FindDisplay(args, options);
+        int? relaunched = FindDisplay(args, options, out var displayCheck);
+        // Closed once the window has its own connection (or here, should the game not get that far).
+        using var heldDisplay = displayCheck;
         if (relaunched.HasValue) return relaunched.Value;
 
         var folders = DataFolders.From(options);
@@ -101,7 +104,7 @@ public static class Program
         try
         {
             log.Info($"Quintet starting (process {Environment.ProcessId}); data in {folders.Persistent}");
-            return new DesktopApp(options, folders, log).Run();
+            return new DesktopApp(options, folders, log) { DisplayCheck = displayCheck }.Run();
         }
         catch (Exception e) when (e is InvalidDataException or FileNotFoundException)
         {

@@ -170,7 +170,10 @@ public sealed class VirtualDisplay : IDisposable
     public static VirtualDisplay Start()
     {
         var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        // -noreset: by default the server resets itself whenever its last client leaves, and drops
+        // the connections being set up meanwhile, so a game starting just as another one was
+        // killed (or just as the first ones start) would find no display, or lose it half-open.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(a);
         var server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start (apt-get install xvfb).");
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
