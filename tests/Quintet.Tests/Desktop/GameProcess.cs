@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 
 namespace Quintet.Tests.Desktop;
 
@@ -40,6 +41,32 @@ public static class GameProcess
             }
             process.WaitForExit();
             return new Result(process.ExitCode, _stdout.Result, _stderr.Result);
+        }
+
+        /// <summary>
+        /// Waits until the game's log at <paramref name="logPath"/> shows <paramref name="text"/> and
+        /// returns the id of the process that runs the window (under a virtual display, the
+        /// relaunched one, which logs its id). A game that ends first, such as one whose virtual
+        /// display could not start, fails the wait at once with its exit code and output.
+        /// </summary>
+        public int WaitForLog(string logPath, string text)
+        {
+            var watch = Stopwatch.StartNew();
+            string log = "";
+            while (watch.Elapsed < Timeout)
+            {
+                log = File.Exists(logPath) ? File.ReadAllText(logPath) : "";
+                var started = Regex.Match(log, @"Quintet starting \(process (\d+)\)");
+                if (started.Success && log.Contains(text)) return int.Parse(started.Groups[1].Value);
+                if (process.HasExited)
+                {
+                    var r = Finish();
+                    throw new InvalidOperationException(
+                        $"The game ended (exit code {r.ExitCode}) before logging \"{text}\".\nStderr:\n{r.Stderr}\nLog:\n{log}");
+                }
+                Thread.Sleep(100);
+            }
+            throw new TimeoutException($"No \"{text}\" in the game's log within {Timeout.TotalSeconds} s.\nLog:\n{log}");
         }
 
         public void Dispose()

@@ -21,16 +21,7 @@ public sealed class StillWindowTests : IDisposable
     {
         var log = Path.Combine(_dir, "game.log");
         using var game = GameProcess.Start("--data-dir", _dir, "--verbose");
-        var watch = Stopwatch.StartNew();
-        int pid = 0;
-        while (watch.Elapsed < GameProcess.Timeout)
-        {
-            var text = File.Exists(log) ? File.ReadAllText(log) : "";
-            var started = Regex.Match(text, @"Quintet starting \(process (\d+)\)");
-            if (started.Success && text.Contains("First frame shown")) { pid = int.Parse(started.Groups[1].Value); break; }
-            Thread.Sleep(100);
-        }
-        Assert.True(pid > 0, "The game showed no first frame.");
+        int pid = game.WaitForLog(log, "First frame shown");
         Thread.Sleep(4000);
         using (var kill = Process.Start("kill", ["-TERM", pid.ToString()])) kill.WaitForExit();
         var r = game.Finish();

@@ -69,16 +69,7 @@ public sealed class WindowPlacementWindowTests : IDisposable
         var log = Path.Combine(_dir, "game.log");
         if (File.Exists(log)) File.Delete(log);
         using var game = GameProcess.Start("--data-dir", _dir);
-        var watch = Stopwatch.StartNew();
-        int pid = 0;
-        while (watch.Elapsed < GameProcess.Timeout && pid == 0)
-        {
-            var text = File.Exists(log) ? File.ReadAllText(log) : "";
-            var started = Regex.Match(text, @"Quintet starting \(process (\d+)\)");
-            if (started.Success && text.Contains("First frame shown")) pid = int.Parse(started.Groups[1].Value);
-            else Thread.Sleep(100);
-        }
-        Assert.True(pid > 0, "The game showed no first frame.");
+        int pid = game.WaitForLog(log, "First frame shown");
         using (var kill = Process.Start("kill", ["-TERM", pid.ToString()])) kill.WaitForExit();
         var r = game.Finish();
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.RegularExpressions;
 
 namespace Quintet.Tests.Desktop;
 
@@ -26,25 +25,12 @@ public sealed class WindowSignalTests : IDisposable
             using var game = GameProcess.Start("--data-dir", _dir);
             // The game process (under a virtual display, the relaunched one) logs its id; once the
             // window is up, the signal goes to it.
-            int pid = WaitForWindow(log);
+            int pid = game.WaitForLog(log, "Window ");
             using (var kill = Process.Start("kill", ["-" + signal, pid.ToString()])) kill.WaitForExit();
             var r = game.Finish();
 
             Assert.True(r.ExitCode == 0, $"SIG{signal}: exit code {r.ExitCode}\n{r.Stderr}");
             Assert.Matches(@"Quit after \d+ frames\.", File.ReadAllText(log));
         }
-    }
-
-    private static int WaitForWindow(string log)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < GameProcess.Timeout)
-        {
-            var text = File.Exists(log) ? File.ReadAllText(log) : "";
-            var started = Regex.Match(text, @"Quintet starting \(process (\d+)\)");
-            if (started.Success && text.Contains("Window ")) return int.Parse(started.Groups[1].Value);
-            Thread.Sleep(100);
-        }
-        throw new TimeoutException("The game window did not open.");
     }
 }
