@@ -520,6 +520,29 @@ public class LevelLoopFlowTests
     }
 
     [Fact]
+    public void During_play_after_a_win_the_statistics_offer_no_share_of_the_level_still_being_played()
+    {
+        using var game = Start();
+        var words = game.Words;
+        var view = Stats(game).view;
+        TypeRows(game, new[] { words.wordToGuess });
+        game.StepSeconds(3f);
+        Assert.True(view.shareBtn.Node.ActiveSelf);
+        game.Tap(view.skipCooldownBtn.Node);
+        WaitForAd(game);
+        // One row of the next level, then the statistics from the top bar.
+        TypeRows(game, WrongWords(game).Take(1));
+        game.Tap(game.Screen.topBar.statsBtn.Node);
+        game.StepSeconds(0.5f);
+
+        Assert.True(view.isActive);
+        Assert.True(words.lastLevelWon);
+        // Sharing now would send the unfinished level's row under the last level's number.
+        Assert.False(view.shareBtn.Node.ActiveSelf);
+        Assert.True(view.inviteBtn.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void A_game_stored_with_its_level_complete_opens_the_statistics_on_start_without_counting_the_level_again()
     {
         MemoryKeyValueStore store;

@@ -146,7 +146,9 @@ public sealed class StatsViewLogic : Component
         view.lockedWord.node.SetActive(!opened);
         view.openedWord.node.SetActive(opened);
         view.openWordToGuessBtn.Node.SetActive(!won && !opened);
-        view.shareBtn.Node.SetActive(won);
+        // The share text is built from the level on the field: during play that is the unfinished
+        // next level, which would go out under the number of the level just won.
+        view.shareBtn.Node.SetActive(won && complete);
 
         string bold = "<font=\"" + words.settings.boldFontName + "\">";
         FormatBold(view.hintText, LostLockedKey, bold);
