@@ -152,7 +152,7 @@ public sealed class DesktopApp
             int exitCode = Program.ExitOk;
             // Relaunched on a virtual display: closing the launcher closes the game.
             int? launcher = DisplayRelauncher.LauncherProcessId(Environment.GetEnvironmentVariable);
-            bool minimized = false;
+            bool minimized = false, focused = Raylib.IsWindowFocused();
             long frame = 0, polls = 0;
             // Runs driven frame by frame keep every frame; a player's run sleeps while the screen is still.
             var pacer = new FramePacer(TargetFps, everyFrame: scripted || typing != null || script != null);
@@ -167,6 +167,12 @@ public sealed class DesktopApp
                 {
                     minimized = !minimized;
                     engine.Pause(minimized);
+                    pacer.Repaint();
+                }
+                // A resized window, or one that comes back to the front, is drawn again at once.
+                if (Raylib.IsWindowResized() || Raylib.IsWindowFocused() != focused)
+                {
+                    focused = Raylib.IsWindowFocused();
                     pacer.Repaint();
                 }
 

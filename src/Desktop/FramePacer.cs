@@ -26,6 +26,12 @@ public sealed class FramePacer
     private double _nextPoll;
     private bool _idle;
     private bool _repaint = true;
+    private double _lastPresent;
+
+    /// <summary>A still screen is shown again at least this often. An X11 desktop without a
+    /// compositor does not tell the window that another one uncovered it, so the kept frame is
+    /// copied to the window now and then (the engine's heartbeat runs a frame often enough).</summary>
+    public const double RepresentSeconds = 1.0;
 
     public FramePacer(int framesPerSecond, bool everyFrame)
     {
@@ -69,7 +75,7 @@ public sealed class FramePacer
     {
         if (_everyFrame) return true;
         if (minimized) return false;
-        return _repaint || engine.Frames.Changed;
+        return _repaint || engine.Frames.Changed || Now - _lastPresent >= RepresentSeconds;
     }
 
     /// <summary>Shows the frame drawn since BeginDrawing.</summary>
@@ -78,6 +84,7 @@ public sealed class FramePacer
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
         _repaint = false;
+        _lastPresent = Now;
         Drawn++;
     }
 
