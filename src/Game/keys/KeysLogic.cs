@@ -106,7 +106,7 @@ public sealed class KeysLogic : Component
         EnumFixWordResult.NotEnoughtKeys => Localize("not_enought_letters"),
         EnumFixWordResult.NotInDictionary => Localize("not_in_list"),
         EnumFixWordResult.MustContainKeyAtPlace =>
-            Format(Localize("letter_must_be"), NumberToString(check.position + 1), Upper(check.letter)),
+            Format(Localize("letter_must_be"), PositionText(check.position + 1), Upper(check.letter)),
         _ => Format(Localize("guess_must_contain"), Upper(check.letter)),
     };
 
@@ -152,6 +152,15 @@ public sealed class KeysLogic : Component
 
     /// <summary>The ordinal of a position counted from 1: "1st" to "9th", plain digits beyond.</summary>
     public static string NumberToString(int number) => WordRules.Ordinal(number);
+
+    /// <summary>
+    /// The position as the rejection shows it: "1st" to "9th" are English words, so an English
+    /// table gets them and every other language the plain number ("Буква А должна стоять на позиции 5").
+    /// </summary>
+    private string PositionText(int position) =>
+        _table.CurrentLanguage == EnglishTableLanguage ? NumberToString(position) : position.ToString(CultureInfo.InvariantCulture);
+
+    private const string EnglishTableLanguage = "English";
 
     private static string Upper(char letter) => letter.ToString().ToUpperInvariant();
 

@@ -243,6 +243,24 @@ public class KeysLogicTests
         Assert.Equal("Ё на 1st", s.popupText.text);
     }
 
+    [Theory]
+    [InlineData("English", "{0} letter must be {1}", "1st letter must be Ё")]
+    [InlineData("Russian", "Буква {1} должна стоять на позиции {0}", "Буква Ё должна стоять на позиции 1")]
+    [InlineData("German", "Buchstabe {1} muss an Position {0} stehen", "Buchstabe Ё muss an Position 1 stehen")]
+    public void The_position_of_a_hard_mode_rejection_is_an_english_ordinal_only_in_english(string tableLanguage, string format, string expected)
+    {
+        var s = KeysScene.Create(EnumLanguage.Russian, "ёлка", new[] { (EnumLanguage.Russian, KeysScene.Russian + "ё") });
+        s.table.Add(tableLanguage, "letter_must_be", format);
+        s.table.SetCurrentLanguage(tableLanguage);
+        s.SetDictionary(EnumLanguage.Russian, "ёжик", "мама");
+        s.engine.StepFrames();
+        s.words.difficulty = EnumDifficulty.Hard;
+        s.SetRows("ёжик");
+        s.words.currentWord = "мама";
+        s.Enter();
+        Assert.Equal(expected, s.popupText.text);
+    }
+
     [Fact]
     public void A_translation_with_a_broken_placeholder_is_shown_as_it_is_with_a_warning()
     {
