@@ -48,6 +48,7 @@ public sealed class DisplayResetTests : IDisposable
             start.Environment["DISPLAY"] = display;
             start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
             start.Environment.Remove(DisplayRelauncher.GuardVariable);
+            GameProcess.WithNeutralLocale(start);
             using var game = Process.Start(start)!;
             gamePid = game.Id;
             var stderr = game.StandardError.ReadToEndAsync();

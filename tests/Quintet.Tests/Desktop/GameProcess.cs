@@ -78,6 +78,17 @@ public static class GameProcess
 
     public static Running Start(params string[] args) => StartWithInput(null, args);
 
+    /// <summary>
+    /// Takes the locale variables of this machine away from a game the tests start: the first run
+    /// picks its word and interface language from them, and the tests type and click English keys,
+    /// so on a German desktop they would fail. C.UTF-8 names no language, which starts in English.
+    /// </summary>
+    public static void WithNeutralLocale(ProcessStartInfo start)
+    {
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANGUAGE" }) start.Environment.Remove(name);
+        start.Environment["LANG"] = "C.UTF-8";
+    }
+
     /// <summary>Starts the game with <paramref name="standardInput"/> as its standard input (closed after it), or the test's own.</summary>
     public static Running StartWithInput(string? standardInput, params string[] args)
     {
@@ -92,6 +103,7 @@ public static class GameProcess
         };
         start.ArgumentList.Add(GameAssembly());
         foreach (var a in args) start.ArgumentList.Add(a);
+        WithNeutralLocale(start);
         var process = Process.Start(start)!;
         if (standardInput != null)
         {

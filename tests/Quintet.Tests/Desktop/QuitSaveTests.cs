@@ -55,6 +55,7 @@ public sealed class QuitSaveTests : IDisposable
         start.Environment["DISPLAY"] = display.Name;
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         start.Environment.Remove(DisplayRelauncher.GuardVariable);
+        GameProcess.WithNeutralLocale(start);
         var game = Process.Start(start)!;
         _started.Add(game);
         game.OutputDataReceived += (_, _) => { };
