@@ -54,6 +54,8 @@ public static class ReviveViewBuilder
             top, new Vector2(0, 680), new Vector2(700, 130), adMarker: true);
         var noThanksBtn = PanelWidgets.TextButton(ui, card, "NoThanksButton", "revive_no_thanks", ThemeRoles.IconButtonFill, ThemeRoles.Title,
             top, new Vector2(0, 840), new Vector2(700, 104));
+        // The back key declines the offer, like the close button of the other panels.
+        view.cancelButton = noThanksBtn;
 
         return new ReviveViewRefs
         {

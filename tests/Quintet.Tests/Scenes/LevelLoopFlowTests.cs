@@ -188,17 +188,30 @@ public class LevelLoopFlowTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Declining_or_letting_the_offer_run_out_loses_the_level_after_an_interstitial_attempt(bool decline)
+    [InlineData("no thanks")]
+    [InlineData("escape")]
+    [InlineData("run out")]
+    public void Declining_or_letting_the_offer_run_out_loses_the_level_after_an_interstitial_attempt(string how)
     {
         using var game = Start();
         var words = game.Words;
         TypeRows(game, WrongWords(game).Take(6));
         Assert.Equal(EnumLevelState.Revive, words.levelState);
 
-        if (decline) game.Tap(words.reviveView!.noThanksBtn.Node);
-        else game.StepSeconds(words.settings.reviveWaitTime);
+        switch (how)
+        {
+            case "no thanks":
+                game.Tap(words.reviveView!.noThanksBtn.Node);
+                break;
+            case "escape":
+                // The back key declines the offer, as its close button would on any other panel.
+                game.Engine.Input.Enqueue(InputEvent.KeyPress(Key.Escape));
+                game.Step();
+                break;
+            default:
+                game.StepSeconds(words.settings.reviveWaitTime);
+                break;
+        }
 
         Assert.Equal(EnumLevelState.Complete, words.levelState);
         Assert.False(words.lastLevelWon);
