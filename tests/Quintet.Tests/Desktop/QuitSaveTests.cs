@@ -17,23 +17,26 @@ public sealed class QuitSaveTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-quit-" + Guid.NewGuid().ToString("N"));
 
-    private readonly List<Process> _started = new();
+    /// <summary>The games this test started, by id and start time (the test disposes its Process objects first).</summary>
+    private readonly List<(int Id, DateTime Started)> _started = new();
 
     public QuitSaveTests() => Directory.CreateDirectory(_dir);
 
     public void Dispose()
     {
         // A test that failed half-way leaves no game behind still writing into the folder.
-        foreach (var game in _started)
+        foreach (var (id, started) in _started)
         {
             try
             {
-                if (!game.HasExited) game.Kill();
+                using var game = Process.GetProcessById(id);
+                if (game.StartTime != started) continue;
+                game.Kill();
                 game.WaitForExit();
             }
-            catch (InvalidOperationException)
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
             {
-                // Disposed by the test already, so it had ended.
+                // It has ended.
             }
         }
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
@@ -57,7 +60,7 @@ public sealed class QuitSaveTests : IDisposable
         start.Environment.Remove(DisplayRelauncher.GuardVariable);
         GameProcess.WithNeutralLocale(start);
         var game = Process.Start(start)!;
-        _started.Add(game);
+        _started.Add((game.Id, game.StartTime));
         game.OutputDataReceived += (_, _) => { };
         game.BeginOutputReadLine();
         game.ErrorDataReceived += (_, _) => { };
@@ -145,7 +148,7 @@ public sealed class QuitSaveTests : IDisposable
         WaitForLog("Typed 'b'", first);
         first.Kill();
         first.WaitForExit();
-        // A save to compare with: the first copy is started again and quits after its first save.
+        // A save to compare with: the first copy is started again and saves the letter it types.
         using var running = StartGame(display, "c");
         WaitForLog("Typed 'c'", running);
         var stored = WaitForSave("Typed 'c'", running);
