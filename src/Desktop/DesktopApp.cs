@@ -111,9 +111,6 @@ public sealed class DesktopApp
             engine.Services.Register(audio);
             engine.Services.Register<IHapticsService>(new DesktopHaptics(_log));
             engine.Services.Register<IDeviceInfo>(new DesktopDeviceInfo(_folders, _log));
-            engine.Services.Register<ILocalizationTable>(new JsonLocalizationTable(resources, _log));
-            engine.Services.Register<IStoreService>(SimulatedStore.ForCatalogue(
-                SettingsAsset.Load<PurchasesSettings>(resources, PurchasesSettings.AssetName), engine.MainThread, _folders.Persistent, _log));
             var share = new DesktopShareService(
                 new RaylibClipboard(Environment.GetEnvironmentVariable(DisplayRelauncher.GuardVariable) != null), engine,
                 new CommandImageClipboard(Environment.GetEnvironmentVariable));
@@ -135,7 +132,6 @@ public sealed class DesktopApp
                     return "Shared";
                 });
             }
-            engine.Services.Register<IKeyValueStore>(new DesktopKeyValueStore(_folders.Persistent));
             engine.Services.Register<IDataFiles>(new DesktopDataFiles());
             // The end of the (virtual) display is a way out too: the game quits, and so saves, first.
             DisplayLossGuard.Install(() =>
@@ -145,6 +141,10 @@ public sealed class DesktopApp
             });
             QuintetGame.Register(engine);
             engine.Scenes.Load(QuintetGame.FirstScene);
+            // The loading screen needs none of the services that read files (the interface texts,
+            // the purchase catalogue, the saves): they are made after its first frame is shown and
+            // before the game scene is built on the next one, so the window shows something sooner.
+            Action? afterFirstFrame = () => RegisterStoredServices(engine, resources);
 
             var input = new RaylibInput();
             var typing = _options.TypeText != null ? new ScriptedTyping(_options.TypeText) : null;
@@ -218,6 +218,12 @@ public sealed class DesktopApp
                     if (pacer.Drawn == 1) LogFirstFrame();
                 }
                 else engine.EndFrame();
+                // Also when the run ends on its first frame, so a bad file is still reported.
+                if (afterFirstFrame != null)
+                {
+                    afterFirstFrame();
+                    afterFirstFrame = null;
+                }
                 if (last) break;
                 pacer.Wait();
             }
@@ -232,6 +238,16 @@ public sealed class DesktopApp
             analytics?.Dispose();
             (audio as IDisposable)?.Dispose();
         }
+    }
+
+    /// <summary>The services the game scene reads files for: the interface texts, the simulated
+    /// store with its purchase catalogue, and the key-value store of the saves.</summary>
+    private void RegisterStoredServices(EngineHost engine, FolderResources resources)
+    {
+        engine.Services.Register<ILocalizationTable>(new JsonLocalizationTable(resources, _log));
+        engine.Services.Register<IStoreService>(SimulatedStore.ForCatalogue(
+            SettingsAsset.Load<PurchasesSettings>(resources, PurchasesSettings.AssetName), engine.MainThread, _folders.Persistent, _log));
+        engine.Services.Register<IKeyValueStore>(new DesktopKeyValueStore(_folders.Persistent));
     }
 
     /// <summary>Runs this frame's script step; a step that cannot run is logged and ends the run.</summary>
