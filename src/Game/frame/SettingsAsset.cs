@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Quintet.Engine;
 
 namespace Quintet.Game.Frame;
@@ -35,7 +36,12 @@ public static class SettingsAsset
         var text = resources.LoadText(name);
         try
         {
-            return JsonSerializer.Deserialize<T>(text, Options)
+            // Generated code where there is some (the palette, read before the first frame), so the
+            // loading screen does not wait for the reflection-based reader to warm up.
+            var read = SettingsJsonContext.Default.GetTypeInfo(typeof(T)) is JsonTypeInfo<T> generated
+                ? JsonSerializer.Deserialize(text, generated)
+                : JsonSerializer.Deserialize<T>(text, Options);
+            return read
                 ?? throw new InvalidDataException($"Settings asset {name} is empty.");
         }
         catch (JsonException ex)
