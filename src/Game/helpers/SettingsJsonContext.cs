@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Quintet.Game.Scenes;
 
-namespace Quintet.Game.Frame;
+namespace Quintet.Game.Helpers;
 
 /// <summary>
 /// Serialisation code generated at build time for the settings the loading screen reads (the

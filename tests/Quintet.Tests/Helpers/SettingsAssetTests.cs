@@ -1,9 +1,9 @@
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Scenes;
 using Quintet.Game.Words;
 using Quintet.Tests.Support;
 
-namespace Quintet.Tests.Frame;
+namespace Quintet.Tests.Helpers;
 
 public class SettingsAssetTests
 {
