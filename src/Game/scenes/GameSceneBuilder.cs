@@ -114,7 +114,7 @@ public static class GameSceneBuilder
     {
         if (scene.Engine.Services.TryGet<IDevConsole>() == null) return;
         var root = scene.CreateRoot("FPSDisplay");
-        root.AddComponent(new Canvas { sortingOrder = FpsDisplaySortingOrder });
+        root.AddComponent(new Canvas { sortingOrder = FpsDisplaySortingOrder, minTextSize = GameLayout.MinTextSize });
         var labelNode = root.AddChild("Label");
         var label = labelNode.AddComponent(new TextLabel
         {
@@ -159,6 +159,7 @@ public static class GameSceneBuilder
             referenceResolution = new Vector2(GameLayout.ColumnMaxWidth, GameLayout.PortraitHeight),
             // A landscape window puts the keyboard beside the field (WideScreenArrangement).
             wideReferenceResolution = new Vector2(GameLayout.WideWidth, GameLayout.WideHeight),
+            minTextSize = GameLayout.MinTextSize,
         });
         // The screen's colour: the window is cleared with it, no shape is drawn for it.
         canvas.background = ui.Shape(UiFactory.Stretched(root, "Background"), ThemeRoles.Background);

@@ -21,7 +21,7 @@ public static class OverlayBuilder
     public static void Build(Scene scene, UiFactory ui, ToastFeature toast, SimulatedAdFeature simulatedAd)
     {
         var root = scene.CreateRoot("Overlay");
-        var canvas = root.AddComponent(new Canvas { referenceResolution = new Vector2(1080, 1920), sortingOrder = SortingOrder });
+        var canvas = root.AddComponent(new Canvas { referenceResolution = new Vector2(1080, 1920), sortingOrder = SortingOrder, minTextSize = GameLayout.MinTextSize });
         simulatedAd.view = BuildSimulatedAd(ui, root, canvas);
         var column = root.AddChild("OverlayColumn");
         column.AddComponent(new SafeColumnFitter { canvas = canvas });
