@@ -35,12 +35,12 @@ public static class Program
             Console.Error.WriteLine($"Quintet: the virtual display \"{env("DISPLAY")}\" does not answer.");
             return ExitFailure;
         }
-        if (answers == false)
-            Console.Error.WriteLine($"Quintet: cannot open the X display \"{env("DISPLAY")}\"; trying a virtual display.");
         var xvfbRun = DisplayRelauncher.FindOnPath("xvfb-run", env);
         if (xvfbRun == null)
         {
-            Console.Error.WriteLine(answers == false ? "xvfb-run is not installed." : DisplayRelauncher.NoDisplayNoXvfb);
+            if (answers == false)
+                Console.Error.WriteLine($"Quintet: cannot open the X display \"{env("DISPLAY")}\" and xvfb-run is not installed.");
+            else Console.Error.WriteLine(DisplayRelauncher.NoDisplayNoXvfb);
             Console.Error.WriteLine(DisplayRelauncher.PackageAdvice);
             return ExitFailure;
         }
@@ -51,6 +51,8 @@ public static class Program
             Console.Error.WriteLine(SingleInstanceLock.AlreadyRunningMessage(dataFolder));
             return ExitAlreadyRunning;
         }
+        // Said before the wait, so a terminal that otherwise just sits there tells why.
+        Console.Error.WriteLine(DisplayRelauncher.VirtualDisplayNote(answers == false ? env("DISPLAY") : null));
         return DisplayRelauncher.Relaunch(xvfbRun, args, options);
     }
 
