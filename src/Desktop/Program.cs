@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quintet.Desktop.Platform;
 using Quintet.Engine;
 
@@ -58,6 +59,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The game writes numbers the way its interface language does (LanguageNumberFormat), and
+        // everything else (log lines, file names) in the invariant form: the system's locale
+        // decides nothing, so an Arabic or Persian desktop draws no separator the fonts lack.
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         DesktopOptions options;
         try
         {
