@@ -112,7 +112,7 @@ public sealed class SimulatedStore : IStoreService
         if (!receipts.Add(productId)) return;
         try
         {
-            CrashSafeFile.Write(ReceiptsPath, JsonSerializer.Serialize(receipts.ToArray()));
+            CrashSafeFile.Write(ReceiptsPath, JsonSerializer.Serialize(receipts.ToArray(), StoreReceiptsJsonContext.Default.StringArray));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -128,7 +128,7 @@ public sealed class SimulatedStore : IStoreService
             if (!File.Exists(path)) continue;
             try
             {
-                var ids = JsonSerializer.Deserialize<string[]>(CrashSafeFile.Read(path)) ?? Array.Empty<string>();
+                var ids = JsonSerializer.Deserialize(CrashSafeFile.Read(path), StoreReceiptsJsonContext.Default.StringArray) ?? Array.Empty<string>();
                 return new SortedSet<string>(ids.Where(id => !string.IsNullOrEmpty(id)), StringComparer.Ordinal);
             }
             catch (JsonException e)

@@ -4,7 +4,7 @@ using Quintet.Game.Analytics;
 using Quintet.Engine.UI;
 using Quintet.Game.Ads;
 using Quintet.Game.Audio;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Haptic;
 using Quintet.Game.Keys;
 using Quintet.Game.Localization;
@@ -167,6 +167,7 @@ public static class GameSceneBuilder
         var columnFitter = column.AddComponent(new SafeColumnFitter { canvas = canvas });
 
         var topBar = TopBarBuilder.Build(ui, column);
+        words.levelNumberText = topBar.levelText;
 
         var fieldArea = UiFactory.Stretched(column, "FieldArea", 0, GameLayout.FieldTop, 0, GameLayout.FieldBottom);
         var settings = words.settings;
