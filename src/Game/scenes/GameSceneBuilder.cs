@@ -4,7 +4,7 @@ using Quintet.Game.Analytics;
 using Quintet.Engine.UI;
 using Quintet.Game.Ads;
 using Quintet.Game.Audio;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Haptic;
 using Quintet.Game.Keys;
 using Quintet.Game.Localization;

@@ -1,6 +1,6 @@
 using Quintet.Engine;
 using Quintet.Engine.UI;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Scenes;
 using Quintet.Game.Words;
 using Quintet.Tests.Support;
