@@ -28,6 +28,7 @@ public static class GameLogicInstaller
         // Word lists, the choice of each level's word and the language switch.
         logic.AddComponent(new LoadResourcesLogic());
         logic.AddComponent(new WordsPureLogic());
+        logic.AddComponent(new LevelNumberLogic());
 
         // Guess entry, the keyboard and the field.
         logic.AddComponent(new KeysLogic());

@@ -172,6 +172,7 @@ public static class GameSceneBuilder
         var columnFitter = column.AddComponent(new SafeColumnFitter { canvas = canvas });
 
         var topBar = TopBarBuilder.Build(ui, column);
+        words.levelNumberText = topBar.levelText;
 
         var fieldArea = UiFactory.Stretched(column, "FieldArea", 0, GameLayout.FieldTop, 0, GameLayout.FieldBottom);
         var settings = words.settings;

@@ -20,6 +20,9 @@ public sealed class WordsFeature : Component
     public ReviveViewRefs? reviveView;
     public AskFriendViewRefs? askFriendView;
 
+    /// <summary>The level number under the title of the top bar.</summary>
+    public Quintet.Game.Ui.LocalizedLabel? levelNumberText;
+
     public EnumDifficulty difficulty = EnumDifficulty.Normal;
     public EnumLevelState levelState = EnumLevelState.InProgress;
     public EnumLanguage language = EnumLanguage.English;
