@@ -105,13 +105,14 @@ public static class GameProcess
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        return Launch(dotnet, [GameAssembly(), .. args], standardInput);
+        return Launch(dotnet, [GameAssembly(), .. args], standardInput, environment);
     }
 
     /// <summary>Starts a published game, the executable <paramref name="program"/>, the way <see cref="Start"/> starts the built one.</summary>
-    public static Running StartProgram(string program, params string[] args) => Launch(program, args, null);
+    public static Running StartProgram(string program, params string[] args) => Launch(program, args, null, null);
 
-    private static Running Launch(string program, IEnumerable<string> args, string? standardInput)
+    private static Running Launch(string program, IEnumerable<string> args, string? standardInput,
+        Action<IDictionary<string, string?>>? environment)
     {
         var start = new ProcessStartInfo(program)
         {
