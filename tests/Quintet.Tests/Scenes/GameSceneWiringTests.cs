@@ -39,6 +39,16 @@ public class GameSceneWiringTests
     }
 
     [Fact]
+    public void Building_the_scene_sets_up_the_tween_service()
+    {
+        using var game = new GameHarness();
+        var tweens = game.Engine.Tweens;
+        Assert.True(tweens.IsSetUp);
+        Assert.Equal((true, true, LogLevel.Error, 1000, 1000),
+            (tweens.Recycle, tweens.SafeMode, tweens.LogLevel, tweens.TweenCapacity, tweens.SequenceCapacity));
+    }
+
+    [Fact]
     public void Every_view_reference_the_logic_relies_on_is_set()
     {
         using var game = new GameHarness();
