@@ -22,8 +22,6 @@ public sealed class AskFriendLogic : Component
     private IDeviceInfo _device = null!;
     private ILocalizationTable _table = null!;
 
-    protected override bool WantsUpdate => false;
-
     protected override void Awake()
     {
         _words = FindFeature<WordsFeature>();
@@ -37,6 +35,12 @@ public sealed class AskFriendLogic : Component
     protected override void OnEnable()
     {
         if (_words.askFriendView is { } view) view.btn.OnClick += () => StartRoutine(CaptureAndShare());
+    }
+
+    /// <summary>The button stays under the last column of the field, also when a revive resizes the grid.</summary>
+    protected override void Update()
+    {
+        if (_words.askFriendView is { } view) FieldColumnFollower.KeepUnder(view.btn.Node, _words.field, lastColumn: true);
     }
 
     private IEnumerator CaptureAndShare()
