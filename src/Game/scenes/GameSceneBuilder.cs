@@ -104,7 +104,7 @@ public static class GameSceneBuilder
         BuildSettingsAndTutorial(scene, ui, features, words, screen);
         BuildFpsDisplay(scene);
         // Over the screen and its panels: the cover of a simulated ad, and the toast.
-        OverlayBuilder.Build(scene, ui, toast, simulatedAd);
+        OverlayBuilder.Build(scene, ui, toast, simulatedAd, screen);
     }
 
     /// <summary>The shop panel, opened by the bag button of the top bar.</summary>

@@ -18,7 +18,7 @@ public static class OverlayBuilder
     public const float ToastWidth = 900;
     public const float ToastHeight = 120;
 
-    public static void Build(Scene scene, UiFactory ui, ToastFeature toast, SimulatedAdFeature simulatedAd)
+    public static void Build(Scene scene, UiFactory ui, ToastFeature toast, SimulatedAdFeature simulatedAd, GameScreenRefs screen)
     {
         var root = scene.CreateRoot("Overlay");
         var canvas = root.AddComponent(new Canvas { referenceResolution = new Vector2(1080, 1920), sortingOrder = SortingOrder, minTextSize = GameLayout.MinTextSize });
@@ -26,6 +26,7 @@ public static class OverlayBuilder
         var column = root.AddChild("OverlayColumn");
         column.AddComponent(new SafeColumnFitter { canvas = canvas });
         toast.view = BuildToast(ui, column);
+        toast.view.view.Node.AddComponent(new WideToastPlacement { gameCanvas = screen.canvas, keyboardArea = screen.keyboardArea.Rect });
     }
 
     /// <summary>
