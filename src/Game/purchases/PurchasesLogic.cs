@@ -17,10 +17,9 @@ public sealed class PurchasesLogic : Component, IStoreListener
     private IStoreController? _storeController;
     private IStoreExtensionProvider? _storeExtensionProvider;
 
-    private SaveAndLoadDataFeature? _saveAndLoadData;
+    private SaveAndLoadDataFeature _saveAndLoadData = null!;
     private IStoreService _store = null!;
     private IDeviceInfo _device = null!;
-    private bool _subscribed;
 
     /// <summary>Payments already granted in this run, so a payment the store delivers again grants nothing.</summary>
     private readonly HashSet<string> _grantedTransactions = new(StringComparer.Ordinal);
@@ -38,17 +37,15 @@ public sealed class PurchasesLogic : Component, IStoreListener
         _purchases = FindFeature<PurchasesFeature>();
         _store = FindService<IStoreService>();
         _device = FindService<IDeviceInfo>();
-        _saveAndLoadData = Engine.Scenes.FindSingle<SaveAndLoadDataFeature>();
+        _saveAndLoadData = FindFeature<SaveAndLoadDataFeature>();
     }
 
     protected override void OnEnable()
     {
-        if (_subscribed) return;
-        _subscribed = true;
-        _purchases.OnInit += InitializePurchasing;
-        _purchases.OnBuyProduct += BuyProductID;
-        _purchases.OnGetProductCost += GetProductCost;
-        _purchases.OnRestorePurchases += RestorePurchases;
+        Subscribe(h => _purchases.OnInit += h, h => _purchases.OnInit -= h, InitializePurchasing);
+        Subscribe(h => _purchases.OnBuyProduct += h, h => _purchases.OnBuyProduct -= h, BuyProductID);
+        Subscribe(h => _purchases.OnGetProductCost = h, _ => _purchases.OnGetProductCost = null, GetProductCost);
+        Subscribe(h => _purchases.OnRestorePurchases += h, h => _purchases.OnRestorePurchases -= h, RestorePurchases);
     }
 
     private PurchasesSettings Settings => _purchases.settings;
@@ -183,7 +180,7 @@ public sealed class PurchasesLogic : Component, IStoreListener
         _purchases.RaiseProductBought(product);
         _purchases.RaiseProductsUpdated();
         // What was just paid for must survive a crash before the next periodic save.
-        _saveAndLoadData?.RequestSave();
+        _saveAndLoadData.RequestSave();
     }
 
     /// <summary>A record for a product the store did not report: the store's price when it knows one, else the dollar price.</summary>

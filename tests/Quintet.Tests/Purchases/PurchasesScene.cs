@@ -1,4 +1,5 @@
 using Quintet.Engine;
+using Quintet.Game.Persistence;
 using Quintet.Game.Platform;
 using Quintet.Game.Purchases;
 using Quintet.Tests.Support;
@@ -63,6 +64,7 @@ public sealed class PurchasesScene
         {
             var root = s.CreateRoot("Purchases");
             Purchases = root.AddComponent(new PurchasesFeature { settings = catalogue ?? Catalogue() });
+            root.AddChild("SaveAndLoadData").AddComponent(new SaveAndLoadDataFeature());
             root.AddChild("Logic").AddComponent(new PurchasesLogic());
         });
         Purchases.OnInitCompleted += () => Events.Add("InitCompleted");
