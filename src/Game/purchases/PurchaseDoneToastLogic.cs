@@ -27,7 +27,6 @@ public sealed class PurchaseDoneToastLogic : Component
     private AdsFeature _ads = null!;
     private ToastFeature _toast = null!;
     private ILocalizationTable _table = null!;
-    private bool _subscribed;
 
     /// <summary>Whether ads were already removed as of the last frame, so a pack says "ads removed" only when that is new.</summary>
     private bool _adsRemovedBefore;
@@ -44,9 +43,8 @@ public sealed class PurchaseDoneToastLogic : Component
     protected override void OnEnable()
     {
         _adsRemovedBefore = _ads.noAds;
-        if (_subscribed) return;
-        _subscribed = true;
-        _purchases.OnProductBought += product => _toast.Show(Message(product));
+        Subscribe<Action<EnumProduct>>(h => _purchases.OnProductBought += h, h => _purchases.OnProductBought -= h,
+            product => _toast.Show(Message(product)));
     }
 
     protected override void Update() => _adsRemovedBefore = _ads.noAds;
