@@ -6,7 +6,8 @@ namespace Quintet.Desktop.Platform;
 /// <summary>
 /// The key-value store on the desktop: one file per key in the data folder, "<key>.kv", written
 /// durably at every write (see <see cref="CrashSafeFile"/>), with the previous generation kept as
-/// "<key>.kv.bak".
+/// "<key>.kv.bak". Only regular files of at most 16 MiB are read; a link, a pipe or a device at a
+/// key's name is refused by name.
 /// </summary>
 public sealed class DesktopKeyValueStore : IKeyValueStore
 {
@@ -26,7 +27,8 @@ public sealed class DesktopKeyValueStore : IKeyValueStore
 
     public string DescribeBackup(string key) => CrashSafeFile.BackupPath(Describe(key));
 
-    public bool HasKey(string key) => File.Exists(Describe(key));
+    /// <summary>Whether anything is at the key's name: a pipe or a link there counts, so the read refuses it by name and the backup is loaded.</summary>
+    public bool HasKey(string key) => SafeFile.KindOf(Describe(key)) != SafeFile.Kind.Missing;
 
     public string GetString(string key) => CrashSafeFile.Read(Describe(key));
 
@@ -39,7 +41,7 @@ public sealed class DesktopKeyValueStore : IKeyValueStore
     public string? GetBackup(string key)
     {
         var path = DescribeBackup(key);
-        return File.Exists(path) ? CrashSafeFile.Read(path) : null;
+        return SafeFile.KindOf(path) == SafeFile.Kind.Missing ? null : CrashSafeFile.Read(path);
     }
 
     public string SetAside(string key) => CrashSafeFile.SetAside(Describe(key), _now());
