@@ -201,7 +201,8 @@ public sealed class PurchasesLogic : Component, IStoreListener
 
     /// <summary>
     /// Restores earlier purchases: granted at once in editor mode, asked of the Apple store on
-    /// iOS and macOS, nothing elsewhere (other stores deliver them at their start).
+    /// iOS and macOS, nothing elsewhere (other stores deliver them at their start). The Apple
+    /// branch: the desktop build (always editor mode) never takes it; it is kept because the game code is the same for a phone build, and the tests run it with a phone's device facts.
     /// </summary>
     public void RestorePurchases()
     {

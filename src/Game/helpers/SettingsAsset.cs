@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Quintet.Engine;
 
-namespace Quintet.Game.Frame;
+namespace Quintet.Game.Helpers;
 
 /// <summary>
 /// Loads settings assets, authored as JSON under resources/settings. Field names in the files are

@@ -4,7 +4,7 @@ using Quintet.Engine;
 using Quintet.Game.Ads;
 using Quintet.Game.Analytics;
 using Quintet.Game.Audio;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Keys;
 using Quintet.Game.Persistence;
 using Quintet.Game.Purchases;
@@ -16,7 +16,7 @@ using Quintet.Game.Tutorial;
 using Quintet.Game.Words;
 using Quintet.Tests.Support;
 
-namespace Quintet.Tests.Frame;
+namespace Quintet.Tests.Helpers;
 
 public class SettingsAssetTests
 {

@@ -12,7 +12,7 @@ using Quintet.Game.Stats;
 using Quintet.Game.Tutorial;
 using Quintet.Game.Words;
 
-namespace Quintet.Game.Frame;
+namespace Quintet.Game.Helpers;
 
 /// <summary>
 /// Serialisation code generated at build time for every settings asset, so reading them needs no
