@@ -47,7 +47,7 @@ public static class CrashSafeFile
         bool made = false;
         try
         {
-            using (var stream = SafeFile.CreateNew(temporary))
+            using (var stream = CreateIn(folder, temporary))
             {
                 made = true;
                 stream.Write(bytes);
@@ -60,6 +60,19 @@ public static class CrashSafeFile
         finally
         {
             if (made) File.Delete(temporary);
+        }
+    }
+
+    /// <summary>The temporary file; a folder that takes no new files (read-only, another user's) is named as the reason.</summary>
+    private static FileStream CreateIn(string folder, string temporary)
+    {
+        try
+        {
+            return SafeFile.CreateNew(temporary);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"the folder {folder} cannot be written ({e.Message})", e);
         }
     }
 

@@ -34,6 +34,10 @@ public sealed class DesktopKeyValueStore : IKeyValueStore
 
     public void SetString(string key, string value)
     {
+        // Said plainly rather than as "the file already exists" when the folder's name is taken by a file.
+        var kind = SafeFile.KindOf(_folder);
+        if (kind != SafeFile.Kind.Missing && !Directory.Exists(_folder))
+            throw new IOException($"the data folder {_folder} is not a folder, so nothing can be saved there");
         Directory.CreateDirectory(_folder);
         CrashSafeFile.Write(Describe(key), value);
     }

@@ -54,7 +54,7 @@ public static class SafeFile
     public static string DecodeText(byte[] bytes)
     {
         var span = bytes.AsSpan();
-        if (span.StartsWith(Utf8.Preamble)) span = span[Utf8.Preamble.Length..];
+        if (span.StartsWith("\uFEFF"u8)) span = span[3..];
         return Utf8.GetString(span);
     }
 
@@ -154,13 +154,13 @@ public static class SafeFile
     };
 
     private static IOException LinkRefused(string path) =>
-        new($"{path} is a symbolic link; the game does not follow links in its data folder. Remove the link to go on.");
+        new($"{path} is a symbolic link; the game does not follow links in its data folder. Remove the link to go on");
 
     private static IOException NotRegular(string path, string what) =>
-        new($"{path} is {what}, not a regular file; the game neither reads nor writes it.");
+        new($"{path} is {what}, not a regular file; the game neither reads nor writes it");
 
     private static IOException TooLarge(string path, long limit) =>
-        new($"{path} is larger than {limit / (double)MiB:0.##} MiB, more than such a file ever holds; it is not read.");
+        new($"{path} is larger than {limit / (double)MiB:0.##} MiB, more than such a file ever holds; it is not read");
 
     private static Exception Failure(string path, int error)
     {

@@ -30,8 +30,8 @@ public static class OverlayBuilder
         toast.view = BuildToast(ui, column);
     }
 
-    public const float NoteWidth = 640;
-    public const float NoteHeight = 100;
+    public const float NoteWidth = 520;
+    public const float NoteHeight = 104;
 
     /// <summary>
     /// The lasting note that progress cannot be saved: a band in the middle of the tool strip,
@@ -44,11 +44,11 @@ public static class OverlayBuilder
         node.Rect.Anchor(new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f),
             new Vector2(0, -(GameLayout.ToolStripBottom + GameLayout.ToolStripHeight / 2)), new Vector2(NoteWidth, NoteHeight));
         ui.Shape(node, ThemeRoles.PopupFill, NoteHeight / 2);
-        var textNode = UiFactory.Stretched(node, "Text", 36, 6, 36, 6);
-        var text = ui.Text(textNode, ThemeRoles.PopupText, "", 34);
+        var textNode = UiFactory.Stretched(node, "Text", 30, 6, 30, 6);
+        var text = ui.Text(textNode, ThemeRoles.PopupText, "", 30);
         text.wordWrap = true;
         text.autoSize = true;
-        text.fontSizeMin = 20;
+        text.fontSizeMin = 18;
         textNode.AddComponent(new LocalizedLabel { key = CannotSaveNoteLogic.NoteKey });
         node.SetActive(false);
         return new CannotSaveNoteRefs { node = node };

@@ -43,6 +43,8 @@ public static class StoredDataText
     /// </summary>
     public static StoredData ParseRecords(string text, List<StoredRecordProblem> problems)
     {
+        // A byte-order mark an editor put in front is no part of the document.
+        text = text.TrimStart('\uFEFF');
         if (string.IsNullOrWhiteSpace(text)) throw new InvalidDataException("the text is empty");
         var data = new StoredData();
         try
