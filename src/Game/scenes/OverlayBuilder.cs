@@ -51,7 +51,7 @@ public static class OverlayBuilder
         text.fontSizeMin = 18;
         textNode.AddComponent(new LocalizedLabel { key = CannotSaveNoteLogic.NoteKey });
         node.SetActive(false);
-        return new CannotSaveNoteRefs { node = node };
+        return new CannotSaveNoteRefs { node = node, text = text };
     }
 
     /// <summary>

@@ -90,7 +90,10 @@ public static class GameProcess
     }
 
     /// <summary>Starts the game with <paramref name="standardInput"/> as its standard input (closed after it), or the test's own.</summary>
-    public static Running StartWithInput(string? standardInput, params string[] args)
+    public static Running StartWithInput(string? standardInput, params string[] args) => StartWith(null, args, standardInput);
+
+    /// <summary>Starts the game after <paramref name="configure"/> had its say on the process (its environment, say).</summary>
+    public static Running StartWith(Action<ProcessStartInfo>? configure, string[] args, string? standardInput = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
@@ -104,6 +107,7 @@ public static class GameProcess
         start.ArgumentList.Add(GameAssembly());
         foreach (var a in args) start.ArgumentList.Add(a);
         WithNeutralLocale(start);
+        configure?.Invoke(start);
         var process = Process.Start(start)!;
         if (standardInput != null)
         {
