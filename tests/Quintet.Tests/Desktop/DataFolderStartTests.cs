@@ -146,11 +146,10 @@ public sealed class DataFolderStartTests : IDisposable
     /// <summary>Runs the game with no display, so it checks the data folder before it would relaunch itself on a virtual one.</summary>
     private static GameProcess.Result RunWithoutDisplay(params string[] args)
     {
-        using var running = GameProcess.StartWith(start =>
+        return GameProcess.RunWithEnvironment(environment =>
         {
-            start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
+            environment.Remove("DISPLAY");
+            environment.Remove("WAYLAND_DISPLAY");
         }, args);
-        return running.Finish();
     }
 }
