@@ -114,9 +114,9 @@ public static class Program
             log.Info($"Quintet starting (process {Environment.ProcessId}); data in {folders.Persistent}");
             return new DesktopApp(options, folders, log) { DisplayCheck = displayCheck }.Run();
         }
-        catch (Exception e) when (e is InvalidDataException or FileNotFoundException)
+        catch (Exception e) when (e is InvalidDataException or FileNotFoundException or DirectoryNotFoundException)
         {
-            // A damaged or missing resource (a font, a settings file) names itself: no stack trace.
+            // A damaged or missing resource (a font, a settings file, the whole folder) names itself: no stack trace.
             log.Error($"Quintet cannot start: {e.Message}");
             return ExitFailure;
         }
