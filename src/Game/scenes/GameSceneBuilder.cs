@@ -43,7 +43,7 @@ public static class GameSceneBuilder
     public static void Build(Scene scene)
     {
         var engine = scene.Engine;
-        engine.Services.Require(scene.Name, GameServices.Required);
+        engine.RequireServices(scene.Name, GameServices.Required);
         // The tween service is set up once, before any component can start a tween: finished
         // tweens are recycled, safe mode stops a tween whose node is gone quietly and logs a failing
         // completion callback as an error instead of stopping the frame, and room for 1000 tweens
@@ -96,7 +96,7 @@ public static class GameSceneBuilder
         var simulatedAd = features.AddChild("SimulatedAd").AddComponent(new SimulatedAdFeature());
         var toast = features.AddChild("Toast").AddComponent(new ToastFeature());
 
-        features.AddChild("SaveAndLoadData").AddComponent(new SaveAndLoadDataFeature
+        var saveAndLoadData = features.AddChild("SaveAndLoadData").AddComponent(new SaveAndLoadDataFeature
         {
             settings = SettingsAsset.Load<SaveAndLoadDataSettings>(engine.Resources, PersistenceSettingsAsset),
         });
@@ -110,8 +110,8 @@ public static class GameSceneBuilder
         BuildShop(ui, screen, shop);
         BuildSettingsAndTutorial(scene, ui, features, words, screen, tutorialSettings);
         BuildFpsDisplay(scene);
-        // Over the screen and its panels: the cover of a simulated ad, and the toast.
-        OverlayBuilder.Build(scene, ui, toast, simulatedAd);
+        // Over the screen and its panels: the cover of a simulated ad, the note that saving fails, and the toast.
+        OverlayBuilder.Build(scene, ui, toast, simulatedAd, saveAndLoadData);
     }
 
     /// <summary>The shop panel, opened by the bag button of the top bar.</summary>
@@ -124,7 +124,7 @@ public static class GameSceneBuilder
     /// <summary>The frame rate in the top left corner, in development runs only (F3 hides and shows it).</summary>
     private static void BuildFpsDisplay(Scene scene)
     {
-        if (scene.Engine.Services.TryGet<IDevConsole>() == null) return;
+        if (scene.Engine.FindOptionalService<IDevConsole>(IDevConsole.Absent, LogLevel.Debug) == null) return;
         var root = scene.CreateRoot("FPSDisplay");
         root.AddComponent(new Canvas { sortingOrder = FpsDisplaySortingOrder });
         var labelNode = root.AddChild("Label");
@@ -310,7 +310,7 @@ public static class GameSceneBuilder
     /// </summary>
     private static AudioFeature BuildAudio(EngineHost engine, AudioSettings settings)
     {
-        var output = engine.Services.GetOptional<IAudioOutput>(engine.Log, "there is no audio output, so the game runs without sound.")
+        var output = engine.FindOptionalService<IAudioOutput>("there is no audio output, so the game runs without sound.")
             ?? new SilentAudioOutput(engine.Time, engine.Resources);
         foreach (var sound in settings.sounds) sound.clip = new SoundClip(sound.clipName, output.LoadClip(sound.clipName));
         foreach (var track in settings.tracks) track.clip = new SoundClip(track.clipName, output.LoadClip(track.clipName));

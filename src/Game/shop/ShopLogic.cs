@@ -6,6 +6,7 @@ using Quintet.Game.Platform;
 using Quintet.Game.Purchases;
 using Quintet.Game.Shop.Refs;
 using Quintet.Game.Words;
+using Quintet.Game.Helpers;
 
 namespace Quintet.Game.Shop;
 
@@ -25,7 +26,6 @@ public sealed class ShopLogic : Component
     private AdsFeature _ads = null!;
     private WordsFeature _words = null!;
     private ILocalizationTable _table = null!;
-    private bool _subscribed;
 
     // Last numbers written to each row, so an idle frame makes no new text.
     private int[] _amounts = Array.Empty<int>();
@@ -43,16 +43,14 @@ public sealed class ShopLogic : Component
 
     protected override void OnEnable()
     {
-        if (_subscribed) return;
-        _subscribed = true;
-        foreach (var opener in _shop.openViewButtons) opener.button.OnClick += Open;
-        _shop.view.closeBtn.OnClick += Close;
+        foreach (var opener in _shop.openViewButtons) Subscribe(h => opener.button.OnClick += h, h => opener.button.OnClick -= h, Open);
+        Subscribe(h => _shop.view.closeBtn.OnClick += h, h => _shop.view.closeBtn.OnClick -= h, Close);
         foreach (var item in _shop.view.items)
         {
             var product = item.product;
-            item.buyButton.OnClick += () => _purchases.BuyProduct(product);
+            Subscribe(h => item.buyButton.OnClick += h, h => item.buyButton.OnClick -= h, () => _purchases.BuyProduct(product));
         }
-        _purchases.OnProductBought += Grant;
+        Subscribe(h => _purchases.OnProductBought += h, h => _purchases.OnProductBought -= h, Grant);
         _amounts = new int[_shop.view.items.Length];
         Array.Fill(_amounts, -1);
     }
@@ -82,7 +80,7 @@ public sealed class ShopLogic : Component
             Log.Warning($"Shop: {product} was bought but the shop has no item for it; no hints granted.");
             return;
         }
-        _words.freeHints += item.hints;
+        _words.freeHints = SaturatingCount.Add(_words.freeHints, item.hints);
         if (item.noAds) _ads.noAds = true;
     }
 
@@ -101,7 +99,7 @@ public sealed class ShopLogic : Component
             }
             bool removesAds = item != null && item.noAds && !_ads.noAds;
             row.hintText.text = LocalizationHelper.Localize(_table, removesAds ? HintsNoAdsKey : HintsKey);
-            row.priceText.text = _purchases.OnGetProductCost?.Invoke(row.product) ?? "";
+            row.priceText.text = _purchases.GetProductCost(row.product);
         }
 
         bool noneLeft = _words.freeHints == 0;

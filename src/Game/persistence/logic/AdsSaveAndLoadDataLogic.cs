@@ -22,8 +22,8 @@ public sealed class AdsSaveAndLoadDataLogic : SaveAndLoadDataAdapter
     protected override void OnEnable()
     {
         base.OnEnable();
-        _purchases.OnInitCompleted += HandlePurchasesInit;
-        _purchases.OnProductBought += HandleProductBought;
+        Subscribe(h => _purchases.OnInitCompleted += h, h => _purchases.OnInitCompleted -= h, HandlePurchasesInit);
+        Subscribe(h => _purchases.OnProductBought += h, h => _purchases.OnProductBought -= h, HandleProductBought);
     }
 
     public override void SaveData()
@@ -39,9 +39,9 @@ public sealed class AdsSaveAndLoadDataLogic : SaveAndLoadDataAdapter
     {
         var record = Data.ads;
         _ads.noAds = record.noAds;
-        _ads.adClickedTimes = record.adClickedTimes;
-        _ads.rewardedWatchedTimes = record.rewardedWatchedTimes;
-        _ads.adWatchedTimes = record.adWatchedTimes;
+        _ads.adClickedTimes = NotNegative(record.adClickedTimes, "ads", "adClickedTimes");
+        _ads.rewardedWatchedTimes = NotNegative(record.rewardedWatchedTimes, "ads", "rewardedWatchedTimes");
+        _ads.adWatchedTimes = NotNegative(record.adWatchedTimes, "ads", "adWatchedTimes");
     }
 
     /// <summary>When the store has started: a NoAds product the store reports as owned removes the ads.</summary>

@@ -1,6 +1,7 @@
 using Quintet.Engine;
 using Quintet.Game.Ads;
 using Quintet.Game.Platform;
+using Quintet.Game.Helpers;
 
 namespace Quintet.Game.Words;
 
@@ -25,7 +26,6 @@ public sealed class LevelEndLogic : Component
 
     private WordsFeature _words = null!;
     private AdsFeature _ads = null!;
-    private bool _subscribed;
 
     protected override void Awake()
     {
@@ -35,15 +35,13 @@ public sealed class LevelEndLogic : Component
 
     protected override void OnEnable()
     {
-        if (_subscribed) return;
-        _subscribed = true;
-        _words.OnCompleteLevel += SetLevelStateToComplete;
+        Subscribe(h => _words.OnCompleteLevel += h, h => _words.OnCompleteLevel -= h, SetLevelStateToComplete);
     }
 
     protected override void Start()
     {
         // The developer console exists only in development runs.
-        var console = Engine.Services.TryGet<IDevConsole>();
+        var console = FindOptionalService<IDevConsole>(IDevConsole.Absent, LogLevel.Debug);
         console?.RegisterCommand(CompleteCommand, CompleteCommandDescription, CompleteLevel);
         console?.RegisterCommand(CompleteAllCommand, CompleteAllCommandDescription, CompleteAllLevel);
     }
@@ -83,8 +81,8 @@ public sealed class LevelEndLogic : Component
         if (words.levelState == EnumLevelState.Revive)
             _ads.TryShowAd(EnumAdType.Interstitial, EnumAdPlacementType.Revive);
         words.lastLevelWon = levelWon;
-        words.levelsPlayedCountForCurrentLanguage += 1;
-        words.levelsPlayedTotal += 1;
+        words.levelsPlayedCountForCurrentLanguage = SaturatingCount.Add(words.levelsPlayedCountForCurrentLanguage, 1);
+        words.levelsPlayedTotal = SaturatingCount.Add(words.levelsPlayedTotal, 1);
         words.lastCompleteLevelTicks = Time.NowTicks;
         words.levelState = EnumLevelState.Complete;
         words.revivesCount = 0;
