@@ -78,6 +78,7 @@ public static class GameSceneBuilder
         features.AddChild("Purchases").AddComponent(new PurchasesFeature
         {
             settings = purchasesSettings,
+            grants = new PurchaseGrants(shopSettings.HintPacks()),
         });
         var stats = features.AddChild("Stats").AddComponent(new StatsFeature
         {
@@ -111,7 +112,7 @@ public static class GameSceneBuilder
         BuildSettingsAndTutorial(scene, ui, features, words, screen, tutorialSettings);
         BuildFpsDisplay(scene);
         // Over the screen and its panels: the cover of a simulated ad, the note that saving fails, and the toast.
-        OverlayBuilder.Build(scene, ui, toast, simulatedAd, saveAndLoadData);
+        OverlayBuilder.Build(scene, ui, toast, simulatedAd, saveAndLoadData, screen);
     }
 
     /// <summary>The shop panel, opened by the bag button of the top bar.</summary>
@@ -126,7 +127,7 @@ public static class GameSceneBuilder
     {
         if (scene.Engine.FindOptionalService<IDevConsole>(IDevConsole.Absent, LogLevel.Debug) == null) return;
         var root = scene.CreateRoot("FPSDisplay");
-        root.AddComponent(new Canvas { sortingOrder = FpsDisplaySortingOrder });
+        root.AddComponent(new Canvas { sortingOrder = FpsDisplaySortingOrder, minTextSize = GameLayout.MinTextSize });
         var labelNode = root.AddChild("Label");
         var label = labelNode.AddComponent(new TextLabel
         {
@@ -172,6 +173,7 @@ public static class GameSceneBuilder
             referenceResolution = new Vector2(GameLayout.ColumnMaxWidth, GameLayout.PortraitHeight),
             // A landscape window puts the keyboard beside the field (WideScreenArrangement).
             wideReferenceResolution = new Vector2(GameLayout.WideWidth, GameLayout.WideHeight),
+            minTextSize = GameLayout.MinTextSize,
         });
         // The screen's colour: the window is cleared with it, no shape is drawn for it.
         canvas.background = ui.Shape(UiFactory.Stretched(root, "Background"), ThemeRoles.Background);
