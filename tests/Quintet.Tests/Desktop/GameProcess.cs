@@ -95,17 +95,24 @@ public static class GameProcess
     }
 
     /// <summary>Starts the game with <paramref name="standardInput"/> as its standard input (closed after it), or the test's own.</summary>
-    public static Running StartWithInput(string? standardInput, params string[] args)
+    public static Running StartWithInput(string? standardInput, params string[] args) => StartWith(null, standardInput, args);
+
+    /// <summary>Runs the game with its environment changed by <paramref name="environment"/> first (after the neutral locale).</summary>
+    public static Result RunWithEnvironment(Action<IDictionary<string, string?>> environment, params string[] args) =>
+        StartWith(environment, null, args).Finish();
+
+    private static Running StartWith(Action<IDictionary<string, string?>>? environment, string? standardInput, string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        return Launch(dotnet, [GameAssembly(), .. args], standardInput);
+        return Launch(dotnet, [GameAssembly(), .. args], standardInput, environment);
     }
 
     /// <summary>Starts a published game, the executable <paramref name="program"/>, the way <see cref="Start"/> starts the built one.</summary>
-    public static Running StartProgram(string program, params string[] args) => Launch(program, args, null);
+    public static Running StartProgram(string program, params string[] args) => Launch(program, args, null, null);
 
-    private static Running Launch(string program, IEnumerable<string> args, string? standardInput)
+    private static Running Launch(string program, IEnumerable<string> args, string? standardInput,
+        Action<IDictionary<string, string?>>? environment)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -116,6 +123,7 @@ public static class GameProcess
         };
         foreach (var a in args) start.ArgumentList.Add(a);
         WithNeutralLocale(start);
+        environment?.Invoke(start.Environment);
         var process = Process.Start(start)!;
         if (standardInput != null)
         {
