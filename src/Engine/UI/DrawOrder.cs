@@ -37,7 +37,7 @@ public sealed class DrawOrder
         {
             var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled || !canvas.Node.ActiveInHierarchy) continue;
-            Add(canvas.Node, 1f);
+            Add(canvas.Node, canvas, 1f);
         }
 
         ulong h = FrameSignature.Mix(FrameSignature.Mix(0, (ulong)BitConverter.SingleToUInt32Bits(ui.ScreenWidth)),
@@ -52,7 +52,7 @@ public sealed class DrawOrder
         Signature = h;
     }
 
-    private void Add(SceneNode node, float alpha)
+    private void Add(SceneNode node, Canvas canvas, float alpha)
     {
         if (!node.ActiveSelf) return;
         var components = node.Components;
@@ -61,8 +61,8 @@ public sealed class DrawOrder
         if (alpha <= InvisibleAlpha) return;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Graphic g && g.IsActiveAndEnabled)
-                _items.Add(new DrawnGraphic(g, alpha, FrameSignature.Of(g, alpha)));
+                _items.Add(new DrawnGraphic(g, canvas, alpha, FrameSignature.Of(g, alpha)));
         var children = node.Children;
-        for (int i = 0; i < children.Count; i++) Add(children[i], alpha);
+        for (int i = 0; i < children.Count; i++) Add(children[i], canvas, alpha);
     }
 }
