@@ -26,8 +26,9 @@ public enum ScriptStepKind
 }
 
 /// <summary>One line of a script. <see cref="Text"/> holds the text to type, the node name or the
-/// full screenshot path; <see cref="Frames"/> the frames of a wait.</summary>
-public sealed record ScriptStep(int Line, ScriptStepKind Kind, string Text = "", Key Key = Key.None, Vector2 Point = default, int Frames = 0);
+/// full screenshot path; <see cref="Frames"/> the frames of a wait; <see cref="Shift"/> whether a
+/// key is pressed with Shift held (<c>key Shift+Tab</c>).</summary>
+public sealed record ScriptStep(int Line, ScriptStepKind Kind, string Text = "", Key Key = Key.None, Vector2 Point = default, int Frames = 0, bool Shift = false);
 
 /// <summary>
 /// Reads an input script: one step a line (<c>type TEXT</c>, <c>key NAME</c>, <c>click X Y</c>,
@@ -39,6 +40,9 @@ public static class InputScript
 {
     /// <summary>The names <c>key</c> accepts, and the key each presses.</summary>
     public static readonly IReadOnlyDictionary<string, Key> KeyNames = BuildKeyNames();
+
+    /// <summary>Before a key name: the key is pressed with Shift held.</summary>
+    public const string ShiftPrefix = "Shift+";
 
     public const string Steps = "type TEXT, key NAME, click X Y, click NAME, wait N or shot PATH";
 
@@ -81,9 +85,11 @@ public static class InputScript
                 return new ScriptStep(number, ScriptStepKind.Type, typed);
 
             case "key":
-                if (!KeyNames.TryGetValue(rest, out var key))
-                    throw Expected("a key name (Enter, Backspace, Delete, Escape, Tab, Space, Backquote, F1-F12, Left, Right, Up, Down)");
-                return new ScriptStep(number, ScriptStepKind.Key, rest, key);
+                bool shift = rest.StartsWith(ShiftPrefix, StringComparison.OrdinalIgnoreCase);
+                if (!KeyNames.TryGetValue(shift ? rest[ShiftPrefix.Length..] : rest, out var key))
+                    throw Expected("a key name (Enter, Backspace, Delete, Escape, Tab, Space, Backquote, F1-F12, Left, Right, Up, Down), " +
+                        "with \"Shift+\" before it for Shift held (Shift+Tab)");
+                return new ScriptStep(number, ScriptStepKind.Key, rest, key, Shift: shift);
 
             case "click":
                 var parts = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);

@@ -101,7 +101,7 @@ public sealed class RaylibInput : IDisposable
     /// character. Named keys become key events at their place (Space and Backquote also type their
     /// character). Characters no key accounts for (a held letter repeating) follow at the end.
     /// Characters outside the basic plane match no key of any layout and are left out.
-    /// A named key carries Shift (for Shift+Tab) when Shift was held at the poll
+    /// Tab carries Shift (Shift+Tab) when Shift was held at the poll
     /// (<paramref name="shiftHeld"/>) or went down before it in the same poll.
     /// </summary>
     public static void Merge(IReadOnlyList<int> keys, IReadOnlyList<int> chars, List<InputEvent> into, bool shiftHeld = false)
@@ -112,7 +112,7 @@ public sealed class RaylibInput : IDisposable
         {
             if (k is (int)KeyboardKey.LeftShift or (int)KeyboardKey.RightShift) shift = true;
             var named = NamedKey(k);
-            if (named != Key.None) into.Add(InputEvent.KeyPress(named, shift));
+            if (named != Key.None) into.Add(InputEvent.KeyPress(named, shift && named == Key.Tab));
             if (!Types(k) || nextChar >= chars.Count) continue;
             int c = chars[nextChar++];
             int physical = k >= (int)KeyboardKey.A && k <= (int)KeyboardKey.Z ? k - (int)KeyboardKey.A : -1;
