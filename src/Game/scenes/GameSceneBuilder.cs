@@ -4,7 +4,7 @@ using Quintet.Game.Analytics;
 using Quintet.Engine.UI;
 using Quintet.Game.Ads;
 using Quintet.Game.Audio;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Haptic;
 using Quintet.Game.Keys;
 using Quintet.Game.Localization;
@@ -43,7 +43,12 @@ public static class GameSceneBuilder
     public static void Build(Scene scene)
     {
         var engine = scene.Engine;
-        engine.Services.Require(scene.Name, GameServices.Required);
+        engine.RequireServices(scene.Name, GameServices.Required);
+        // The tween service is set up once, before any component can start a tween: finished
+        // tweens are recycled, safe mode stops a tween whose node is gone quietly and logs a failing
+        // completion callback as an error instead of stopping the frame, and room for 1000 tweens
+        // and sequences is made up front.
+        engine.Tweens.Setup(recycleAll: true, safeMode: true, LogLevel.Error, 1000, 1000);
         var wordsSettings = SettingsAsset.Load<WordsSettings>(engine.Resources, WordsSettingsAsset);
         var keysSettings = SettingsAsset.Load<KeysSettings>(engine.Resources, KeysSettingsAsset);
         var audioSettings = SettingsAsset.Load<AudioSettings>(engine.Resources, AudioSettingsAsset);
@@ -112,7 +117,7 @@ public static class GameSceneBuilder
     /// <summary>The frame rate in the top left corner, in development runs only (F9 hides and shows it).</summary>
     private static void BuildFpsDisplay(Scene scene)
     {
-        if (scene.Engine.Services.TryGet<IDevConsole>() == null) return;
+        if (scene.Engine.FindOptionalService<IDevConsole>(IDevConsole.Absent, LogLevel.Debug) == null) return;
         var root = scene.CreateRoot("FPSDisplay");
         root.AddComponent(new Canvas { sortingOrder = FpsDisplaySortingOrder });
         var labelNode = root.AddChild("Label");
@@ -167,6 +172,7 @@ public static class GameSceneBuilder
         var columnFitter = column.AddComponent(new SafeColumnFitter { canvas = canvas });
 
         var topBar = TopBarBuilder.Build(ui, column);
+        words.levelNumberText = topBar.levelText;
 
         var fieldArea = UiFactory.Stretched(column, "FieldArea", 0, GameLayout.FieldTop, 0, GameLayout.FieldBottom);
         var settings = words.settings;
@@ -314,7 +320,7 @@ public static class GameSceneBuilder
     /// </summary>
     private static AudioFeature BuildAudio(EngineHost engine, AudioSettings settings)
     {
-        var output = engine.Services.GetOptional<IAudioOutput>(engine.Log, "there is no audio output, so the game runs without sound.")
+        var output = engine.FindOptionalService<IAudioOutput>("there is no audio output, so the game runs without sound.")
             ?? new SilentAudioOutput(engine.Time, engine.Resources);
         foreach (var sound in settings.sounds) sound.clip = new SoundClip(sound.clipName, output.LoadClip(sound.clipName));
         foreach (var track in settings.tracks) track.clip = new SoundClip(track.clipName, output.LoadClip(track.clipName));

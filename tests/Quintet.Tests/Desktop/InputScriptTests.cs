@@ -2,6 +2,7 @@ using System.Numerics;
 using Quintet.Desktop;
 using Quintet.Desktop.Input;
 using Quintet.Engine;
+using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Desktop;
 
@@ -65,8 +66,7 @@ public class InputScriptTests
     [Fact]
     public void Every_key_the_readmes_name_can_be_pressed_by_a_scripts_key_step()
     {
-        var root = Path.GetDirectoryName(GameProcess.GameAssembly())!;
-        while (!File.Exists(Path.Combine(root, "Quintet.slnx"))) root = Path.GetDirectoryName(root)!;
+        var root = Repository.Root();
         var named = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var readme in new[] { "README.md", Path.Combine("src", "Desktop", "README.md") })
             foreach (System.Text.RegularExpressions.Match m in KeyMention.Matches(File.ReadAllText(Path.Combine(root, readme))))

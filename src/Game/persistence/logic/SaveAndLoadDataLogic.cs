@@ -34,12 +34,14 @@ public sealed class SaveAndLoadDataLogic : Component
     {
         _saveAndLoadData = FindFeature<SaveAndLoadDataFeature>();
         _device = FindService<IDeviceInfo>();
-        // Which of the two the game needs depends on the saving mode; the load says so if it is missing.
-        _store = Engine.Services.TryGet<IKeyValueStore>();
-        _files = Engine.Services.TryGet<IDataFiles>();
+        // Which of the two the game needs depends on the saving mode; the load says so, as an error,
+        // if the one it needs is missing, so going without the other is only a debug note.
+        _store = FindOptionalService<IKeyValueStore>("the game cannot save in key-value mode.", LogLevel.Debug);
+        _files = FindOptionalService<IDataFiles>("the game cannot save in file mode.", LogLevel.Debug);
     }
 
-    protected override void OnEnable() => _saveAndLoadData.OnSaveRequested += TrySaveData;
+    protected override void OnEnable() =>
+        Subscribe(h => _saveAndLoadData.OnSaveRequested += h, h => _saveAndLoadData.OnSaveRequested -= h, TrySaveData);
 
     protected override void Start() => StartRoutine(SaveCycle());
 
@@ -56,7 +58,8 @@ public sealed class SaveAndLoadDataLogic : Component
 
     protected override void OnApplicationPause(bool paused)
     {
-        // On a desktop a minimised window is no sign the game is about to be killed.
+        // On a desktop a minimised window is no sign the game is about to be killed. A paused phone
+        // app may be, so it saves: the desktop build (always editor mode) never takes it; it is kept because the game code is the same for a phone build, and the tests run it with a phone's device facts.
         if (paused && IsPhone()) TrySaveData();
     }
 
