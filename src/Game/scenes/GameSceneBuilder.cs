@@ -104,7 +104,7 @@ public static class GameSceneBuilder
         BuildSettingsAndTutorial(scene, ui, features, words, screen);
         BuildFpsDisplay(scene);
         // Over the screen and its panels: the cover of a simulated ad, the note that saving fails, and the toast.
-        OverlayBuilder.Build(scene, ui, toast, simulatedAd, saveAndLoadData);
+        OverlayBuilder.Build(scene, ui, toast, simulatedAd, saveAndLoadData, screen);
     }
 
     /// <summary>The shop panel, opened by the bag button of the top bar.</summary>
@@ -119,7 +119,7 @@ public static class GameSceneBuilder
     {
         if (scene.Engine.FindOptionalService<IDevConsole>(IDevConsole.Absent, LogLevel.Debug) == null) return;
         var root = scene.CreateRoot("FPSDisplay");
-        root.AddComponent(new Canvas { sortingOrder = FpsDisplaySortingOrder });
+        root.AddComponent(new Canvas { sortingOrder = FpsDisplaySortingOrder, minTextSize = GameLayout.MinTextSize });
         var labelNode = root.AddChild("Label");
         var label = labelNode.AddComponent(new TextLabel
         {
@@ -164,6 +164,7 @@ public static class GameSceneBuilder
             referenceResolution = new Vector2(GameLayout.ColumnMaxWidth, GameLayout.PortraitHeight),
             // A landscape window puts the keyboard beside the field (WideScreenArrangement).
             wideReferenceResolution = new Vector2(GameLayout.WideWidth, GameLayout.WideHeight),
+            minTextSize = GameLayout.MinTextSize,
         });
         // The screen's colour: the window is cleared with it, no shape is drawn for it.
         canvas.background = ui.Shape(UiFactory.Stretched(root, "Background"), ThemeRoles.Background);
