@@ -68,9 +68,11 @@ public static class GameSceneBuilder
         features.AddChild("Audio").AddComponent(BuildAudio(engine, audioSettings));
         features.AddChild("Haptic").AddComponent(new HapticFeature());
         features.AddChild("Localization").AddComponent(new LocalizationFeature());
+        var shopSettings = SettingsAsset.Load<ShopSettings>(engine.Resources, ShopSettings.AssetName);
         features.AddChild("Purchases").AddComponent(new PurchasesFeature
         {
             settings = SettingsAsset.Load<PurchasesSettings>(engine.Resources, PurchasesSettings.AssetName),
+            grants = new PurchaseGrants(shopSettings.HintPacks()),
         });
         var stats = features.AddChild("Stats").AddComponent(new StatsFeature
         {
@@ -78,7 +80,7 @@ public static class GameSceneBuilder
         });
         var shop = features.AddChild("Shop").AddComponent(new ShopFeature
         {
-            settings = SettingsAsset.Load<ShopSettings>(engine.Resources, ShopSettings.AssetName),
+            settings = shopSettings,
         });
 
         // Advertising: the rules and state; the ad logic shows the ads.
