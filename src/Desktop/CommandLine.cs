@@ -35,6 +35,7 @@ public static class CommandLine
                               --frames the game quits after the last step
           --verbose           also log debug lines
           --dev               development run: the backquote key opens the developer console
+          --speak             switch spoken feedback on for this run (speech-dispatcher, Linux)
           --help              show this help
         """;
 
@@ -46,7 +47,7 @@ public static class CommandLine
         IReadOnlyList<ScriptStep>? script = null;
         bool windowGiven = false;
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
-        bool verbose = false, help = false, dev = false;
+        bool verbose = false, help = false, dev = false, speak = false;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -98,6 +99,9 @@ public static class CommandLine
                 case "--dev":
                     dev = true;
                     break;
+                case "--speak":
+                    speak = true;
+                    break;
                 case "--help":
                 case "-h":
                     help = true;
@@ -124,6 +128,7 @@ public static class CommandLine
             Verbose = verbose,
             Dev = dev,
             ShowHelp = help,
+            Speak = speak,
         };
     }
 

@@ -51,6 +51,7 @@ public static class StoredDataText
         data.analytics ??= new AnalyticsStoredData();
         data.localization ??= new LocalizationStoredData();
         data.purchases ??= new PurchasesStoredData();
+        data.speech ??= new SpeechStoredData();
         data.purchases.products ??= new();
         data.purchases.products.RemoveAll(p => p == null);
         if (data.words.languageDatas is { } parked && Array.IndexOf(parked, null) >= 0)
