@@ -151,10 +151,13 @@ public static class SpeechTexts
         }
     }
 
-    /// <summary>"Time to the next level — minutes: 12, seconds: 5", hours and minutes from an hour on.</summary>
+    /// <summary>
+    /// "Time to the next level — minutes: 12, seconds: 5", hours and minutes from an hour on; the
+    /// parts truncated as the screen's clock shows them.
+    /// </summary>
     public static SpokenText Wait(ILocalizationTable table, float secondsLeft)
     {
-        int total = Math.Max(0, (int)MathF.Ceiling(secondsLeft));
+        int total = Math.Max(0, (int)secondsLeft);
         int hours = total / 3600, minutes = total / 60 % 60, seconds = total % 60;
         return hours > 0 ? Say(table, WaitHoursKey, hours, minutes) : Say(table, WaitKey, minutes, seconds);
     }

@@ -9,7 +9,7 @@ public class CommandLineTests
     public void Every_option_is_read_into_the_options()
     {
         var o = CommandLine.Parse(["--frames", "30", "--screenshot", "/tmp/s.png", "--window", "1080x1920",
-            "--data-dir", "/tmp/d", "--type", @"ab\bc\n\e", "--verbose", "--dev"]);
+            "--data-dir", "/tmp/d", "--type", @"ab\bc\n\e", "--verbose", "--dev", "--speak"]);
 
         Assert.Equal(30, o.Frames);
         Assert.Equal("/tmp/s.png", o.ScreenshotPath);
@@ -18,6 +18,7 @@ public class CommandLineTests
         Assert.Equal("ab\bc\n\u001b", o.TypeText);
         Assert.True(o.Verbose);
         Assert.True(o.Dev);
+        Assert.True(o.Speak);
         Assert.False(o.ShowHelp);
     }
 
@@ -30,6 +31,7 @@ public class CommandLineTests
         Assert.Null(o.DataDir);
         Assert.Null(o.TypeText);
         Assert.False(o.Dev);
+        Assert.False(o.Speak);
     }
 
     [Theory]
