@@ -90,7 +90,13 @@ public static class GameProcess
     }
 
     /// <summary>Starts the game with <paramref name="standardInput"/> as its standard input (closed after it), or the test's own.</summary>
-    public static Running StartWithInput(string? standardInput, params string[] args)
+    public static Running StartWithInput(string? standardInput, params string[] args) => StartWith(null, standardInput, args);
+
+    /// <summary>Starts the game with these environment variables set besides the test's own (and the neutral locale).</summary>
+    public static Running StartWithEnvironment(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        StartWith(environment, null, args);
+
+    private static Running StartWith(IReadOnlyDictionary<string, string>? environment, string? standardInput, string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
@@ -104,6 +110,8 @@ public static class GameProcess
         start.ArgumentList.Add(GameAssembly());
         foreach (var a in args) start.ArgumentList.Add(a);
         WithNeutralLocale(start);
+        if (environment != null)
+            foreach (var (name, value) in environment) start.Environment[name] = value;
         var process = Process.Start(start)!;
         if (standardInput != null)
         {
