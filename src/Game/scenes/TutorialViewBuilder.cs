@@ -7,7 +7,8 @@ using Quintet.Game.Words;
 namespace Quintet.Game.Scenes;
 
 /// <summary>
-/// Builds the tutorial panel: three rules, then three example rows, each under its explanation.
+/// Builds the tutorial panel: three rules, then three example rows, each under its explanation,
+/// and a line on the keys of spoken feedback.
 /// The example cells are field cells with their marks set here (the first letter of the first row
 /// in place, the second of the second elsewhere, the fourth of the third absent); they are only
 /// pictures, not buttons.
@@ -20,6 +21,7 @@ public static class TutorialViewBuilder
     public const float ExampleTextHeight = 112;
     public const float Gap = 16;
     public const float TextSize = 46;
+    public const float SpeechKeysHeight = 96;
 
     /// <summary>Which cell of each example row shows which mark.</summary>
     public static readonly (int Cell, EnumCellState State)[] ExampleMarks =
@@ -62,6 +64,12 @@ public static class TutorialViewBuilder
             words.Add(word);
             texts.Add(Text(ui, list, "Example" + (k + 1) + "Text", ExampleTextHeight));
         }
+
+        // The two keys of spoken feedback: the last row again, and the keyboard's marks.
+        var speechKeys = PanelBuilder.Label(ui, Row(list, "SpeechKeys", SpeechKeysHeight), "Text", "speech_keys_help", ThemeRoles.Icon, 34);
+        speechKeys.wordWrap = true;
+        speechKeys.autoSize = true;
+        speechKeys.fontSizeMin = 18;
 
         return new TutorialViewRefs { view = panel.view, closeBtn = panel.closeBtn, words = words, hintsTexts = texts };
     }
