@@ -4,9 +4,6 @@ using Quintet.Desktop.Input;
 
 namespace Quintet.Desktop;
 
-/// <summary>Raised for a command line the game cannot run with; the message is shown to the user.</summary>
-public sealed class CommandLineException(string message) : Exception(message);
-
 /// <summary>Parses the desktop host's command line.</summary>
 public static class CommandLine
 {

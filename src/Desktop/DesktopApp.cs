@@ -6,7 +6,7 @@ using Quintet.Desktop.Platform;
 using Quintet.Desktop.Rendering;
 using Quintet.Engine;
 using Quintet.Game;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Platform;
 using Quintet.Game.Purchases;
 using Raylib_cs;

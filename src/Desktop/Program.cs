@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quintet.Desktop.Platform;
 using Quintet.Engine;
 
@@ -35,12 +36,12 @@ public static class Program
             Console.Error.WriteLine($"Quintet: the virtual display \"{env("DISPLAY")}\" does not answer.");
             return ExitFailure;
         }
-        if (answers == false)
-            Console.Error.WriteLine($"Quintet: cannot open the X display \"{env("DISPLAY")}\"; trying a virtual display.");
         var xvfbRun = DisplayRelauncher.FindOnPath("xvfb-run", env);
         if (xvfbRun == null)
         {
-            Console.Error.WriteLine(answers == false ? "xvfb-run is not installed." : DisplayRelauncher.NoDisplayNoXvfb);
+            if (answers == false)
+                Console.Error.WriteLine($"Quintet: cannot open the X display \"{env("DISPLAY")}\" and xvfb-run is not installed.");
+            else Console.Error.WriteLine(DisplayRelauncher.NoDisplayNoXvfb);
             Console.Error.WriteLine(DisplayRelauncher.PackageAdvice);
             return ExitFailure;
         }
@@ -51,11 +52,18 @@ public static class Program
             Console.Error.WriteLine(SingleInstanceLock.AlreadyRunningMessage(dataFolder));
             return ExitAlreadyRunning;
         }
+        // Said before the wait, so a terminal that otherwise just sits there tells why.
+        Console.Error.WriteLine(DisplayRelauncher.VirtualDisplayNote(answers == false ? env("DISPLAY") : null));
         return DisplayRelauncher.Relaunch(xvfbRun, args, options);
     }
 
     public static int Main(string[] args)
     {
+        // The game writes numbers the way its interface language does (LanguageNumberFormat), and
+        // everything else (log lines, file names) in the invariant form: the system's locale
+        // decides nothing, so an Arabic or Persian desktop draws no separator the fonts lack.
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         DesktopOptions options;
         try
         {

@@ -1,13 +1,15 @@
 using System.Globalization;
 using System.Text;
 using Quintet.Engine;
+using Quintet.Engine.UI;
 
 namespace Quintet.Desktop.Platform;
 
 /// <summary>
 /// The game's log on the desktop: every line goes to stderr and is appended to a log file with a
 /// time stamp and its level, flushed at once so nothing is lost when the process dies. Debug lines
-/// are written only when asked for. Rich-text tags in messages are kept as they are. Logging never
+/// are written only when asked for. Rich-text tags in messages (colours, bold, fonts) are taken
+/// out, their text kept, so a terminal and the file show plain lines. Logging never
 /// takes the game down: when the file cannot be written (a full disk), that is said once on stderr
 /// and the log goes on there only.
 /// </summary>
@@ -43,7 +45,7 @@ public sealed class DesktopLog : ILog, IDisposable
     public void Write(LogLevel level, string message)
     {
         if (level < _minimum) return;
-        var line = Format(_now(), level, message);
+        var line = Format(_now(), level, PlainText(message));
         // The analytics start-up check may log from a worker thread.
         lock (_gate)
         {
@@ -76,6 +78,10 @@ public sealed class DesktopLog : ILog, IDisposable
             // The unwritten rest is dropped with it.
         }
     }
+
+    /// <summary>The message without the rich-text tags the game's texts use; other angle brackets stay.</summary>
+    public static string PlainText(string message) =>
+        message.Contains('<') ? RichText.Strip(message) : message;
 
     public static string Format(DateTime time, LogLevel level, string message) =>
         string.Create(CultureInfo.InvariantCulture, $"{time:yyyy-MM-dd HH:mm:ss.fff} [{LevelName(level)}] {message}");

@@ -17,8 +17,6 @@ public sealed class SimulatedStore : IStoreService
 {
     public const string ReceiptsFileName = "store_receipts.json";
 
-    private static readonly CultureInfo PriceCulture = CultureInfo.GetCultureInfo("en-US");
-
     private readonly MainThreadQueue _mainThread;
     private readonly ILog _log;
     private readonly IReadOnlyDictionary<string, decimal> _pricesUsd;
@@ -53,6 +51,13 @@ public sealed class SimulatedStore : IStoreService
 
     public string ReceiptsPath { get; }
 
+    /// <summary>
+    /// "$0.99": the store's own price text, as a US store writes it. Made by hand rather than from
+    /// the "en-US" culture data, which a machine in globalization-invariant mode does not have.
+    /// </summary>
+    public static string PriceText(decimal price) =>
+        (price < 0 ? "-$" : "$") + Math.Abs(price).ToString("#,0.00", CultureInfo.InvariantCulture);
+
     /// <summary>The previous generation of the receipts file.</summary>
     public string BackupPath => CrashSafeFile.BackupPath(ReceiptsPath);
 
@@ -69,7 +74,7 @@ public sealed class SimulatedStore : IStoreService
         foreach (var definition in configuration.Products)
         {
             if (products.ContainsKey(definition.Id) || !_pricesUsd.TryGetValue(definition.Id, out var price)) continue;
-            var metadata = new StoreProductMetadata(price.ToString("C", PriceCulture), price, "USD");
+            var metadata = new StoreProductMetadata(PriceText(price), price, "USD");
             products[definition.Id] = new StoreProduct(definition, definition.Id, metadata)
             {
                 HasReceipt = definition.Type != StoreProductType.Consumable && Receipts.Contains(definition.Id),
@@ -107,7 +112,7 @@ public sealed class SimulatedStore : IStoreService
         if (!receipts.Add(productId)) return;
         try
         {
-            CrashSafeFile.Write(ReceiptsPath, JsonSerializer.Serialize(receipts.ToArray()));
+            CrashSafeFile.Write(ReceiptsPath, JsonSerializer.Serialize(receipts.ToArray(), StoreReceiptsJsonContext.Default.StringArray));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -123,7 +128,7 @@ public sealed class SimulatedStore : IStoreService
             if (!File.Exists(path)) continue;
             try
             {
-                var ids = JsonSerializer.Deserialize<string[]>(CrashSafeFile.Read(path)) ?? Array.Empty<string>();
+                var ids = JsonSerializer.Deserialize(CrashSafeFile.Read(path), StoreReceiptsJsonContext.Default.StringArray) ?? Array.Empty<string>();
                 return new SortedSet<string>(ids.Where(id => !string.IsNullOrEmpty(id)), StringComparer.Ordinal);
             }
             catch (JsonException e)

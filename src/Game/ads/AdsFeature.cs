@@ -70,7 +70,8 @@ public sealed class AdsFeature : Component
         _network = FindOptionalService<IAdNetwork>("outside editor mode no ad is ever ready.");
     }
 
-    /// <summary>Whether an ad of the type is loaded and ready (in editor mode: the settings switch).</summary>
+    /// <summary>Whether an ad of the type is loaded and ready (in editor mode: the settings switch).
+    /// The network branches: the desktop build (always editor mode) never takes it; it is kept because the game code is the same for a phone build, and the tests run it with a phone's device facts.</summary>
     public bool AdLoaded(EnumAdType type)
     {
         var device = _device;

@@ -49,7 +49,8 @@ public sealed class BannerAdsLogic : Component
         _purchases.OnProductsUpdated += ShowOrHide;
     }
 
-    /// <summary>The banner's ad unit: Android's or iOS's, empty elsewhere (editor mode included).</summary>
+    /// <summary>The banner's ad unit: Android's or iOS's, empty elsewhere (editor mode included).
+    /// The phone branches: the desktop build (always editor mode) never takes it; it is kept because the game code is the same for a phone build, and the tests run it with a phone's device facts.</summary>
     public string BannerId => _device.Platform switch
     {
         DevicePlatforms.Android => _ads.settings.bannerIdAndroid,
@@ -79,6 +80,7 @@ public sealed class BannerAdsLogic : Component
     /// <summary>
     /// On a device: nothing until the network has started, the banner has loaded and the store has
     /// started; then hidden while ads are removed, shown otherwise. In editor mode: always shown.
+    /// The device branch: the desktop build (always editor mode) never takes it; it is kept because the game code is the same for a phone build, and the tests run it with a phone's device facts.
     /// </summary>
     private void ShowOrHide()
     {

@@ -1,5 +1,5 @@
 using Quintet.Engine;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Platform;
 
 namespace Quintet.Game.Ads;
@@ -35,7 +35,8 @@ public abstract class FullScreenAdsLogic : Component
         _network = Engine.Services.TryGet<IAdNetwork>();
     }
 
-    /// <summary>The ad unit of the platform; null where the game shows none.</summary>
+    /// <summary>The ad unit of the platform; null where the game shows none. The phone branches:
+    /// the desktop build (always editor mode) never takes it; it is kept because the game code is the same for a phone build, and the tests run it with a phone's device facts.</summary>
     protected string? AdUnitId() => _device.Platform switch
     {
         DevicePlatforms.Android => AndroidAdUnitId,

@@ -21,7 +21,7 @@ public sealed class AdsAnalyticsLogic : Component
     private AdsFeature _ads = null!;
     private AnalyticsFeature _analytics = null!;
     private IAdNetwork? _network;
-    private ISecondaryAnalytics? _secondary;
+    private IGoogleAnalytics? _secondary;
     private IDeviceInfo _device = null!;
 
     protected override bool WantsUpdate => false;
@@ -31,7 +31,7 @@ public sealed class AdsAnalyticsLogic : Component
         _ads = FindFeature<AdsFeature>();
         _analytics = FindFeature<AnalyticsFeature>();
         _network = FindOptionalService<IAdNetwork>("the game runs without advertisements.");
-        _secondary = FindOptionalService<ISecondaryAnalytics>("events go to the primary analytics and the debug log only.");
+        _secondary = FindOptionalService<IGoogleAnalytics>("events go to the primary analytics and the debug log only.");
         _device = Engine.Services.Get<IDeviceInfo>();
     }
 
@@ -72,13 +72,13 @@ public sealed class AdsAnalyticsLogic : Component
         double revenue = _network?.GetAdInfo(adUnitId)?.Revenue ?? -1;
         string country = _network?.Configuration?.CountryCode ?? "";
         if (_device.IsEditor || revenue == -1 || !_analytics.googleAnalyticsReady || _secondary == null) return;
-        _secondary.LogEvent(ISecondaryAnalytics.PurchaseEvent, new List<KeyValuePair<string, object>>
+        _secondary.LogEvent(IGoogleAnalytics.PurchaseEvent, new List<KeyValuePair<string, object>>
         {
             new("type", interstitial ? "interstitial" : "rewarded"),
-            new(ISecondaryAnalytics.ValueParameter, revenue),
-            new(ISecondaryAnalytics.CurrencyParameter, "USD"),
-            new(ISecondaryAnalytics.LocationIdParameter, country),
-            new(ISecondaryAnalytics.AffiliationParameter, info.NetworkName),
+            new(IGoogleAnalytics.ValueParameter, revenue),
+            new(IGoogleAnalytics.CurrencyParameter, "USD"),
+            new(IGoogleAnalytics.LocationIdParameter, country),
+            new(IGoogleAnalytics.AffiliationParameter, info.NetworkName),
             new("placement", info.Placement),
         });
     }

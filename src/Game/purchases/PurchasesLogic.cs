@@ -1,7 +1,8 @@
-using System.Globalization;
 using Quintet.Engine;
+using Quintet.Game.Localization;
 using Quintet.Game.Persistence;
 using Quintet.Game.Platform;
+using Quintet.Game.Words;
 
 namespace Quintet.Game.Purchases;
 
@@ -25,8 +26,11 @@ public sealed class PurchasesLogic : Component, IStoreListener
     /// <summary>Payments already granted in this run, so a payment the store delivers again grants nothing.</summary>
     private readonly HashSet<string> _grantedTransactions = new(StringComparer.Ordinal);
 
-    /// <summary>The dollar price texts, made once per product and culture (the shop asks every frame).</summary>
-    private readonly Dictionary<EnumProduct, (CultureInfo Culture, string Text)> _usdPrices = new();
+    /// <summary>The dollar price texts, made once per product and interface language (the shop asks every frame).</summary>
+    private readonly Dictionary<EnumProduct, (EnumLanguage Language, string Text)> _usdPrices = new();
+
+    /// <summary>The word language, which the interface language follows; absent in scenes without the word game.</summary>
+    private WordsFeature? _words;
 
     /// <summary>Both the controller and the extension provider arrived from the store.</summary>
     public bool IsInitialized => _storeController != null && _storeExtensionProvider != null;
@@ -39,6 +43,7 @@ public sealed class PurchasesLogic : Component, IStoreListener
         _store = FindService<IStoreService>();
         _device = FindService<IDeviceInfo>();
         _saveAndLoadData = Engine.Scenes.FindSingle<SaveAndLoadDataFeature>();
+        _words = Engine.Scenes.FindSingle<WordsFeature>();
     }
 
     protected override void OnEnable()
@@ -201,7 +206,8 @@ public sealed class PurchasesLogic : Component, IStoreListener
 
     /// <summary>
     /// Restores earlier purchases: granted at once in editor mode, asked of the Apple store on
-    /// iOS and macOS, nothing elsewhere (other stores deliver them at their start).
+    /// iOS and macOS, nothing elsewhere (other stores deliver them at their start). The Apple
+    /// branch: the desktop build (always editor mode) never takes it; it is kept because the game code is the same for a phone build, and the tests run it with a phone's device facts.
     /// </summary>
     public void RestorePurchases()
     {
@@ -255,14 +261,17 @@ public sealed class PurchasesLogic : Component, IStoreListener
         return UsdPrice(product);
     }
 
-    /// <summary>"0.99$": the catalogue's dollar price in the current culture's number format, or "$" without an entry.</summary>
+    /// <summary>
+    /// "0.99$": the catalogue's dollar price written the way the interface language writes numbers
+    /// ("0,99$" in German), never by the system's locale, or "$" without an entry.
+    /// </summary>
     private string UsdPrice(EnumProduct product)
     {
-        var culture = CultureInfo.CurrentCulture;
-        if (_usdPrices.TryGetValue(product, out var cached) && ReferenceEquals(cached.Culture, culture)) return cached.Text;
+        var language = _words?.language ?? EnumLanguage.English;
+        if (_usdPrices.TryGetValue(product, out var cached) && cached.Language == language) return cached.Text;
         var entry = Settings.SettingsOf(product);
-        var text = entry == null ? "$" : entry.costUSD.ToString("G7", culture) + "$";
-        _usdPrices[product] = (culture, text);
+        var text = entry == null ? "$" : entry.costUSD.ToString("G7", LanguageNumberFormat.Of(language)) + "$";
+        _usdPrices[product] = (language, text);
         return text;
     }
 }

@@ -22,13 +22,14 @@ public static class GameLogicInstaller
 {
     /// <summary>
     /// The logic components of the game, one per line. Each finds its features itself when it is
-    /// created; none relies on the order of the others within a frame.
+    /// created; none relies on the order of the others within a frame, except where a comment says so.
     /// </summary>
     public static void InstallLogic(SceneNode logic)
     {
         // Word lists, the choice of each level's word and the language switch.
         logic.AddComponent(new LoadResourcesLogic());
         logic.AddComponent(new WordsPureLogic());
+        logic.AddComponent(new LevelNumberLogic());
 
         // Guess entry, the keyboard and the field.
         logic.AddComponent(new KeysLogic());
@@ -37,7 +38,9 @@ public static class GameLogicInstaller
         logic.AddComponent(new FieldViewLogic());
         logic.AddComponent(new AskFriendLogic());
 
-        // Level end and revive, hints, statistics and their screen.
+        // Level end and revive, hints, statistics and their screen. The level end runs before the
+        // revive offer, so the offer's panel opens in the frame of the loss.
+        logic.AddComponent(new LevelEndLogic());
         logic.AddComponent(new ReviveLogic());
         logic.AddComponent(new HintLogic());
         logic.AddComponent(new StatsCalculationLogic());

@@ -4,7 +4,7 @@ using Quintet.Game.Analytics;
 using Quintet.Engine.UI;
 using Quintet.Game.Ads;
 using Quintet.Game.Audio;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Haptic;
 using Quintet.Game.Keys;
 using Quintet.Game.Localization;
@@ -45,6 +45,11 @@ public static class GameSceneBuilder
     {
         var engine = scene.Engine;
         engine.Services.Require(scene.Name, GameServices.Required);
+        // The tween service is set up once, before any component can start a tween: finished
+        // tweens are recycled, safe mode stops a tween whose node is gone quietly and logs a failing
+        // completion callback as an error instead of stopping the frame, and room for 1000 tweens
+        // and sequences is made up front.
+        engine.Tweens.Setup(recycleAll: true, safeMode: true, LogLevel.Error, 1000, 1000);
         var wordsSettings = SettingsAsset.Load<WordsSettings>(engine.Resources, WordsSettingsAsset);
         var keysSettings = SettingsAsset.Load<KeysSettings>(engine.Resources, KeysSettingsAsset);
         var audioSettings = SettingsAsset.Load<AudioSettings>(engine.Resources, AudioSettingsAsset);
@@ -169,6 +174,7 @@ public static class GameSceneBuilder
         var columnFitter = column.AddComponent(new SafeColumnFitter { canvas = canvas });
 
         var topBar = TopBarBuilder.Build(ui, column);
+        words.levelNumberText = topBar.levelText;
 
         var fieldArea = UiFactory.Stretched(column, "FieldArea", 0, GameLayout.FieldTop, 0, GameLayout.FieldBottom);
         var settings = words.settings;

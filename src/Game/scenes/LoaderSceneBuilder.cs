@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quintet.Engine;
 using Quintet.Engine.UI;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Loader;
 using Quintet.Game.Ui;
 using Quintet.Game.Words;

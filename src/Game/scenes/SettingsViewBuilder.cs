@@ -70,7 +70,7 @@ public static class SettingsViewBuilder
         };
         refs.speechDescription = refs.speechToggle.btn.Node.FindChild("Description")!.FindChild("Text")!.GetComponent<TextLabel>()!;
         refs.restorePurchasesBtn = TextButton(ui, list, "RestorePurchasesButton", "settings_restore_purchases", ThemeRoles.Title);
-        refs.privacyPolicyBtn = TextButton(ui, list, "PrivacyPolicyButton", "settings_privacy_policy", ThemeRoles.InPlace);
+        refs.privacyPolicyBtn = TextButton(ui, list, "PrivacyPolicyButton", "settings_privacy_policy", ThemeRoles.Link);
         var version = Row(list, "BuildVersion", 60);
         refs.buildVersionText = PanelBuilder.Label(ui, version, "Text", "", ThemeRoles.Icon, 30, TextAlign.Center);
         return refs;
@@ -149,7 +149,7 @@ public static class SettingsViewBuilder
         }
 
         float travel = (SwitchWidth - SwitchHeight) / 2;
-        var off = Look("Off", ThemeRoles.Absent, -travel);
+        var off = Look("Off", ThemeRoles.KeyFill, -travel);
         var on = Look("On", ThemeRoles.InPlace, travel);
         on.SetActive(false);
         return new ToggleRefs { btn = btn, offObj = off, onObj = on };

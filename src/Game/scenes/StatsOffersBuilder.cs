@@ -38,7 +38,7 @@ public static class StatsOffersBuilder
         descText.alignment = TextAlign.Left;
 
         var priceNode = UiFactory.Placed(node, "Price", topLeft, new Vector2(OfferSize.X / 2, 172), new Vector2(OfferSize.X - 48, 50));
-        var price = ui.Text(priceNode, ThemeRoles.InPlace, "", 40);
+        var price = ui.Text(priceNode, ThemeRoles.Link, "", 40);
         price.alignment = TextAlign.Right;
         return (button, price);
     }

@@ -122,10 +122,8 @@ public sealed class SpokenPlayWindowTests : IDisposable
         var data = Path.Combine(_dir, "data");
         var answer = File.ReadAllLines(Path.Combine(Quintet.Engine.FolderResources.Locate(AppContext.BaseDirectory), "words", "en", "answers.txt"))[0].Trim();
         var wrong = answer == "water" ? "light" : "water";
-        using var game = GameProcess.StartWithEnvironment(
-            new Dictionary<string, string> { ["SPEECHD_ADDRESS"] = "unix_socket:" + Socket },
+        var r = GameProcess.RunWithEnvironment(environment => environment["SPEECHD_ADDRESS"] = "unix_socket:" + Socket,
             "--speak", "--frames", "600", "--data-dir", data, "--type", @"\eqqqqq\n\b\b\b\b\b" + wrong + @"\n" + answer + @"\n");
-        var r = game.Finish();
         var log = File.ReadAllText(Path.Combine(data, "game.log"));
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
         Assert.Contains("Spoken feedback: connected to speech-dispatcher.", log);

@@ -1,6 +1,7 @@
 using Quintet.Engine;
 using Quintet.Game.Platform;
 using Quintet.Game.Purchases;
+using Quintet.Game.Words;
 using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Purchases;
@@ -48,9 +49,13 @@ public sealed class PurchasesScene
         costUSD = costUSD,
     };
 
+    /// <summary>The word game's state, in a scene made with a word language.</summary>
+    public WordsFeature? Words;
+
     /// <param name="store">Another store to serve instead of <see cref="Store"/>.</param>
+    /// <param name="language">The word language (which the interface language follows); no word game without it.</param>
     public PurchasesScene(bool editor = false, string platform = "Android", PurchasesSettings? catalogue = null,
-        Func<EngineHost, IStoreService>? store = null)
+        Func<EngineHost, IStoreService>? store = null, EnumLanguage? language = null)
     {
         Device.IsEditor = editor;
         Device.Platform = platform;
@@ -61,6 +66,7 @@ public sealed class PurchasesScene
         Engine.Services.Register<IDeviceInfo>(Device);
         Engine.LoadScene(s =>
         {
+            if (language is { } words) Words = s.CreateRoot("Words").AddComponent(new WordsFeature { language = words });
             var root = s.CreateRoot("Purchases");
             Purchases = root.AddComponent(new PurchasesFeature { settings = catalogue ?? Catalogue() });
             root.AddChild("Logic").AddComponent(new PurchasesLogic());

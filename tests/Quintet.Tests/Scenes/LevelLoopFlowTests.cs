@@ -340,6 +340,21 @@ public class LevelLoopFlowTests
     }
 
     [Fact]
+    public void The_whole_word_typed_over_a_hint_is_the_word()
+    {
+        using var game = Start(rewardedReady: false);
+        var words = game.Words;
+        game.Step();
+        game.Tap(words.hintView!.btn.Node);
+        game.Step();
+        game.Type(words.wordToGuess);
+        Assert.Equal(words.wordToGuess, words.currentWord);
+        game.Type("\n");
+        Assert.Equal(new[] { words.wordToGuess }, words.fixedWords);
+        Assert.True(words.lastLevelWon);
+    }
+
+    [Fact]
     public void The_revive_row_stays_with_its_language_across_a_language_switch()
     {
         using var game = Start();

@@ -30,7 +30,7 @@ public sealed class GameHarness : IDisposable
     public SilentAudioOutput AudioOutput { get; }
     public FakeAdNetwork AdNetwork { get; } = new();
     public RecordingPrimaryAnalytics PrimaryAnalytics { get; } = new();
-    public RecordingSecondaryAnalytics SecondaryAnalytics { get; } = new();
+    public RecordingGoogleAnalytics GoogleAnalytics { get; } = new();
     public RecordingShareService Share { get; } = new();
 
     /// <summary>The speech service: it writes down what the game says.</summary>
@@ -76,7 +76,7 @@ public sealed class GameHarness : IDisposable
         Engine.Services.Register<IDeviceInfo>(Device);
         Engine.Services.Register<IAdNetwork>(AdNetwork);
         Engine.Services.Register<IPrimaryAnalytics>(PrimaryAnalytics);
-        Engine.Services.Register<ISecondaryAnalytics>(SecondaryAnalytics);
+        Engine.Services.Register<IGoogleAnalytics>(GoogleAnalytics);
         Engine.Services.Register<IScreenCapture>(new FakeScreenCapture(Engine));
         Engine.Services.Register<IImageEncoder>(new Quintet.Desktop.Platform.SkiaJpegEncoder());
         Engine.Services.Register<IShareService>(Share);

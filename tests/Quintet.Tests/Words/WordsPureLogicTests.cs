@@ -1,5 +1,5 @@
 using Quintet.Engine;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Words;
 using Quintet.Tests.Support;
 
@@ -280,16 +280,13 @@ public class WordsPureLogicTests
     }
 
     [Fact]
-    public void Each_launch_counts_once_and_sets_up_the_tween_service()
+    public void Each_launch_counts_once()
     {
         var (engine, words) = Build();
         words.sessionsCount = 41;
         engine.StepFrames(5);
 
         Assert.Equal(42, words.sessionsCount);
-        Assert.True(engine.Tweens.IsSetUp);
-        Assert.Equal((true, true, LogLevel.Error, 1000, 1000),
-            (engine.Tweens.Recycle, engine.Tweens.SafeMode, engine.Tweens.LogLevel, engine.Tweens.TweenCapacity, engine.Tweens.SequenceCapacity));
     }
 
     [Fact]

@@ -56,7 +56,8 @@ public sealed class SaveAndLoadDataLogic : Component
 
     protected override void OnApplicationPause(bool paused)
     {
-        // On a desktop a minimised window is no sign the game is about to be killed.
+        // On a desktop a minimised window is no sign the game is about to be killed. A paused phone
+        // app may be, so it saves: the desktop build (always editor mode) never takes it; it is kept because the game code is the same for a phone build, and the tests run it with a phone's device facts.
         if (paused && IsPhone()) TrySaveData();
     }
 

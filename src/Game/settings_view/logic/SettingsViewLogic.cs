@@ -163,7 +163,8 @@ public sealed class SettingsViewLogic : Component
         }
     }
 
-    /// <summary>Restoring purchases is offered on iOS, and in editor mode on Windows.</summary>
+    /// <summary>Restoring purchases is offered on iOS, and in editor mode on Windows. The iOS case:
+    /// the desktop build (always editor mode) never takes it; it is kept because the game code is the same for a phone build, and the tests run it with a phone's device facts.</summary>
     public static bool RestorePurchasesShown(string platform, bool editorMode) =>
         platform == "iOS" || (editorMode && platform == "Windows");
 

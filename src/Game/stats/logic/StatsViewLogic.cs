@@ -2,7 +2,7 @@ using System.Globalization;
 using Quintet.Engine;
 using Quintet.Engine.UI;
 using Quintet.Game.Ads;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Platform;
 using Quintet.Game.Ui;
 using Quintet.Game.Words;

@@ -1,6 +1,6 @@
 using Quintet.Engine;
 using Quintet.Game.Audio;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Haptic;
 
 namespace Quintet.Game.Words;

@@ -1,13 +1,13 @@
 using Quintet.Engine;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 
 namespace Quintet.Game.Words;
 
 /// <summary>
-/// Starts levels: chooses the hidden word of each new level and its number of rows, clears the
-/// rows of a finished level, and on a change of word language parks the progress of the language
-/// left and restores (or starts) the progress of the new one. Also counts launches and sets up
-/// the tween service once at start.
+/// Starts levels and switches languages: chooses the hidden word of each new level and its number
+/// of rows, clears the rows of a finished level, and on a change of word language parks the
+/// progress of the language left and restores (or starts) the progress of the new one. Also counts
+/// the launches. (How a level ends is <see cref="LevelEndLogic"/>'s.)
 /// </summary>
 public sealed class WordsPureLogic : Component
 {
@@ -26,7 +26,6 @@ public sealed class WordsPureLogic : Component
     protected override void Start()
     {
         _words.sessionsCount += 1;
-        Engine.Tweens.Setup(recycleAll: true, safeMode: true, LogLevel.Error, 1000, 1000);
     }
 
     protected override void Update()

@@ -3,45 +3,26 @@ using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Quintet.Engine;
 
-namespace Quintet.Game.Frame;
+namespace Quintet.Game.Helpers;
 
 /// <summary>
 /// Loads settings assets, authored as JSON under resources/settings. Field names in the files are
-/// the fields' own names; enumerations are written by member name.
+/// the fields' own names; enumerations are written by member name; comments and trailing commas
+/// are allowed. Every type is read by the code generated for it in <see cref="SettingsJsonContext"/>.
 /// </summary>
 public static class SettingsAsset
 {
-    public static JsonSerializerOptions Options { get; } = CreateOptions();
-
-    private static JsonSerializerOptions CreateOptions()
-    {
-        var o = new JsonSerializerOptions
-        {
-            IncludeFields = true,
-            ReadCommentHandling = JsonCommentHandling.Skip,
-            AllowTrailingCommas = true,
-            WriteIndented = true,
-        };
-        o.Converters.Add(new JsonStringEnumConverter());
-        o.MakeReadOnly(populateMissingResolver: true);
-        return o;
-    }
-
     /// <summary>
     /// Reads the settings asset <paramref name="name"/>. A malformed file or a bad value fails with a
     /// message that names the file, the entry (such as "roles.background.Dark") and its line.
     /// </summary>
     public static T Load<T>(IResources resources, string name)
     {
+        var info = TypeInfo<T>();
         var text = resources.LoadText(name);
         try
         {
-            // Generated code where there is some (the palette, read before the first frame), so the
-            // loading screen does not wait for the reflection-based reader to warm up.
-            var read = SettingsJsonContext.Default.GetTypeInfo(typeof(T)) is JsonTypeInfo<T> generated
-                ? JsonSerializer.Deserialize(text, generated)
-                : JsonSerializer.Deserialize<T>(text, Options);
-            return read
+            return JsonSerializer.Deserialize(text, info)
                 ?? throw new InvalidDataException($"Settings asset {name} is empty.");
         }
         catch (JsonException ex)
@@ -49,6 +30,12 @@ public static class SettingsAsset
             throw new InvalidDataException($"Settings asset {name}{Where(ex)}: {Reason(ex)}", ex);
         }
     }
+
+    /// <summary>The generated reader of <typeparamref name="T"/>; a type missing from the list is a fault of the build, named here.</summary>
+    private static JsonTypeInfo<T> TypeInfo<T>() =>
+        SettingsJsonContext.Default.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>
+        ?? throw new InvalidOperationException(
+            $"{typeof(T).Name} is not a settings asset type: add it to {nameof(SettingsJsonContext)}.");
 
     /// <summary>", entry a.b[0].c (line 4)" as far as the reader knows them.</summary>
     private static string Where(JsonException ex)

@@ -1,4 +1,4 @@
-namespace Quintet.Game.Frame;
+namespace Quintet.Game.Helpers;
 
 public sealed class IntPairJsonConverter : System.Text.Json.Serialization.JsonConverter<IntPair>
 {

@@ -1,6 +1,6 @@
 using Quintet.Engine;
 
-namespace Quintet.Game.Frame;
+namespace Quintet.Game.Helpers;
 
 /// <summary>Uniform random choices from the engine's global random generator.</summary>
 public static class RandomHelper

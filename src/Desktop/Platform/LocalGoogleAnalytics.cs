@@ -3,18 +3,18 @@ using Quintet.Game.Platform;
 namespace Quintet.Desktop.Platform;
 
 /// <summary>
-/// The desktop's secondary analytics service, kept on this machine: each event is written at once
-/// to its own file in the data folder. Its start-up check runs on a worker thread and finds the
+/// The desktop's stand-in for the Google analytics service (the secondary analytics), kept on
+/// this machine: nothing is sent, each event is written at once to its own file in the data folder. Its start-up check runs on a worker thread and finds the
 /// service available when the data folder can be written.
 /// </summary>
-public sealed class LocalSecondaryAnalytics : ISecondaryAnalytics
+public sealed class LocalGoogleAnalytics : IGoogleAnalytics
 {
     public const string FileName = "analytics-secondary.jsonl";
 
     private readonly LocalAnalyticsFile _file;
     private readonly string _folder;
 
-    public LocalSecondaryAnalytics(LocalAnalyticsFile file, string folder)
+    public LocalGoogleAnalytics(LocalAnalyticsFile file, string folder)
     {
         _file = file;
         _folder = folder;

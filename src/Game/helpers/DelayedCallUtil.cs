@@ -1,7 +1,7 @@
 using System.Collections;
 using Quintet.Engine;
 
-namespace Quintet.Game.Frame;
+namespace Quintet.Game.Helpers;
 
 /// <summary>Calls an action once after a delay, as a timed routine owned by a component.</summary>
 public static class DelayedCallUtil

@@ -1,4 +1,4 @@
-namespace Quintet.Game.Frame;
+namespace Quintet.Game.Helpers;
 
 /// <summary>A pair of integers, authored in settings as [x, y].</summary>
 [System.Text.Json.Serialization.JsonConverter(typeof(IntPairJsonConverter))]

@@ -1,7 +1,7 @@
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Tests.Support;
 
-namespace Quintet.Tests.Frame;
+namespace Quintet.Tests.Helpers;
 
 public class RandomHelperTests
 {

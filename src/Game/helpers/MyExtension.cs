@@ -1,6 +1,6 @@
 using Quintet.Engine.UI;
 
-namespace Quintet.Game.Frame;
+namespace Quintet.Game.Helpers;
 
 /// <summary>Array and list helpers used by the change detection of the logic components.</summary>
 public static class MyExtension

@@ -1,21 +1,12 @@
 namespace Quintet.Game.Platform;
 
-/// <summary>Outcome of the secondary analytics service's start-up check.</summary>
-public enum AnalyticsDependencyStatus
-{
-    Available = 0,
-    UnavailableDisabled = 1,
-    UnavailableInvalid = 2,
-    UnavailableMissing = 3,
-    UnavailableOther = 4,
-}
-
 /// <summary>
-/// The secondary analytics service. It may be used only once its start-up check has reported
+/// The Google analytics service, the game's secondary analytics: every event goes to the primary
+/// service, and also here once this one is ready. It may be used only once its start-up check has reported
 /// <see cref="AnalyticsDependencyStatus.Available"/>; the check completes later, possibly on a
 /// worker thread.
 /// </summary>
-public interface ISecondaryAnalytics
+public interface IGoogleAnalytics
 {
     /// <summary>The service's own name of its standard purchase event and of that event's parameters.</summary>
     public const string PurchaseEvent = "purchase";

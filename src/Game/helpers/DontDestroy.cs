@@ -1,6 +1,6 @@
 using Quintet.Engine;
 
-namespace Quintet.Game.Frame;
+namespace Quintet.Game.Helpers;
 
 /// <summary>Keeps its node (its root, in fact) alive across the switch to another scene.</summary>
 public sealed class DontDestroy : Component

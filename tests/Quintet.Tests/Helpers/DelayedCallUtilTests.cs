@@ -1,8 +1,8 @@
 using Quintet.Engine;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Tests.Support;
 
-namespace Quintet.Tests.Frame;
+namespace Quintet.Tests.Helpers;
 
 public class DelayedCallUtilTests
 {

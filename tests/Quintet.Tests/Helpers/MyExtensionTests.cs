@@ -1,10 +1,10 @@
 using System.Numerics;
 using Quintet.Engine;
 using Quintet.Engine.UI;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Tests.Support;
 
-namespace Quintet.Tests.Frame;
+namespace Quintet.Tests.Helpers;
 
 public class MyExtensionTests
 {
