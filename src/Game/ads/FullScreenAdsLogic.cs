@@ -31,8 +31,8 @@ public abstract class FullScreenAdsLogic : Component
     protected override void Awake()
     {
         _ads = FindFeature<AdsFeature>();
-        _device = Engine.Services.Get<IDeviceInfo>();
-        _network = Engine.Services.TryGet<IAdNetwork>();
+        _device = FindService<IDeviceInfo>();
+        _network = FindOptionalService<IAdNetwork>("the game runs without advertisements.");
     }
 
     /// <summary>The ad unit of the platform; null where the game shows none. The phone branches:
@@ -52,19 +52,19 @@ public abstract class FullScreenAdsLogic : Component
 
     protected void RetryLoad() => DelayedCallUtil.DelayedCall(this, _ads.settings.reloadAdDelayAfterLoadFailed, LoadAd);
 
-    protected void Loaded() => _ads.OnLoaded?.Invoke();
+    protected void Loaded() => _ads.RaiseLoaded();
 
     protected void Displayed()
     {
         Time.TimeScale = 0;
-        _ads.OnDisplayed?.Invoke(true);
+        _ads.RaiseDisplayed(true);
     }
 
     protected void DisplayFailed()
     {
         Time.TimeScale = 1;
         _ads.UpdateLastAdTicks(AdType);
-        _ads.OnDisplayed?.Invoke(false);
+        _ads.RaiseDisplayed(false);
         LoadAd();
     }
 

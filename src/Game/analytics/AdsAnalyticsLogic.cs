@@ -32,19 +32,17 @@ public sealed class AdsAnalyticsLogic : Component
         _analytics = FindFeature<AnalyticsFeature>();
         _network = FindOptionalService<IAdNetwork>("the game runs without advertisements.");
         _secondary = FindOptionalService<IGoogleAnalytics>("events go to the primary analytics and the debug log only.");
-        _device = Engine.Services.Get<IDeviceInfo>();
+        _device = FindService<IDeviceInfo>();
     }
 
     protected override void OnEnable()
     {
-        _ads.OnTriggered += () => Send(AdEvent.Available,
-            _ads.AdReady(_ads.lastAdType, _ads.lastAdPlacement) ? "success" : "not_available");
-        _ads.OnDisplayed += displayed => Send(AdEvent.Started, displayed ? "start" : "cancel");
-        _ads.OnWatched += watched => Send(AdEvent.Watched,
-            _ads.lastAdClicked ? "clicked" : watched ? "watched" : "canceled");
+        Subscribe(h => _ads.OnTriggered += h, h => _ads.OnTriggered -= h, () => Send(AdEvent.Available, _ads.AdReady(_ads.lastAdType, _ads.lastAdPlacement) ? "success" : "not_available"));
+        Subscribe(h => _ads.OnDisplayed += h, h => _ads.OnDisplayed -= h, (bool displayed) => Send(AdEvent.Started, displayed ? "start" : "cancel"));
+        Subscribe(h => _ads.OnWatched += h, h => _ads.OnWatched -= h, (bool watched) => Send(AdEvent.Watched, _ads.lastAdClicked ? "clicked" : watched ? "watched" : "canceled"));
         if (_network == null) return;
-        _network.OnInterstitialRevenuePaid += (adUnitId, info) => RevenuePaid(adUnitId, info, interstitial: true);
-        _network.OnRewardedRevenuePaid += (adUnitId, info) => RevenuePaid(adUnitId, info, interstitial: false);
+        Subscribe(h => _network.OnInterstitialRevenuePaid += h, h => _network.OnInterstitialRevenuePaid -= h, (string adUnitId, AdInfo info) => RevenuePaid(adUnitId, info, interstitial: true));
+        Subscribe(h => _network.OnRewardedRevenuePaid += h, h => _network.OnRewardedRevenuePaid -= h, (string adUnitId, AdInfo info) => RevenuePaid(adUnitId, info, interstitial: false));
     }
 
     public static string EventName(AdEvent adEvent) => adEvent switch

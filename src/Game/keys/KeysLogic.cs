@@ -21,7 +21,6 @@ public sealed class KeysLogic : Component
     private WordsFeature _words = null!;
     private HapticFeature _haptic = null!;
     private ILocalizationTable _table = null!;
-    private bool _subscribed;
 
     /// <summary>How far the player's own typing has reached in the row; cells after it were filled
     /// by hints. Not stored: a row changed by anything else (a new level, a language switch, a
@@ -41,18 +40,15 @@ public sealed class KeysLogic : Component
 
     protected override void OnEnable()
     {
-        // Handlers go on once for the life of the scene, even if the node is switched off and on.
-        if (_subscribed) return;
-        _subscribed = true;
         foreach (var keyboard in _keys.keyboards)
         {
             foreach (var key in keyboard.keys)
             {
                 var pressed = key;
-                pressed.btn.OnClick += () => KeyPressed(pressed);
+                Subscribe(h => pressed.btn.OnClick += h, h => pressed.btn.OnClick -= h, () => KeyPressed(pressed));
             }
-            keyboard.enterKey.OnClick += EnterKeyPressed;
-            keyboard.deleteKey.OnClick += DeleteKeyPressed;
+            Subscribe(h => keyboard.enterKey.OnClick += h, h => keyboard.enterKey.OnClick -= h, EnterKeyPressed);
+            Subscribe(h => keyboard.deleteKey.OnClick += h, h => keyboard.deleteKey.OnClick -= h, DeleteKeyPressed);
         }
     }
 

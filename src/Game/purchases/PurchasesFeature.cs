@@ -13,11 +13,24 @@ public sealed class PurchasesFeature : Component
     /// <summary>Raised by <see cref="BuyProduct"/>.</summary>
     public event Action<EnumProduct>? OnBuyProduct;
 
+    private Func<EnumProduct, string>? _onGetProductCost;
+
     /// <summary>
-    /// The price text of a product, answered by the purchases logic. Price displays call it
-    /// directly and show nothing while it is empty.
+    /// The one answer to "what is the price text of this product?", set by the purchases logic while
+    /// it is enabled. A query has one answer, so this is a single handler, not an event: setting a
+    /// second one while one is set is refused rather than silently replacing it. Price displays ask
+    /// through <see cref="GetProductCost"/>.
     /// </summary>
-    public Func<EnumProduct, string>? OnGetProductCost;
+    public Func<EnumProduct, string>? OnGetProductCost
+    {
+        get => _onGetProductCost;
+        set
+        {
+            if (value != null && _onGetProductCost != null && value != _onGetProductCost)
+                throw new InvalidOperationException("The price of a product already has its answer; only one component may give it.");
+            _onGetProductCost = value;
+        }
+    }
 
     /// <summary>Raised once, at the start of the feature: the store starts.</summary>
     public event Action? OnInit;
@@ -71,6 +84,9 @@ public sealed class PurchasesFeature : Component
             if (record.type == product) return record;
         return null;
     }
+
+    /// <summary>The price text of a product, or no text while nothing answers <see cref="OnGetProductCost"/>.</summary>
+    public string GetProductCost(EnumProduct product) => _onGetProductCost?.Invoke(product) ?? "";
 
     /// <summary>Whether the first record of the product says the player owns it.</summary>
     public bool IsBought(EnumProduct product) => RecordOf(product)?.bought == true;

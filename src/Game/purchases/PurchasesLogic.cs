@@ -18,10 +18,9 @@ public sealed class PurchasesLogic : Component, IStoreListener
     private IStoreController? _storeController;
     private IStoreExtensionProvider? _storeExtensionProvider;
 
-    private SaveAndLoadDataFeature? _saveAndLoadData;
+    private SaveAndLoadDataFeature _saveAndLoadData = null!;
     private IStoreService _store = null!;
     private IDeviceInfo _device = null!;
-    private bool _subscribed;
 
     /// <summary>Payments already granted in this run, so a payment the store delivers again grants nothing.</summary>
     private readonly HashSet<string> _grantedTransactions = new(StringComparer.Ordinal);
@@ -29,8 +28,8 @@ public sealed class PurchasesLogic : Component, IStoreListener
     /// <summary>The dollar price texts, made once per product and interface language (the shop asks every frame).</summary>
     private readonly Dictionary<EnumProduct, (EnumLanguage Language, string Text)> _usdPrices = new();
 
-    /// <summary>The word language, which the interface language follows; absent in scenes without the word game.</summary>
-    private WordsFeature? _words;
+    /// <summary>The word language, which the interface language follows.</summary>
+    private WordsFeature _words = null!;
 
     /// <summary>Both the controller and the extension provider arrived from the store.</summary>
     public bool IsInitialized => _storeController != null && _storeExtensionProvider != null;
@@ -42,18 +41,16 @@ public sealed class PurchasesLogic : Component, IStoreListener
         _purchases = FindFeature<PurchasesFeature>();
         _store = FindService<IStoreService>();
         _device = FindService<IDeviceInfo>();
-        _saveAndLoadData = Engine.Scenes.FindSingle<SaveAndLoadDataFeature>();
-        _words = Engine.Scenes.FindSingle<WordsFeature>();
+        _saveAndLoadData = FindFeature<SaveAndLoadDataFeature>();
+        _words = FindFeature<WordsFeature>();
     }
 
     protected override void OnEnable()
     {
-        if (_subscribed) return;
-        _subscribed = true;
-        _purchases.OnInit += InitializePurchasing;
-        _purchases.OnBuyProduct += BuyProductID;
-        _purchases.OnGetProductCost += GetProductCost;
-        _purchases.OnRestorePurchases += RestorePurchases;
+        Subscribe(h => _purchases.OnInit += h, h => _purchases.OnInit -= h, InitializePurchasing);
+        Subscribe(h => _purchases.OnBuyProduct += h, h => _purchases.OnBuyProduct -= h, BuyProductID);
+        Subscribe(h => _purchases.OnGetProductCost = h, _ => _purchases.OnGetProductCost = null, GetProductCost);
+        Subscribe(h => _purchases.OnRestorePurchases += h, h => _purchases.OnRestorePurchases -= h, RestorePurchases);
     }
 
     private PurchasesSettings Settings => _purchases.settings;
@@ -188,7 +185,7 @@ public sealed class PurchasesLogic : Component, IStoreListener
         _purchases.RaiseProductBought(product);
         _purchases.RaiseProductsUpdated();
         // What was just paid for must survive a crash before the next periodic save.
-        _saveAndLoadData?.RequestSave();
+        _saveAndLoadData.RequestSave();
     }
 
     /// <summary>A record for a product the store did not report: the store's price when it knows one, else the dollar price.</summary>
@@ -267,7 +264,7 @@ public sealed class PurchasesLogic : Component, IStoreListener
     /// </summary>
     private string UsdPrice(EnumProduct product)
     {
-        var language = _words?.language ?? EnumLanguage.English;
+        var language = _words.language;
         if (_usdPrices.TryGetValue(product, out var cached) && cached.Language == language) return cached.Text;
         var entry = Settings.SettingsOf(product);
         var text = entry == null ? "$" : entry.costUSD.ToString("G7", LanguageNumberFormat.Of(language)) + "$";

@@ -44,7 +44,7 @@ public static class GameSceneBuilder
     public static void Build(Scene scene)
     {
         var engine = scene.Engine;
-        engine.Services.Require(scene.Name, GameServices.Required);
+        engine.RequireServices(scene.Name, GameServices.Required);
         // The tween service is set up once, before any component can start a tween: finished
         // tweens are recycled, safe mode stops a tween whose node is gone quietly and logs a failing
         // completion callback as an error instead of stopping the frame, and room for 1000 tweens
@@ -119,7 +119,7 @@ public static class GameSceneBuilder
     /// <summary>The frame rate in the top left corner, in development runs only (F3 hides and shows it).</summary>
     private static void BuildFpsDisplay(Scene scene)
     {
-        if (scene.Engine.Services.TryGet<IDevConsole>() == null) return;
+        if (scene.Engine.FindOptionalService<IDevConsole>(IDevConsole.Absent, LogLevel.Debug) == null) return;
         var root = scene.CreateRoot("FPSDisplay");
         root.AddComponent(new Canvas { sortingOrder = FpsDisplaySortingOrder });
         var labelNode = root.AddChild("Label");
@@ -304,7 +304,7 @@ public static class GameSceneBuilder
     /// </summary>
     private static AudioFeature BuildAudio(EngineHost engine, AudioSettings settings)
     {
-        var output = engine.Services.GetOptional<IAudioOutput>(engine.Log, "there is no audio output, so the game runs without sound.")
+        var output = engine.FindOptionalService<IAudioOutput>("there is no audio output, so the game runs without sound.")
             ?? new SilentAudioOutput(engine.Time, engine.Resources);
         foreach (var sound in settings.sounds) sound.clip = new SoundClip(sound.clipName, output.LoadClip(sound.clipName));
         foreach (var track in settings.tracks) track.clip = new SoundClip(track.clipName, output.LoadClip(track.clipName));

@@ -25,7 +25,6 @@ public sealed class ShopLogic : Component
     private AdsFeature _ads = null!;
     private WordsFeature _words = null!;
     private ILocalizationTable _table = null!;
-    private bool _subscribed;
 
     // Last numbers written to each row, so an idle frame makes no new text.
     private int[] _amounts = Array.Empty<int>();
@@ -43,16 +42,14 @@ public sealed class ShopLogic : Component
 
     protected override void OnEnable()
     {
-        if (_subscribed) return;
-        _subscribed = true;
-        foreach (var opener in _shop.openViewButtons) opener.button.OnClick += Open;
-        _shop.view.closeBtn.OnClick += Close;
+        foreach (var opener in _shop.openViewButtons) Subscribe(h => opener.button.OnClick += h, h => opener.button.OnClick -= h, Open);
+        Subscribe(h => _shop.view.closeBtn.OnClick += h, h => _shop.view.closeBtn.OnClick -= h, Close);
         foreach (var item in _shop.view.items)
         {
             var product = item.product;
-            item.buyButton.OnClick += () => _purchases.BuyProduct(product);
+            Subscribe(h => item.buyButton.OnClick += h, h => item.buyButton.OnClick -= h, () => _purchases.BuyProduct(product));
         }
-        _purchases.OnProductBought += Grant;
+        Subscribe(h => _purchases.OnProductBought += h, h => _purchases.OnProductBought -= h, Grant);
         _amounts = new int[_shop.view.items.Length];
         Array.Fill(_amounts, -1);
     }
@@ -101,7 +98,7 @@ public sealed class ShopLogic : Component
             }
             bool removesAds = item != null && item.noAds && !_ads.noAds;
             row.hintText.text = LocalizationHelper.Localize(_table, removesAds ? HintsNoAdsKey : HintsKey);
-            row.priceText.text = _purchases.OnGetProductCost?.Invoke(row.product) ?? "";
+            row.priceText.text = _purchases.GetProductCost(row.product);
         }
 
         bool noneLeft = _words.freeHints == 0;

@@ -260,8 +260,25 @@ public class PurchasesLogicTests
         editor.Engine.StepFrames();
         Assert.Equal("2.99$", editor.Cost(EnumProduct.NoAds));
 
-        editor.Words!.language = EnumLanguage.German;
+        editor.Words.language = EnumLanguage.German;
         Assert.Equal("2,99$", editor.Cost(EnumProduct.NoAds));
+    }
+
+    [Fact]
+    public void The_price_query_has_one_answer_a_second_is_refused_and_none_gives_no_text()
+    {
+        var scene = new PurchasesScene(editor: true);
+        scene.Engine.StepFrames();
+        var answer = scene.Purchases.OnGetProductCost;
+
+        Assert.Throws<InvalidOperationException>(() => scene.Purchases.OnGetProductCost = _ => "free");
+        Assert.Same(answer, scene.Purchases.OnGetProductCost);
+        Assert.Equal(scene.Cost(EnumProduct.NoTimers), scene.Purchases.GetProductCost(EnumProduct.NoTimers));
+
+        // Switched off, the purchases logic takes its answer back: prices show no text.
+        scene.Engine.Scenes.FindSingle<PurchasesLogic>()!.Node.SetActive(false);
+        Assert.Null(scene.Purchases.OnGetProductCost);
+        Assert.Equal("", scene.Purchases.GetProductCost(EnumProduct.NoTimers));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Quintet.Engine;
+using Quintet.Game.Persistence;
 using Quintet.Game.Platform;
 using Quintet.Game.Purchases;
 using Quintet.Game.Words;
@@ -49,11 +50,11 @@ public sealed class PurchasesScene
         costUSD = costUSD,
     };
 
-    /// <summary>The word game's state, in a scene made with a word language.</summary>
-    public WordsFeature? Words;
+    /// <summary>The word game's state, which holds the word language.</summary>
+    public WordsFeature Words = null!;
 
     /// <param name="store">Another store to serve instead of <see cref="Store"/>.</param>
-    /// <param name="language">The word language (which the interface language follows); no word game without it.</param>
+    /// <param name="language">The word language (which the interface language follows); English when not given.</param>
     public PurchasesScene(bool editor = false, string platform = "Android", PurchasesSettings? catalogue = null,
         Func<EngineHost, IStoreService>? store = null, EnumLanguage? language = null)
     {
@@ -66,9 +67,10 @@ public sealed class PurchasesScene
         Engine.Services.Register<IDeviceInfo>(Device);
         Engine.LoadScene(s =>
         {
-            if (language is { } words) Words = s.CreateRoot("Words").AddComponent(new WordsFeature { language = words });
+            Words = s.CreateRoot("Words").AddComponent(new WordsFeature { language = language ?? EnumLanguage.English });
             var root = s.CreateRoot("Purchases");
             Purchases = root.AddComponent(new PurchasesFeature { settings = catalogue ?? Catalogue() });
+            root.AddChild("SaveAndLoadData").AddComponent(new SaveAndLoadDataFeature());
             root.AddChild("Logic").AddComponent(new PurchasesLogic());
         });
         Purchases.OnInitCompleted += () => Events.Add("InitCompleted");

@@ -22,8 +22,8 @@ public sealed class AdsSaveAndLoadDataLogic : SaveAndLoadDataAdapter
     protected override void OnEnable()
     {
         base.OnEnable();
-        _purchases.OnInitCompleted += HandlePurchasesInit;
-        _purchases.OnProductBought += HandleProductBought;
+        Subscribe(h => _purchases.OnInitCompleted += h, h => _purchases.OnInitCompleted -= h, HandlePurchasesInit);
+        Subscribe(h => _purchases.OnProductBought += h, h => _purchases.OnProductBought -= h, HandleProductBought);
     }
 
     public override void SaveData()

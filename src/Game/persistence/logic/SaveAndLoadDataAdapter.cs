@@ -24,8 +24,8 @@ public abstract class SaveAndLoadDataAdapter : Component
 
     protected override void OnEnable()
     {
-        _saveAndLoadData.OnSave += SaveData;
-        _saveAndLoadData.OnLoad += LoadData;
+        Subscribe(h => _saveAndLoadData.OnSave += h, h => _saveAndLoadData.OnSave -= h, SaveData);
+        Subscribe(h => _saveAndLoadData.OnLoad += h, h => _saveAndLoadData.OnLoad -= h, LoadData);
     }
 
     /// <summary>Looks up the feature (or features) the adapter serves.</summary>

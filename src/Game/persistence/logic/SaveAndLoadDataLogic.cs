@@ -34,12 +34,14 @@ public sealed class SaveAndLoadDataLogic : Component
     {
         _saveAndLoadData = FindFeature<SaveAndLoadDataFeature>();
         _device = FindService<IDeviceInfo>();
-        // Which of the two the game needs depends on the saving mode; the load says so if it is missing.
-        _store = Engine.Services.TryGet<IKeyValueStore>();
-        _files = Engine.Services.TryGet<IDataFiles>();
+        // Which of the two the game needs depends on the saving mode; the load says so, as an error,
+        // if the one it needs is missing, so going without the other is only a debug note.
+        _store = FindOptionalService<IKeyValueStore>("the game cannot save in key-value mode.", LogLevel.Debug);
+        _files = FindOptionalService<IDataFiles>("the game cannot save in file mode.", LogLevel.Debug);
     }
 
-    protected override void OnEnable() => _saveAndLoadData.OnSaveRequested += TrySaveData;
+    protected override void OnEnable() =>
+        Subscribe(h => _saveAndLoadData.OnSaveRequested += h, h => _saveAndLoadData.OnSaveRequested -= h, TrySaveData);
 
     protected override void Start() => StartRoutine(SaveCycle());
 

@@ -16,7 +16,6 @@ public sealed class PurchasesAtStatsLogic : Component
     private PurchasesFeature _purchases = null!;
     private AdsFeature _ads = null!;
     private WordsFeature _words = null!;
-    private bool _subscribed;
 
     protected override void Awake()
     {
@@ -28,11 +27,9 @@ public sealed class PurchasesAtStatsLogic : Component
 
     protected override void OnEnable()
     {
-        if (_subscribed) return;
-        _subscribed = true;
         var view = _stats.view;
-        if (view.noAdsBtn != null) view.noAdsBtn.OnClick += () => _purchases.BuyProduct(EnumProduct.NoAds);
-        if (view.noTimersBtn != null) view.noTimersBtn.OnClick += () => _purchases.BuyProduct(EnumProduct.NoTimers);
+        if (view.noAdsBtn != null) Subscribe(h => view.noAdsBtn.OnClick += h, h => view.noAdsBtn.OnClick -= h, () => _purchases.BuyProduct(EnumProduct.NoAds));
+        if (view.noTimersBtn != null) Subscribe(h => view.noTimersBtn.OnClick += h, h => view.noTimersBtn.OnClick -= h, () => _purchases.BuyProduct(EnumProduct.NoTimers));
     }
 
     protected override void Update()
@@ -47,5 +44,5 @@ public sealed class PurchasesAtStatsLogic : Component
         if (view.noTimersCostText != null) view.noTimersCostText.text = Cost(EnumProduct.NoTimers);
     }
 
-    private string Cost(EnumProduct product) => _purchases.OnGetProductCost?.Invoke(product) ?? "";
+    private string Cost(EnumProduct product) => _purchases.GetProductCost(product);
 }

@@ -30,13 +30,13 @@ public sealed class AskFriendLogic : Component
         _capture = FindOptionalService<IScreenCapture>("asking a friend cannot take a screenshot.");
         _encoder = FindOptionalService<IImageEncoder>("asking a friend cannot take a screenshot.");
         _share = FindOptionalService<IShareService>("nothing can be shared.");
-        _device = Engine.Services.Get<IDeviceInfo>();
-        _table = Engine.Services.Get<ILocalizationTable>();
+        _device = FindService<IDeviceInfo>();
+        _table = FindService<ILocalizationTable>();
     }
 
     protected override void OnEnable()
     {
-        if (_words.askFriendView is { } view) view.btn.OnClick += () => StartRoutine(CaptureAndShare());
+        if (_words.askFriendView is { } view) Subscribe(h => view.btn.OnClick += h, h => view.btn.OnClick -= h, () => { StartRoutine(CaptureAndShare()); });
     }
 
     private IEnumerator CaptureAndShare()

@@ -16,7 +16,6 @@ public sealed class HintLogic : Component
 {
     private WordsFeature _words = null!;
     private AdsFeature _ads = null!;
-    private bool _subscribed;
 
     /// <summary>The count the badge shows; it is rewritten only when the count changes.</summary>
     private int _freeHintsShown = -1;
@@ -29,10 +28,8 @@ public sealed class HintLogic : Component
 
     protected override void OnEnable()
     {
-        if (_subscribed) return;
-        _subscribed = true;
-        _words.hintView!.btn.OnClick += HandleHintButtonClick;
-        _ads.OnWatched += AdWatched;
+        Subscribe(h => _words.hintView!.btn.OnClick += h, h => _words.hintView!.btn.OnClick -= h, HandleHintButtonClick);
+        Subscribe(h => _ads.OnWatched += h, h => _ads.OnWatched -= h, AdWatched);
     }
 
     protected override void Start()

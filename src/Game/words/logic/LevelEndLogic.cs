@@ -25,7 +25,6 @@ public sealed class LevelEndLogic : Component
 
     private WordsFeature _words = null!;
     private AdsFeature _ads = null!;
-    private bool _subscribed;
 
     protected override void Awake()
     {
@@ -35,15 +34,13 @@ public sealed class LevelEndLogic : Component
 
     protected override void OnEnable()
     {
-        if (_subscribed) return;
-        _subscribed = true;
-        _words.OnCompleteLevel += SetLevelStateToComplete;
+        Subscribe(h => _words.OnCompleteLevel += h, h => _words.OnCompleteLevel -= h, SetLevelStateToComplete);
     }
 
     protected override void Start()
     {
         // The developer console exists only in development runs.
-        var console = Engine.Services.TryGet<IDevConsole>();
+        var console = FindOptionalService<IDevConsole>(IDevConsole.Absent, LogLevel.Debug);
         console?.RegisterCommand(CompleteCommand, CompleteCommandDescription, CompleteLevel);
         console?.RegisterCommand(CompleteAllCommand, CompleteAllCommandDescription, CompleteAllLevel);
     }

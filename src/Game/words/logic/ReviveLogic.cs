@@ -14,7 +14,6 @@ public sealed class ReviveLogic : Component
 {
     private WordsFeature _words = null!;
     private AdsFeature _ads = null!;
-    private bool _subscribed;
 
     /// <summary>The whole seconds the panel shows; the text is rewritten only when they change.</summary>
     private int _timeLeftShown = -1;
@@ -27,12 +26,10 @@ public sealed class ReviveLogic : Component
 
     protected override void OnEnable()
     {
-        if (_subscribed) return;
-        _subscribed = true;
         var view = _words.reviveView!;
-        view.reviveBtn.OnClick += () => _ads.TryShowAd(EnumAdType.Rewarded, EnumAdPlacementType.Revive);
-        view.noThanksBtn.OnClick += () => _words.CompleteLevel(false);
-        _ads.OnWatched += AdWatched;
+        Subscribe(h => view.reviveBtn.OnClick += h, h => view.reviveBtn.OnClick -= h, () => _ads.TryShowAd(EnumAdType.Rewarded, EnumAdPlacementType.Revive));
+        Subscribe(h => view.noThanksBtn.OnClick += h, h => view.noThanksBtn.OnClick -= h, () => _words.CompleteLevel(false));
+        Subscribe(h => _ads.OnWatched += h, h => _ads.OnWatched -= h, AdWatched);
     }
 
     protected override void Update()
