@@ -20,7 +20,6 @@ public sealed class SpeechSettingsLogic : Component
 
     private SpeechFeature _speech = null!;
     private SettingsViewFeature _settingsView = null!;
-    private bool _subscribed;
     private bool? _shownOn;
     private string? _descriptionKey;
 
@@ -32,9 +31,8 @@ public sealed class SpeechSettingsLogic : Component
 
     protected override void OnEnable()
     {
-        if (_subscribed) return;
-        _subscribed = true;
-        _settingsView.view.speechToggle.btn.OnClick += Toggle;
+        var btn = _settingsView.view.speechToggle.btn;
+        Subscribe(h => btn.OnClick += h, h => btn.OnClick -= h, Toggle);
     }
 
     protected override void Update() => Refresh();

@@ -9,7 +9,6 @@ public sealed class ToastSpeechLogic : Component
 {
     private SpeechFeature _speech = null!;
     private ToastFeature _toast = null!;
-    private bool _subscribed;
 
     protected override void Awake()
     {
@@ -17,12 +16,7 @@ public sealed class ToastSpeechLogic : Component
         _toast = FindFeature<ToastFeature>();
     }
 
-    protected override void OnEnable()
-    {
-        if (_subscribed) return;
-        _subscribed = true;
-        _toast.OnShow += Said;
-    }
+    protected override void OnEnable() => Subscribe(h => _toast.OnShow += h, h => _toast.OnShow -= h, Said);
 
     protected override bool WantsUpdate => false;
 
