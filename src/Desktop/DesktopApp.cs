@@ -7,6 +7,7 @@ using Quintet.Desktop.Rendering;
 using Quintet.Engine;
 using Quintet.Game;
 using Quintet.Game.Helpers;
+using Quintet.Game.Persistence;
 using Quintet.Game.Platform;
 using Quintet.Game.Purchases;
 using Raylib_cs;
@@ -232,6 +233,12 @@ public sealed class DesktopApp
             }
             engine.Quit();
             _window.Save();
+            // A session whose progress is not on disk does not end as a success.
+            if (exitCode == Program.ExitOk && engine.Scenes.FindSingle<SaveAndLoadDataFeature>() is { saveError: { } notSaved })
+            {
+                _log.Error($"The progress of this session could not be saved: {notSaved}");
+                exitCode = Program.ExitNotSaved;
+            }
             _log.Info($"Quit after {frame} frames.");
             _log.Debug($"{pacer.Drawn} of {frame} frames drawn.");
             return exitCode;

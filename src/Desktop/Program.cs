@@ -15,6 +15,9 @@ public static class Program
     /// <summary>The display went away under the game; it saved and closed.</summary>
     public const int ExitDisplayLost = 4;
 
+    /// <summary>The session played, but its progress could not be saved (the window said so).</summary>
+    public const int ExitNotSaved = 5;
+
     /// <summary>Makes sure a display is there to open the window on. Returns an exit code when the
     /// game ran elsewhere (under a virtual display) or cannot run; null to go on here, with
     /// <paramref name="held"/> the display check's connection, if any.</summary>
@@ -46,11 +49,13 @@ public static class Program
             return ExitFailure;
         }
         // Checked before a virtual display is started for nothing; the relaunched game takes the lock.
-        var dataFolder = DataFolders.From(options).Persistent;
-        if (SingleInstanceLock.IsHeld(dataFolder))
+        using (var start = DataFolderStart.Check(DataFolders.From(options)))
         {
-            Console.Error.WriteLine(SingleInstanceLock.AlreadyRunningMessage(dataFolder));
-            return ExitAlreadyRunning;
+            if (start.ExitCode is { } refused)
+            {
+                Console.Error.WriteLine(start.Message);
+                return refused;
+            }
         }
         // Said before the wait, so a terminal that otherwise just sits there tells why.
         Console.Error.WriteLine(DisplayRelauncher.VirtualDisplayNote(answers == false ? env("DISPLAY") : null));
@@ -87,24 +92,13 @@ public static class Program
         if (relaunched.HasValue) return relaunched.Value;
 
         var folders = DataFolders.From(options);
-        string? logFile = null;
-        SingleInstanceLock? instanceLock = null;
-        try
+        using var start = DataFolderStart.Check(folders);
+        if (start.ExitCode is { } refused)
         {
-            folders.Create();
-            logFile = folders.LogFile;
-            instanceLock = SingleInstanceLock.TryAcquire(folders.Persistent);
-            if (instanceLock == null)
-            {
-                Console.Error.WriteLine(SingleInstanceLock.AlreadyRunningMessage(folders.Persistent));
-                return ExitAlreadyRunning;
-            }
+            Console.Error.WriteLine(start.Message);
+            return refused;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Quintet: cannot create the data folder {folders.Persistent}: {e.Message}");
-        }
-        using var heldLock = instanceLock;
+        string? logFile = start.Unwritable == null ? folders.LogFile : null;
 
         using var log = new DesktopLog(logFile, options.Verbose);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -112,6 +106,7 @@ public static class Program
         try
         {
             log.Info($"Quintet starting (process {Environment.ProcessId}); data in {folders.Persistent}");
+            if (start.Unwritable != null) log.Error($"Nothing can be saved in this session: {start.Unwritable}. The game plays, and says so in its window.");
             return new DesktopApp(options, folders, log) { DisplayCheck = displayCheck }.Run();
         }
         catch (Exception e) when (e is InvalidDataException or FileNotFoundException)

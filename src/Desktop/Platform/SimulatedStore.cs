@@ -17,6 +17,9 @@ public sealed class SimulatedStore : IStoreService
 {
     public const string ReceiptsFileName = "store_receipts.json";
 
+    /// <summary>A receipts file holds a few product ids; anything larger is not read.</summary>
+    public const long ReceiptsLimit = SafeFile.MiB;
+
     private readonly MainThreadQueue _mainThread;
     private readonly ILog _log;
     private readonly IReadOnlyDictionary<string, decimal> _pricesUsd;
@@ -125,10 +128,10 @@ public sealed class SimulatedStore : IStoreService
     {
         foreach (var path in new[] { ReceiptsPath, BackupPath })
         {
-            if (!File.Exists(path)) continue;
+            if (SafeFile.KindOf(path) == SafeFile.Kind.Missing) continue;
             try
             {
-                var ids = JsonSerializer.Deserialize(CrashSafeFile.Read(path), StoreReceiptsJsonContext.Default.StringArray) ?? Array.Empty<string>();
+                var ids = JsonSerializer.Deserialize(SafeFile.ReadAllText(path, ReceiptsLimit), StoreReceiptsJsonContext.Default.StringArray) ?? Array.Empty<string>();
                 return new SortedSet<string>(ids.Where(id => !string.IsNullOrEmpty(id)), StringComparer.Ordinal);
             }
             catch (JsonException e)

@@ -71,6 +71,6 @@ public abstract class FullScreenAdsLogic : Component
     protected void Clicked()
     {
         _ads.lastAdClicked = true;
-        _ads.adClickedTimes++;
+        _ads.adClickedTimes = SaturatingCount.Add(_ads.adClickedTimes, 1);
     }
 }

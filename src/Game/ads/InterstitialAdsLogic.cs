@@ -41,7 +41,7 @@ public sealed class InterstitialAdsLogic : FullScreenAdsLogic
     {
         _ads.UpdateLastAdTicks(EnumAdType.Interstitial);
         Time.TimeScale = 1;
-        _ads.adWatchedTimes++;
+        _ads.adWatchedTimes = SaturatingCount.Add(_ads.adWatchedTimes, 1);
         _ads.RaiseWatched(true);
         LoadAd();
     }
@@ -54,7 +54,7 @@ public sealed class InterstitialAdsLogic : FullScreenAdsLogic
         {
             // A simulated interstitial is watched at once: no display, no pause of the game.
             _ads.UpdateLastAdTicks(EnumAdType.Interstitial);
-            _ads.adWatchedTimes++;
+            _ads.adWatchedTimes = SaturatingCount.Add(_ads.adWatchedTimes, 1);
             DelayedCallUtil.DelayedCall(this, SimulatedDuration, () => _ads.RaiseWatched(true));
             return;
         }

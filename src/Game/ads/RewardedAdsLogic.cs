@@ -65,8 +65,8 @@ public sealed class RewardedAdsLogic : FullScreenAdsLogic
 
     private void CountWatched()
     {
-        _ads.rewardedWatchedTimes++;
-        _ads.adWatchedTimes++;
+        _ads.rewardedWatchedTimes = SaturatingCount.Add(_ads.rewardedWatchedTimes, 1);
+        _ads.adWatchedTimes = SaturatingCount.Add(_ads.adWatchedTimes, 1);
     }
 
     private void ShowAd()

@@ -75,6 +75,8 @@ public static class GameLogicInstaller
         logic.AddComponent(new AdsSaveAndLoadDataLogic());
         logic.AddComponent(new PurchasesSaveAndLoadDataLogic());
         logic.AddComponent(new SpeechSaveAndLoadDataLogic());
+        logic.AddComponent(new LevelEndSaveLogic());
+        logic.AddComponent(new CannotSaveNoteLogic());
 
         // Advertising: interstitial and rewarded ads, the cover of a simulated rewarded ad, and
         // the console commands of a --dev run.

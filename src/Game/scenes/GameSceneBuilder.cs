@@ -91,7 +91,7 @@ public static class GameSceneBuilder
         var toast = features.AddChild("Toast").AddComponent(new ToastFeature());
         features.AddChild("Speech").AddComponent(new SpeechFeature());
 
-        features.AddChild("SaveAndLoadData").AddComponent(new SaveAndLoadDataFeature
+        var saveAndLoadData = features.AddChild("SaveAndLoadData").AddComponent(new SaveAndLoadDataFeature
         {
             settings = SettingsAsset.Load<SaveAndLoadDataSettings>(engine.Resources, PersistenceSettingsAsset),
         });
@@ -105,8 +105,8 @@ public static class GameSceneBuilder
         BuildShop(ui, screen, shop);
         BuildSettingsAndTutorial(scene, ui, features, words, screen);
         BuildFpsDisplay(scene);
-        // Over the screen and its panels: the cover of a simulated ad, and the toast.
-        OverlayBuilder.Build(scene, ui, toast, simulatedAd);
+        // Over the screen and its panels: the cover of a simulated ad, the note that saving fails, and the toast.
+        OverlayBuilder.Build(scene, ui, toast, simulatedAd, saveAndLoadData);
     }
 
     /// <summary>The shop panel, opened by the bag button of the top bar.</summary>

@@ -6,6 +6,7 @@ using Quintet.Game.Platform;
 using Quintet.Game.Purchases;
 using Quintet.Game.Shop.Refs;
 using Quintet.Game.Words;
+using Quintet.Game.Helpers;
 
 namespace Quintet.Game.Shop;
 
@@ -79,7 +80,7 @@ public sealed class ShopLogic : Component
             Log.Warning($"Shop: {product} was bought but the shop has no item for it; no hints granted.");
             return;
         }
-        _words.freeHints += item.hints;
+        _words.freeHints = SaturatingCount.Add(_words.freeHints, item.hints);
         if (item.noAds) _ads.noAds = true;
     }
 

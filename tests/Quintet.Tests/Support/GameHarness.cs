@@ -82,6 +82,7 @@ public sealed class GameHarness : IDisposable
         Engine.Services.Register<IShareService>(Share);
         Engine.Services.Register<IStoreService>(Store);
         Engine.Services.Register<IKeyValueStore>(KeyValueStore);
+        Engine.Services.Register<IDataFiles>(new Quintet.Desktop.Platform.DesktopDataFiles());
         Engine.Services.Register<ISpeech>(Speech);
         Engine.Ui.SetScreen(width, height);
         beforeLoad?.Invoke(Engine);

@@ -39,9 +39,9 @@ public sealed class AdsSaveAndLoadDataLogic : SaveAndLoadDataAdapter
     {
         var record = Data.ads;
         _ads.noAds = record.noAds;
-        _ads.adClickedTimes = record.adClickedTimes;
-        _ads.rewardedWatchedTimes = record.rewardedWatchedTimes;
-        _ads.adWatchedTimes = record.adWatchedTimes;
+        _ads.adClickedTimes = NotNegative(record.adClickedTimes, "ads", "adClickedTimes");
+        _ads.rewardedWatchedTimes = NotNegative(record.rewardedWatchedTimes, "ads", "rewardedWatchedTimes");
+        _ads.adWatchedTimes = NotNegative(record.adWatchedTimes, "ads", "adWatchedTimes");
     }
 
     /// <summary>When the store has started: a NoAds product the store reports as owned removes the ads.</summary>

@@ -20,6 +20,7 @@ public sealed class AskFriendLogic : Component
     private IImageEncoder? _encoder;
     private IShareService? _share;
     private IDeviceInfo _device = null!;
+    private IDataFiles? _files;
     private ILocalizationTable _table = null!;
 
     protected override bool WantsUpdate => false;
@@ -30,6 +31,7 @@ public sealed class AskFriendLogic : Component
         _capture = FindOptionalService<IScreenCapture>("asking a friend cannot take a screenshot.");
         _encoder = FindOptionalService<IImageEncoder>("asking a friend cannot take a screenshot.");
         _share = FindOptionalService<IShareService>("nothing can be shared.");
+        _files = FindOptionalService<IDataFiles>("asking a friend cannot save the screenshot.");
         _device = FindService<IDeviceInfo>();
         _table = FindService<ILocalizationTable>();
     }
@@ -42,15 +44,15 @@ public sealed class AskFriendLogic : Component
     private IEnumerator CaptureAndShare()
     {
         yield return new WaitForEndOfFrame();
-        if (_capture == null || _encoder == null || _share == null) yield break;
+        if (_capture == null || _encoder == null || _share == null || _files == null) yield break;
 
         var image = _capture.Capture();
         var bytes = _encoder.EncodeJpeg(image, JpegQuality);
         var path = Path.Combine(_device.TemporaryCachePath, FileName);
         try
         {
-            Directory.CreateDirectory(_device.TemporaryCachePath);
-            File.WriteAllBytes(path, bytes);
+            // Written like every file of the data folders: never through a link planted at its name.
+            _files.WriteAllBytes(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

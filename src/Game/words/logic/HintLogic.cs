@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quintet.Engine;
 using Quintet.Game.Ads;
+using Quintet.Game.Helpers;
 
 namespace Quintet.Game.Words;
 
@@ -106,7 +107,7 @@ public sealed class HintLogic : Component
     {
         if (_words.freeHints > 0)
         {
-            _words.freeHints -= 1;
+            _words.freeHints = SaturatingCount.Add(_words.freeHints, -1);
             ShowHint();
         }
         else

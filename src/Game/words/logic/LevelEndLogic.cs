@@ -1,6 +1,7 @@
 using Quintet.Engine;
 using Quintet.Game.Ads;
 using Quintet.Game.Platform;
+using Quintet.Game.Helpers;
 
 namespace Quintet.Game.Words;
 
@@ -80,8 +81,8 @@ public sealed class LevelEndLogic : Component
         if (words.levelState == EnumLevelState.Revive)
             _ads.TryShowAd(EnumAdType.Interstitial, EnumAdPlacementType.Revive);
         words.lastLevelWon = levelWon;
-        words.levelsPlayedCountForCurrentLanguage += 1;
-        words.levelsPlayedTotal += 1;
+        words.levelsPlayedCountForCurrentLanguage = SaturatingCount.Add(words.levelsPlayedCountForCurrentLanguage, 1);
+        words.levelsPlayedTotal = SaturatingCount.Add(words.levelsPlayedTotal, 1);
         words.lastCompleteLevelTicks = Time.NowTicks;
         words.levelState = EnumLevelState.Complete;
         words.revivesCount = 0;

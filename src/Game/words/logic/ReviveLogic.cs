@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quintet.Engine;
 using Quintet.Game.Ads;
+using Quintet.Game.Helpers;
 
 namespace Quintet.Game.Words;
 
@@ -77,6 +78,6 @@ public sealed class ReviveLogic : Component
         if (!watched || _ads.lastAdType != EnumAdType.Rewarded || _ads.lastAdPlacement != EnumAdPlacementType.Revive) return;
         _words.levelState = EnumLevelState.InProgress;
         _words.maxFixedWordsCount += 1;
-        _words.revivesCount += 1;
+        _words.revivesCount = SaturatingCount.Add(_words.revivesCount, 1);
     }
 }

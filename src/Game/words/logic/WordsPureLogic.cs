@@ -25,7 +25,7 @@ public sealed class WordsPureLogic : Component
 
     protected override void Start()
     {
-        _words.sessionsCount += 1;
+        _words.sessionsCount = SaturatingCount.Add(_words.sessionsCount, 1);
     }
 
     protected override void Update()
