@@ -88,6 +88,7 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         {
             var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled || !canvas.Node.ActiveInHierarchy) continue;
+            _minTextPixels = canvas.MinTextPixels;
             DrawNode(canvas.Node, 1f);
         }
         DrawFocusRing(ui.Focus);
@@ -129,6 +130,9 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         }
         return 0;
     }
+
+    /// <summary>The least pixel size of a text on the canvas being drawn.</summary>
+    private float _minTextPixels;
 
     /// <summary>The background image drawn as the clear colour this frame.</summary>
     private Image? _skipped;
@@ -260,14 +264,42 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
     /// <summary>Pixels a shape's blended edge may reach beyond its rectangle.</summary>
     private const float EdgeReach = 2;
 
-    /// <summary>Where a graphic may put pixels: its rectangle, for a text widened by its font size (glyphs may overhang).</summary>
-    private static Rect BoundsOf(Graphic g)
+    /// <summary>
+    /// Where a graphic may put pixels: its rectangle; for a text also its laid-out block (a text
+    /// lifted to the least size may not fit its rectangle), widened by its font size (glyphs may overhang).
+    /// </summary>
+    private Rect BoundsOf(Graphic g)
     {
         var rt = g.Node.Rect;
         var r = rt.WorldRect;
         float reach = EdgeReach;
-        if (g is TextLabel label) reach += label.fontSize * MathF.Max(MathF.Abs(rt.WorldScale.X), MathF.Abs(rt.WorldScale.Y));
+        if (g is TextLabel label)
+        {
+            var scale = rt.WorldScale;
+            float unit = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            reach += MathF.Max(label.fontSize * unit, _minTextPixels);
+            if (LayoutOf(label) is { } layout)
+            {
+                // The block is aligned inside the rectangle; beyond it, it spills on the aligned sides.
+                float extraW = MathF.Max(0, layout.BlockSize.X * MathF.Abs(scale.X) - r.width);
+                float extraH = MathF.Max(0, layout.BlockSize.Y * MathF.Abs(scale.Y) - r.height);
+                r = new Rect(r.x - extraW, r.y - extraH, r.width + 2 * extraW, r.height + 2 * extraH);
+            }
+        }
         return new Rect(r.x - reach, r.y - reach, r.width + 2 * reach, r.height + 2 * reach);
+    }
+
+    /// <summary>The label's layout for how it is drawn now, or null for a text that is not drawn.</summary>
+    private TextLayout? LayoutOf(TextLabel label)
+    {
+        var rt = label.Node.Rect;
+        var scale = rt.WorldScale;
+        if (scale.X <= 0 || scale.Y <= 0 || label.text.Length == 0) return null;
+        var local = rt.LocalRect;
+        var layout = _layouts.GetValue(label, static _ => new TextLayout());
+        // Laid out on the pixels of its width; a text squashed by a flip keeps the layout of its width.
+        layout.Update(label, local.width, local.height, this, scale.X, _minTextPixels);
+        return layout;
     }
 
     private bool InRegion(Graphic g) => _region is not { } region || Overlaps(BoundsOf(g), region);
@@ -296,6 +328,7 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         {
             var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled || !canvas.Node.ActiveInHierarchy) continue;
+            _minTextPixels = canvas.MinTextPixels;
             Collect(canvas.Node, 1f);
         }
         // What is drawn besides the graphics: the focus ring and the background colour (a theme change).
@@ -438,11 +471,7 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         var rt = label.Node.Rect;
         var scale = rt.WorldScale;
         if (scale.X <= 0 || scale.Y <= 0 || scale.Y / scale.X < MinTextSquash) return;
-        if (label.text.Length == 0) return;
-        var local = rt.LocalRect;
-        var layout = _layouts.GetValue(label, static _ => new TextLayout());
-        layout.Update(label, local.width, local.height, this);
-        if (layout.Count == 0) return;
+        if (LayoutOf(label) is not { Count: > 0 } layout) return;
 
         var world = rt.WorldRect;
         var own = label.DrawColor;
@@ -457,8 +486,10 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
             float y = world.y + g.Y * scale.Y;
             if (!squashed)
             {
-                // Whole pixels keep stems sharp.
-                x = MathF.Round(x);
+                // Whole pixels keep stems sharp. The layout placed the characters on whole pixels
+                // from the line's start, so only the label's own place is rounded: every character
+                // moves by the same amount and the spaces keep their width.
+                x = MathF.Round(world.x) + MathF.Round(g.X * scale.X);
                 y = MathF.Round(y);
             }
             float w = g.Size * scale.X, h = g.Size * scale.Y;

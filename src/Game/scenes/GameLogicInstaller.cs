@@ -57,6 +57,7 @@ public static class GameLogicInstaller
         // Purchases: the store, buying, restoring and prices.
         logic.AddComponent(new PurchasesLogic());
         logic.AddComponent(new PurchaseFailedToastLogic());
+        logic.AddComponent(new PurchaseDoneToastLogic());
         logic.AddComponent(new PurchasesAtStatsLogic());
 
         // The ad network's start and the banner.

@@ -69,9 +69,11 @@ public static class GameSceneBuilder
         features.AddChild("Audio").AddComponent(BuildAudio(engine, audioSettings));
         features.AddChild("Haptic").AddComponent(new HapticFeature());
         features.AddChild("Localization").AddComponent(new LocalizationFeature());
+        var shopSettings = SettingsAsset.Load<ShopSettings>(engine.Resources, ShopSettings.AssetName);
         features.AddChild("Purchases").AddComponent(new PurchasesFeature
         {
             settings = SettingsAsset.Load<PurchasesSettings>(engine.Resources, PurchasesSettings.AssetName),
+            grants = new PurchaseGrants(shopSettings.HintPacks()),
         });
         var stats = features.AddChild("Stats").AddComponent(new StatsFeature
         {
@@ -79,7 +81,7 @@ public static class GameSceneBuilder
         });
         var shop = features.AddChild("Shop").AddComponent(new ShopFeature
         {
-            settings = SettingsAsset.Load<ShopSettings>(engine.Resources, ShopSettings.AssetName),
+            settings = shopSettings,
         });
 
         // Advertising: the rules and state; the ad logic shows the ads.
@@ -106,7 +108,7 @@ public static class GameSceneBuilder
         BuildSettingsAndTutorial(scene, ui, features, words, screen);
         BuildFpsDisplay(scene);
         // Over the screen and its panels: the cover of a simulated ad, the note that saving fails, and the toast.
-        OverlayBuilder.Build(scene, ui, toast, simulatedAd, saveAndLoadData);
+        OverlayBuilder.Build(scene, ui, toast, simulatedAd, saveAndLoadData, screen);
     }
 
     /// <summary>The shop panel, opened by the bag button of the top bar.</summary>
@@ -121,7 +123,7 @@ public static class GameSceneBuilder
     {
         if (scene.Engine.FindOptionalService<IDevConsole>(IDevConsole.Absent, LogLevel.Debug) == null) return;
         var root = scene.CreateRoot("FPSDisplay");
-        root.AddComponent(new Canvas { sortingOrder = FpsDisplaySortingOrder });
+        root.AddComponent(new Canvas { sortingOrder = FpsDisplaySortingOrder, minTextSize = GameLayout.MinTextSize });
         var labelNode = root.AddChild("Label");
         var label = labelNode.AddComponent(new TextLabel
         {
@@ -166,6 +168,7 @@ public static class GameSceneBuilder
             referenceResolution = new Vector2(GameLayout.ColumnMaxWidth, GameLayout.PortraitHeight),
             // A landscape window puts the keyboard beside the field (WideScreenArrangement).
             wideReferenceResolution = new Vector2(GameLayout.WideWidth, GameLayout.WideHeight),
+            minTextSize = GameLayout.MinTextSize,
         });
         // The screen's colour: the window is cleared with it, no shape is drawn for it.
         canvas.background = ui.Shape(UiFactory.Stretched(root, "Background"), ThemeRoles.Background);

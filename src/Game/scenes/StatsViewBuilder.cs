@@ -125,7 +125,7 @@ public static class StatsViewBuilder
             center, Vector2.Zero, new Vector2(440, 100));
 
         // The purchase offers go here.
-        refs.offersArea = PanelWidgets.Block(content, "Offers", 220);
+        refs.offersArea = PanelWidgets.Block(content, "Offers", StatsOffersBuilder.OfferSize.Y + 10);
         return refs;
     }
 
