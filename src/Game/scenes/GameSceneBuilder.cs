@@ -54,6 +54,13 @@ public static class GameSceneBuilder
         var keysSettings = SettingsAsset.Load<KeysSettings>(engine.Resources, KeysSettingsAsset);
         var audioSettings = SettingsAsset.Load<AudioSettings>(engine.Resources, AudioSettingsAsset);
         var palette = SettingsAsset.Load<ThemePalette>(engine.Resources, ThemePalette.AssetName);
+        var purchasesSettings = SettingsAsset.Load<PurchasesSettings>(engine.Resources, PurchasesSettings.AssetName);
+        var shopSettings = SettingsAsset.Load<ShopSettings>(engine.Resources, ShopSettings.AssetName);
+        var tutorialSettings = SettingsAsset.Load<TutorialSettings>(engine.Resources, TutorialSettingsAsset);
+        // What one asset names must be in the others, before anything is built on them.
+        GameSettingsCheck.Keyboards(wordsSettings, keysSettings);
+        GameSettingsCheck.Tutorial(wordsSettings, tutorialSettings);
+        GameSettingsCheck.Shop(shopSettings, purchasesSettings);
 
         var features = scene.CreateRoot("Features");
         var words = features.AddChild("Words").AddComponent(new WordsFeature
@@ -69,10 +76,9 @@ public static class GameSceneBuilder
         features.AddChild("Audio").AddComponent(BuildAudio(engine, audioSettings));
         features.AddChild("Haptic").AddComponent(new HapticFeature());
         features.AddChild("Localization").AddComponent(new LocalizationFeature());
-        var shopSettings = SettingsAsset.Load<ShopSettings>(engine.Resources, ShopSettings.AssetName);
         features.AddChild("Purchases").AddComponent(new PurchasesFeature
         {
-            settings = SettingsAsset.Load<PurchasesSettings>(engine.Resources, PurchasesSettings.AssetName),
+            settings = purchasesSettings,
             grants = new PurchaseGrants(shopSettings.HintPacks()),
         });
         var stats = features.AddChild("Stats").AddComponent(new StatsFeature
@@ -105,7 +111,7 @@ public static class GameSceneBuilder
         BuildLevelEndPanels(ui, screen, words, stats);
         StatsOffersBuilder.Build(ui, stats.view);
         BuildShop(ui, screen, shop);
-        BuildSettingsAndTutorial(scene, ui, features, words, screen);
+        BuildSettingsAndTutorial(scene, ui, features, words, screen, tutorialSettings);
         BuildFpsDisplay(scene);
         // Over the screen and its panels: the cover of a simulated ad, the note that saving fails, and the toast.
         OverlayBuilder.Build(scene, ui, toast, simulatedAd, saveAndLoadData, screen);
@@ -142,7 +148,8 @@ public static class GameSceneBuilder
     public const string TutorialSettingsAsset = "settings/tutorial.json";
 
     /// <summary>The settings screen and the tutorial panel with their features, opened from the top bar.</summary>
-    private static void BuildSettingsAndTutorial(Scene scene, UiFactory ui, SceneNode features, WordsFeature words, GameScreenRefs screen)
+    private static void BuildSettingsAndTutorial(Scene scene, UiFactory ui, SceneNode features, WordsFeature words, GameScreenRefs screen,
+        TutorialSettings tutorialSettings)
     {
         var resources = scene.Engine.Resources;
         features.AddChild("SettingsView").AddComponent(new SettingsViewFeature
@@ -154,7 +161,7 @@ public static class GameSceneBuilder
         features.AddChild("Analytics").AddComponent(new AnalyticsFeature());
         features.AddChild("Tutorial").AddComponent(new TutorialFeature
         {
-            settings = SettingsAsset.Load<TutorialSettings>(resources, TutorialSettingsAsset),
+            settings = tutorialSettings,
             view = TutorialViewBuilder.Build(ui, screen, LongestWord(words.settings)),
             openTutorialBtn = screen.topBar.tutorialBtn,
         });
