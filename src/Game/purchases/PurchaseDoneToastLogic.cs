@@ -3,16 +3,15 @@ using Quintet.Engine;
 using Quintet.Game.Ads;
 using Quintet.Game.Localization;
 using Quintet.Game.Platform;
-using Quintet.Game.Shop;
 using Quintet.Game.Ui;
 
 namespace Quintet.Game.Purchases;
 
 /// <summary>
 /// Tells the player, with a short toast in their language, what a purchase that went through has
-/// given: the hints of a pack ("+15 hints"), and that ads are gone when the pack removes them;
-/// for the offers of the statistics screen, that ads are removed or that the wait between levels
-/// is gone.
+/// given, as the grants table says: the hints of a pack ("+15 hints"), and that ads are gone when
+/// the pack removes them; for the offers of the statistics screen, that ads are removed or that
+/// the wait between levels is gone.
 /// </summary>
 public sealed class PurchaseDoneToastLogic : Component
 {
@@ -23,7 +22,6 @@ public sealed class PurchaseDoneToastLogic : Component
     public const string OtherKey = "toast_purchase_complete";
 
     private PurchasesFeature _purchases = null!;
-    private ShopFeature _shop = null!;
     private AdsFeature _ads = null!;
     private ToastFeature _toast = null!;
     private ILocalizationTable _table = null!;
@@ -34,7 +32,6 @@ public sealed class PurchaseDoneToastLogic : Component
     protected override void Awake()
     {
         _purchases = FindFeature<PurchasesFeature>();
-        _shop = FindFeature<ShopFeature>();
         _ads = FindFeature<AdsFeature>();
         _toast = FindFeature<ToastFeature>();
         _table = FindService<ILocalizationTable>();
@@ -52,17 +49,12 @@ public sealed class PurchaseDoneToastLogic : Component
     /// <summary>The toast for a bought product, in the table's language.</summary>
     public string Message(EnumProduct product)
     {
-        switch (product)
-        {
-            case EnumProduct.NoAds:
-                return Localize(NoAdsKey);
-            case EnumProduct.NoTimers:
-                return Localize(NoTimersKey);
-        }
-        // A hint pack gives what its shop item says (the shop grants it).
-        if (_shop.settings.ItemOf(product) is not { hints: > 0 } item) return Localize(OtherKey);
-        bool removesAds = item.noAds && !_adsRemovedBefore;
-        return Format(Localize(removesAds ? HintsAndNoAdsKey : HintsKey), item.hints);
+        var grant = _purchases.grants.GrantOf(product);
+        bool newlyNoAds = grant.NoAds && !_adsRemovedBefore;
+        if (grant.Hints > 0) return Format(Localize(newlyNoAds ? HintsAndNoAdsKey : HintsKey), grant.Hints);
+        if (grant.NoAds) return Localize(NoAdsKey);
+        if (grant.NoTimers) return Localize(NoTimersKey);
+        return Localize(OtherKey);
     }
 
     private string Localize(string key) => LocalizationHelper.Localize(_table, key);

@@ -34,7 +34,52 @@ public class TextFitTests
         game.Step(3);
         foreach (var panel in game.Scene.FindAll<ViewPanel>()) panel.Show();
         game.StepSeconds(2);
+        AssertAllFit(game, $"{systemLanguage} {width}x{height}, every panel open");
+    }
 
+    public static TheoryData<string, int, int> EndCases()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var language in new[] { "English", "Russian", "German", "French", "Spanish", "Portuguese" })
+            foreach (var (w, h) in new[] { (360, 640), (1280, 720) })
+                data.Add(language, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EndCases))]
+    public void The_texts_of_a_won_and_a_lost_level_fit_too(string systemLanguage, int width, int height)
+    {
+        using (var won = new GameHarness(new JsonLocalizationTable(Resources, new MemoryLog()), systemLanguage, width, height))
+        {
+            won.Step(3);
+            won.Type(won.Words.wordToGuess + "\n");
+            won.StepSeconds(6);
+            Assert.Equal(EnumLevelState.Complete, won.Words.levelState);
+            Assert.True(won.Find<Quintet.Game.Stats.StatsFeature>().view.view.IsShown);
+            AssertAllFit(won, $"{systemLanguage} {width}x{height}, level won");
+        }
+
+        using var lost = new GameHarness(new JsonLocalizationTable(Resources, new MemoryLog()), systemLanguage, width, height);
+        lost.Step(3);
+        var words = lost.Words;
+        var wrong = words.dictionary.First(d => d.language == words.language && d.wordLength == words.wordToGuess.Length).words
+            .Where(w => w != words.wordToGuess).Take(words.maxFixedWordsCount);
+        foreach (var row in wrong) lost.Type(row + "\n");
+        lost.StepSeconds(3);
+        Assert.Equal(EnumLevelState.Revive, words.levelState);
+        AssertAllFit(lost, $"{systemLanguage} {width}x{height}, revive offer");
+        lost.Tap(words.reviveView!.noThanksBtn.Node);
+        lost.StepSeconds(6);
+        Assert.True(lost.Find<Quintet.Game.Stats.StatsFeature>().view.view.IsShown);
+        AssertAllFit(lost, $"{systemLanguage} {width}x{height}, level lost");
+    }
+
+    /// <summary>Lays out every shown text as the window would draw it and fails on any below the least size or out of its place.</summary>
+    private static void AssertAllFit(GameHarness game, string situation)
+    {
+        var engine = game.Engine;
+        float width = engine.Ui.ScreenWidth, height = engine.Ui.ScreenHeight;
         var metrics = new FontMetrics(Resources);
         float least = 12 * Math.Min(width / 360f, height / 640f);
         var failures = new List<string>();
@@ -58,7 +103,7 @@ public class TextFitTests
                     failures.Add($"{where}: {layout.BlockSize.X * scale.X:0}x{layout.BlockSize.Y * scale.Y:0} px in {local.width * scale.X:0}x{local.height * scale.Y:0}");
             }
         }
-        Assert.True(failures.Count == 0, $"{systemLanguage} {width}x{height}:\n" + string.Join("\n", failures));
+        Assert.True(failures.Count == 0, $"{situation}:\n" + string.Join("\n", failures));
     }
 
     private static string Path(SceneNode node) => node.Parent == null ? node.Name : Path(node.Parent) + "/" + node.Name;
