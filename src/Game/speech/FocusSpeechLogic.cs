@@ -132,6 +132,9 @@ public sealed class FocusSpeechLogic : Component
             var words = SpeechTexts.Plain(label, enter);
             if (words.Length > 0) text.Add(words).Add(" ");
         }
+        // The list of keys, which ends with the two of spoken feedback.
+        if (_tutorial.view.keysText is { } keys && keys.Node.ActiveInHierarchy)
+            return text.Add(SpeechTexts.Say(_table, "tutorial_keys_caption")).Add(": ").Add(SpeechTexts.Plain(keys));
         return text.Add(SpeechTexts.Say(_table, SpeechTexts.KeysHelpKey));
     }
 
