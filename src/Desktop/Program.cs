@@ -109,9 +109,9 @@ public static class Program
             if (start.Unwritable != null) log.Error($"Nothing can be saved in this session: {start.Unwritable}. The game plays, and says so in its window.");
             return new DesktopApp(options, folders, log) { DisplayCheck = displayCheck }.Run();
         }
-        catch (Exception e) when (e is InvalidDataException or FileNotFoundException)
+        catch (Exception e) when (e is InvalidDataException or FileNotFoundException or DirectoryNotFoundException)
         {
-            // A damaged or missing resource (a font, a settings file) names itself: no stack trace.
+            // A damaged or missing resource (a font, a settings file, the whole folder) names itself: no stack trace.
             log.Error($"Quintet cannot start: {e.Message}");
             return ExitFailure;
         }

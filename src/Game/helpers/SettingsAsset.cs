@@ -14,21 +14,26 @@ public static class SettingsAsset
 {
     /// <summary>
     /// Reads the settings asset <paramref name="name"/>. A malformed file or a bad value fails with a
-    /// message that names the file, the entry (such as "roles.background.Dark") and its line.
+    /// message that names the file, the entry (such as "roles.background.Dark") and its line; so
+    /// does a value the game cannot use, found by the type's own check (<see cref="ICheckedSettings"/>).
     /// </summary>
     public static T Load<T>(IResources resources, string name)
     {
         var info = TypeInfo<T>();
         var text = resources.LoadText(name);
+        T read;
         try
         {
-            return JsonSerializer.Deserialize(text, info)
+            read = JsonSerializer.Deserialize(text, info)
                 ?? throw new InvalidDataException($"Settings asset {name} is empty.");
         }
         catch (JsonException ex)
         {
             throw new InvalidDataException($"Settings asset {name}{Where(ex)}: {Reason(ex)}", ex);
         }
+        // A well-formed file may still hold what the game cannot use (no rows, a negative time).
+        if (read is ICheckedSettings checkable) checkable.Check(new SettingsCheck(name));
+        return read;
     }
 
     /// <summary>The generated reader of <typeparamref name="T"/>; a type missing from the list is a fault of the build, named here.</summary>

@@ -5,8 +5,9 @@ namespace Quintet.Game.Purchases;
 /// <summary>
 /// The purchases as the rest of the game sees them: the product records (owned flag and price), the
 /// requests to buy and to restore, and the events that tell what the store did. Only
-/// <see cref="PurchasesLogic"/> talks to the store; what a bought product grants is done by the
-/// listeners of <see cref="OnProductBought"/>.
+/// <see cref="PurchasesLogic"/> talks to the store; what a product grants is written in
+/// <see cref="grants"/>, which the listeners of <see cref="OnProductBought"/> and the owners of
+/// the granted state ask.
 /// </summary>
 public sealed class PurchasesFeature : Component
 {
@@ -55,6 +56,9 @@ public sealed class PurchasesFeature : Component
 
     public PurchasesSettings settings = new();
 
+    /// <summary>What each product grants; set where the scene is built, from the shop's hint packs.</summary>
+    public PurchaseGrants grants = new();
+
     /// <summary>
     /// One record per product the store reported. Replaced by the stored list at load, cleared and
     /// refilled when the store starts.
@@ -90,6 +94,14 @@ public sealed class PurchasesFeature : Component
 
     /// <summary>Whether the first record of the product says the player owns it.</summary>
     public bool IsBought(EnumProduct product) => RecordOf(product)?.bought == true;
+
+    /// <summary>Whether the player owns one of the products (such as <see cref="PurchaseGrants.RemovingAds"/>).</summary>
+    public bool OwnsAny(IReadOnlyList<EnumProduct> products)
+    {
+        for (int i = 0; i < products.Count; i++)
+            if (IsBought(products[i])) return true;
+        return false;
+    }
 
     public void RaiseInitCompleted() => OnInitCompleted?.Invoke();
     public void RaiseProductBought(EnumProduct product) => OnProductBought?.Invoke(product);

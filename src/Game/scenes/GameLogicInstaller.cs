@@ -25,8 +25,10 @@ public static class GameLogicInstaller
     /// </summary>
     public static void InstallLogic(SceneNode logic)
     {
-        // Word lists, the choice of each level's word and the language switch.
+        // Word lists (read, then checked against the keyboards and the field), the choice of each
+        // level's word and the language switch.
         logic.AddComponent(new LoadResourcesLogic());
+        logic.AddComponent(new WordListsCheckLogic());
         logic.AddComponent(new WordsPureLogic());
         logic.AddComponent(new LevelNumberLogic());
 
@@ -56,6 +58,7 @@ public static class GameLogicInstaller
         // Purchases: the store, buying, restoring and prices.
         logic.AddComponent(new PurchasesLogic());
         logic.AddComponent(new PurchaseFailedToastLogic());
+        logic.AddComponent(new PurchaseDoneToastLogic());
         logic.AddComponent(new PurchasesAtStatsLogic());
 
         // The ad network's start and the banner.

@@ -53,6 +53,13 @@ public static class GameSceneBuilder
         var keysSettings = SettingsAsset.Load<KeysSettings>(engine.Resources, KeysSettingsAsset);
         var audioSettings = SettingsAsset.Load<AudioSettings>(engine.Resources, AudioSettingsAsset);
         var palette = SettingsAsset.Load<ThemePalette>(engine.Resources, ThemePalette.AssetName);
+        var purchasesSettings = SettingsAsset.Load<PurchasesSettings>(engine.Resources, PurchasesSettings.AssetName);
+        var shopSettings = SettingsAsset.Load<ShopSettings>(engine.Resources, ShopSettings.AssetName);
+        var tutorialSettings = SettingsAsset.Load<TutorialSettings>(engine.Resources, TutorialSettingsAsset);
+        // What one asset names must be in the others, before anything is built on them.
+        GameSettingsCheck.Keyboards(wordsSettings, keysSettings);
+        GameSettingsCheck.Tutorial(wordsSettings, tutorialSettings);
+        GameSettingsCheck.Shop(shopSettings, purchasesSettings);
 
         var features = scene.CreateRoot("Features");
         var words = features.AddChild("Words").AddComponent(new WordsFeature
@@ -70,7 +77,8 @@ public static class GameSceneBuilder
         features.AddChild("Localization").AddComponent(new LocalizationFeature());
         features.AddChild("Purchases").AddComponent(new PurchasesFeature
         {
-            settings = SettingsAsset.Load<PurchasesSettings>(engine.Resources, PurchasesSettings.AssetName),
+            settings = purchasesSettings,
+            grants = new PurchaseGrants(shopSettings.HintPacks()),
         });
         var stats = features.AddChild("Stats").AddComponent(new StatsFeature
         {
@@ -78,7 +86,7 @@ public static class GameSceneBuilder
         });
         var shop = features.AddChild("Shop").AddComponent(new ShopFeature
         {
-            settings = SettingsAsset.Load<ShopSettings>(engine.Resources, ShopSettings.AssetName),
+            settings = shopSettings,
         });
 
         // Advertising: the rules and state; the ad logic shows the ads.
@@ -101,10 +109,10 @@ public static class GameSceneBuilder
         BuildLevelEndPanels(ui, screen, words, stats);
         StatsOffersBuilder.Build(ui, stats.view);
         BuildShop(ui, screen, shop);
-        BuildSettingsAndTutorial(scene, ui, features, words, screen);
+        BuildSettingsAndTutorial(scene, ui, features, words, screen, tutorialSettings);
         BuildFpsDisplay(scene);
         // Over the screen and its panels: the cover of a simulated ad, the note that saving fails, and the toast.
-        OverlayBuilder.Build(scene, ui, toast, simulatedAd, saveAndLoadData);
+        OverlayBuilder.Build(scene, ui, toast, simulatedAd, saveAndLoadData, screen);
     }
 
     /// <summary>The shop panel, opened by the bag button of the top bar.</summary>
@@ -119,7 +127,7 @@ public static class GameSceneBuilder
     {
         if (scene.Engine.FindOptionalService<IDevConsole>(IDevConsole.Absent, LogLevel.Debug) == null) return;
         var root = scene.CreateRoot("FPSDisplay");
-        root.AddComponent(new Canvas { sortingOrder = FpsDisplaySortingOrder });
+        root.AddComponent(new Canvas { sortingOrder = FpsDisplaySortingOrder, minTextSize = GameLayout.MinTextSize });
         var labelNode = root.AddChild("Label");
         var label = labelNode.AddComponent(new TextLabel
         {
@@ -138,7 +146,8 @@ public static class GameSceneBuilder
     public const string TutorialSettingsAsset = "settings/tutorial.json";
 
     /// <summary>The settings screen and the tutorial panel with their features, opened from the top bar.</summary>
-    private static void BuildSettingsAndTutorial(Scene scene, UiFactory ui, SceneNode features, WordsFeature words, GameScreenRefs screen)
+    private static void BuildSettingsAndTutorial(Scene scene, UiFactory ui, SceneNode features, WordsFeature words, GameScreenRefs screen,
+        TutorialSettings tutorialSettings)
     {
         var resources = scene.Engine.Resources;
         features.AddChild("SettingsView").AddComponent(new SettingsViewFeature
@@ -150,7 +159,7 @@ public static class GameSceneBuilder
         features.AddChild("Analytics").AddComponent(new AnalyticsFeature());
         features.AddChild("Tutorial").AddComponent(new TutorialFeature
         {
-            settings = SettingsAsset.Load<TutorialSettings>(resources, TutorialSettingsAsset),
+            settings = tutorialSettings,
             view = TutorialViewBuilder.Build(ui, screen, LongestWord(words.settings)),
             openTutorialBtn = screen.topBar.tutorialBtn,
         });
@@ -164,6 +173,7 @@ public static class GameSceneBuilder
             referenceResolution = new Vector2(GameLayout.ColumnMaxWidth, GameLayout.PortraitHeight),
             // A landscape window puts the keyboard beside the field (WideScreenArrangement).
             wideReferenceResolution = new Vector2(GameLayout.WideWidth, GameLayout.WideHeight),
+            minTextSize = GameLayout.MinTextSize,
         });
         // The screen's colour: the window is cleared with it, no shape is drawn for it.
         canvas.background = ui.Shape(UiFactory.Stretched(root, "Background"), ThemeRoles.Background);

@@ -19,15 +19,17 @@ public static class OverlayBuilder
     public const float ToastWidth = 900;
     public const float ToastHeight = 120;
 
-    public static void Build(Scene scene, UiFactory ui, ToastFeature toast, SimulatedAdFeature simulatedAd, SaveAndLoadDataFeature saveAndLoadData)
+    public static void Build(Scene scene, UiFactory ui, ToastFeature toast, SimulatedAdFeature simulatedAd,
+        SaveAndLoadDataFeature saveAndLoadData, GameScreenRefs screen)
     {
         var root = scene.CreateRoot("Overlay");
-        var canvas = root.AddComponent(new Canvas { referenceResolution = new Vector2(1080, 1920), sortingOrder = SortingOrder });
+        var canvas = root.AddComponent(new Canvas { referenceResolution = new Vector2(1080, 1920), sortingOrder = SortingOrder, minTextSize = GameLayout.MinTextSize });
         simulatedAd.view = BuildSimulatedAd(ui, root, canvas);
         var column = root.AddChild("OverlayColumn");
         column.AddComponent(new SafeColumnFitter { canvas = canvas });
         saveAndLoadData.noteView = BuildCannotSaveNote(ui, column);
         toast.view = BuildToast(ui, column);
+        toast.view.view.Node.AddComponent(new WideToastPlacement { gameCanvas = screen.canvas, keyboardArea = screen.keyboardArea.Rect });
     }
 
     public const float NoteWidth = 520;

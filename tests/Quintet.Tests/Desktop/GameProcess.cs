@@ -101,11 +101,15 @@ public static class GameProcess
     public static Result RunWithEnvironment(Action<IDictionary<string, string?>> environment, params string[] args) =>
         StartWith(environment, null, args).Finish();
 
-    private static Running StartWith(Action<IDictionary<string, string?>>? environment, string? standardInput, string[] args)
+    /// <summary>Runs another copy of the game's assembly, <paramref name="assembly"/>, as the built one is run.</summary>
+    public static Result RunAssembly(string assembly, params string[] args) => StartWith(null, null, args, assembly).Finish();
+
+    private static Running StartWith(Action<IDictionary<string, string?>>? environment, string? standardInput, string[] args,
+        string? assembly = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        return Launch(dotnet, [GameAssembly(), .. args], standardInput, environment);
+        return Launch(dotnet, [assembly ?? GameAssembly(), .. args], standardInput, environment);
     }
 
     /// <summary>Starts a published game, the executable <paramref name="program"/>, the way <see cref="Start"/> starts the built one.</summary>

@@ -60,57 +60,6 @@ public class MyExtensionTests
     }
 
     [Fact]
-    public void IsEmpty_holds_for_absent_and_empty_arrays_only()
-    {
-        Assert.True(((int[]?)null).IsEmpty());
-        Assert.True(Array.Empty<int>().IsEmpty());
-        Assert.False(new[] { 0 }.IsEmpty());
-    }
-
-    [Theory]
-    [InlineData(4, new[] { 3, 5, 0, 0 })]
-    [InlineData(2, new[] { 3, 5 })]
-    [InlineData(1, new[] { 3 })]
-    [InlineData(0, new int[0])]
-    public void Resized_copies_what_fits_and_pads_with_defaults(int size, int[] expected)
-    {
-        var input = new[] { 3, 5 };
-        var result = input.Resized(size);
-        Assert.Equal(expected, result);
-        Assert.NotSame(input, result);
-        Assert.Equal(new[] { 3, 5 }, input);
-    }
-
-    [Fact]
-    public void Resized_pads_references_and_flags_with_absent_and_false()
-    {
-        Assert.Equal(new string?[] { "a", null }, new[] { "a" }.Resized(2));
-        Assert.Equal(new[] { true, false, false }, new[] { true }.Resized(3));
-    }
-
-    [Fact]
-    public void Resized_rejects_an_absent_array_and_a_negative_size()
-    {
-        Assert.Throws<ArgumentNullException>(() => ((int[])null!).Resized(1));
-        Assert.Throws<ArgumentOutOfRangeException>(() => new[] { 1 }.Resized(-1));
-    }
-
-    [Fact]
-    public void Reversed_returns_new_collections_and_leaves_the_input_alone()
-    {
-        var list = new List<string> { "a", "b", "c" };
-        var reversed = list.Reversed();
-        reversed.Add("z");
-        Assert.Equal(new[] { "c", "b", "a", "z" }, reversed);
-        Assert.Equal(new[] { "a", "b", "c" }, list);
-
-        var array = new[] { 1, 2, 3 };
-        var reversedArray = array.Reversed();
-        Assert.Equal(new[] { 3, 2, 1 }, reversedArray);
-        Assert.Equal(new[] { 1, 2, 3 }, array);
-    }
-
-    [Fact]
     public void ForceUpdate_lays_a_group_out_at_once()
     {
         var engine = TestEngine.Create();

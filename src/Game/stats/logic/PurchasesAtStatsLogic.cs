@@ -35,9 +35,10 @@ public sealed class PurchasesAtStatsLogic : Component
     protected override void Update()
     {
         var view = _stats.view;
-        // The record of NoTimers decides: refilled from the store's receipts once it has started, and
-        // until then (or when it never starts) the record kept from the last run.
-        _words.noTimers = _stats.settings.timersDisabled || _purchases.IsBought(EnumProduct.NoTimers);
+        // Owning a product whose grant removes the wait (NoTimers) decides: its record is refilled
+        // from the store's receipts once the store has started, and until then (or when it never
+        // starts) the record kept from the last run counts.
+        _words.noTimers = _stats.settings.timersDisabled || _purchases.OwnsAny(_purchases.grants.RemovingTimers);
         view.noAdsBtn?.Node.SetActive(!_ads.noAds);
         if (view.noAdsCostText != null) view.noAdsCostText.text = Cost(EnumProduct.NoAds);
         view.noTimersBtn?.Node.SetActive(!_words.noTimers);

@@ -23,8 +23,6 @@ public sealed class AskFriendLogic : Component
     private IDataFiles? _files;
     private ILocalizationTable _table = null!;
 
-    protected override bool WantsUpdate => false;
-
     protected override void Awake()
     {
         _words = FindFeature<WordsFeature>();
@@ -39,6 +37,12 @@ public sealed class AskFriendLogic : Component
     protected override void OnEnable()
     {
         if (_words.askFriendView is { } view) Subscribe(h => view.btn.OnClick += h, h => view.btn.OnClick -= h, () => { StartRoutine(CaptureAndShare()); });
+    }
+
+    /// <summary>The button stays under the last column of the field, also when a revive resizes the grid.</summary>
+    protected override void Update()
+    {
+        if (_words.askFriendView is { } view) FieldColumnFollower.KeepUnder(view.btn.Node, _words.field, lastColumn: true);
     }
 
     private IEnumerator CaptureAndShare()

@@ -77,7 +77,7 @@ public sealed class HintLogic : Component
     private void Refresh()
     {
         var view = _words.hintView!;
-        FollowFirstColumn(view.view.Node);
+        FieldColumnFollower.KeepUnder(view.view.Node, _words.field, lastColumn: false);
         view.ads.SetActive(_words.freeHints == 0);
         if (_freeHintsShown != _words.freeHints)
         {
@@ -85,22 +85,6 @@ public sealed class HintLogic : Component
             view.text.text = _words.freeHints.ToString(CultureInfo.InvariantCulture);
         }
         view.text.Node.SetActive(_words.freeHints > 0);
-    }
-
-    /// <summary>Keeps the panel's centre under the first cell of the field's first row (the grid resizes with the row count).</summary>
-    private void FollowFirstColumn(SceneNode panel)
-    {
-        var rows = _words.field.words;
-        if (rows.Length == 0 || rows[0].cells.Length == 0) return;
-        var parent = panel.Parent;
-        if (parent == null) return;
-        var scale = parent.Rect.WorldScale.X;
-        if (scale <= 0) return;
-        float cellX = rows[0].cells[0].node.Rect.WorldRect.center.X;
-        float parentX = parent.Rect.WorldRect.center.X;
-        var rect = panel.Rect;
-        float x = (cellX - parentX) / scale;
-        if (MathF.Abs(rect.anchoredPosition.X - x) > 0.01f) rect.anchoredPosition = new Vector2(x, rect.anchoredPosition.Y);
     }
 
     private void HandleHintButtonClick()

@@ -57,11 +57,19 @@ public sealed class LoadResourcesLogic : Component
 
     private void LogWordsNotInDictionary() => LogReport("Not in dictionary", (language, word) =>
     {
-        var part = WordRules.FindDictionaryPart(_words.dictionary, language, word.Length)
-            ?? throw new InvalidDataException(
-                $"Answer \"{word}\" of {language}: the dictionary has no words of length {word.Length}.");
+        var part = WordRules.FindDictionaryPart(_words.dictionary, language, word.Length) ?? throw NoWordsOfLength(language, word);
         return !part.Contains(word);
     });
+
+    /// <summary>The report cannot go on past an answer of a length the dictionary has no words of: that answer, with its line.</summary>
+    private InvalidDataException NoWordsOfLength(EnumLanguage language, string word)
+    {
+        var names = GetLanguageSettings(language);
+        var answers = _words.allWordsToGuess.Find(w => w.language == language)!.words;
+        int line = WordListText.AnswerLine(Engine.Resources.LoadText(names.wordsToGuessFileName), Array.IndexOf(answers, word));
+        return WordListText.Bad("Answer list", names.wordsToGuessFileName, line,
+            $"expected a word of a length that {names.dictionaryFileName} has words of, found \"{word}\" ({word.Length} letters)");
+    }
 
     private void LogWordsOfIncorrectLength() =>
         LogReport("Incorrect length", (_, word) => word.Length != ExpectedWordLength);

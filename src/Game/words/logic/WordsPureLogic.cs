@@ -12,10 +12,10 @@ namespace Quintet.Game.Words;
 public sealed class WordsPureLogic : Component
 {
     /// <summary>The first levels of a language use its first answers in file order, the same for every player.</summary>
-    private const int FixedOrderLevels = 10;
+    public const int FixedOrderLevels = 10;
 
     /// <summary>Answers are five-letter words; once they are used up, hidden words come from the dictionary part of this length.</summary>
-    private const int FallbackWordLength = 5;
+    public const int FallbackWordLength = 5;
 
     private WordsFeature _words = null!;
     private EnumLevelState _levelState = EnumLevelState.None;
