@@ -5,10 +5,26 @@ namespace Quintet.WindowBench;
 /// <summary>Prints the measures as a table: game, blank window, ratio, goal.</summary>
 public static class Report
 {
-    public static void Print(IReadOnlyList<Measure> measures, BenchOptions options)
+    /// <summary>The machine's load averages over 1, 5 and 15 minutes, as uptime shows them.</summary>
+    public static string Load()
+    {
+        try
+        {
+            var parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return $"{parts[0]}, {parts[1]}, {parts[2]}";
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+    }
+
+    public static void Print(Flavour flavour, IReadOnlyList<Measure> measures, BenchOptions options, string loadBefore, string loadAfter)
     {
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine($"Window benchmark: {options.Window}, {options.Runs} pairs of runs, medians; {Environment.ProcessorCount} cores.");
+        Console.WriteLine();
+        Console.WriteLine($"Window benchmark, both published as {flavour.Name}: {options.Window}, {options.Runs} pairs of runs, medians; " +
+            $"{Environment.ProcessorCount} cores; load average {loadBefore} before, {loadAfter} after.");
         Console.WriteLine();
         Console.WriteLine("| measure | game | blank window | ratio | goal |");
         Console.WriteLine("|---|---|---|---|---|");
