@@ -35,6 +35,9 @@ public sealed class DesktopApp
     /// so the X server always has this game as a client while it starts.</summary>
     public IDisposable? DisplayCheck { get; init; }
 
+    /// <summary>Where the start's time goes, logged with the first frame.</summary>
+    public StartPhases Phases { get; init; } = new();
+
     public int Run()
     {
         // Ctrl+C, a polite kill and a closed terminal close the game like the window's close
@@ -43,11 +46,14 @@ public sealed class DesktopApp
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
         var resources = new FolderResources(LocateResources());
+        Phases.Mark("signals and resources");
         OpenWindow();
+        Phases.Mark("window");
         DisplayCheck?.Dispose();
         _window = new WindowControls(_folders.Persistent, WindowControls.PicturesFolder(_options, _folders), _log,
             remember: !_options.WindowGiven && _options.Frames == null && _options.TypeText == null && _options.Script == null);
         _window.Restore();
+        Phases.Mark("window placement");
         try
         {
             return RunWindow(resources);
@@ -111,11 +117,12 @@ public sealed class DesktopApp
         };
 
         using var renderer = new RaylibRenderer(resources, _log);
-        var audio = RaylibAudioOutput.Create(resources, _log, engine.Time);
+        Phases.Mark("title font");
+        // The audio device opens after the first frame: the loading screen plays nothing.
+        IAudioOutput? audio = null;
         IDisposable? analytics = null;
         try
         {
-            engine.Services.Register(audio);
             engine.Services.Register<IHapticsService>(new DesktopHaptics(_log));
             engine.Services.Register<IDeviceInfo>(new DesktopDeviceInfo(_folders, _log));
             var share = new DesktopShareService(
@@ -146,12 +153,21 @@ public sealed class DesktopApp
                 _log.Warning("The display went away; the game saves and closes.");
                 engine.Quit();
             });
+            Phases.Mark("services");
             QuintetGame.Register(engine);
             engine.Scenes.Load(QuintetGame.FirstScene);
+            Phases.Mark("loading scene");
             // The loading screen needs none of the services that read files (the interface texts,
-            // the purchase catalogue, the saves): they are made after its first frame is shown and
-            // before the game scene is built on the next one, so the window shows something sooner.
-            Action? afterFirstFrame = () => RegisterStoredServices(engine, resources);
+            // the purchase catalogue, the saves), nor sound, nor the regular font: they are made
+            // after its first frame is shown and before the game scene is built on the next one,
+            // so the window shows something sooner.
+            Action? afterFirstFrame = () =>
+            {
+                audio = RaylibAudioOutput.Create(resources, _log, engine.Time);
+                engine.Services.Register(audio);
+                RegisterStoredServices(engine, resources);
+                renderer.Preload(FontLibrary.Regular);
+            };
 
             var input = new RaylibInput();
             var typing = _options.TypeText != null ? new ScriptedTyping(_options.TypeText) : null;
@@ -195,7 +211,7 @@ public sealed class DesktopApp
                 if (script != null && !FeedScript(script, engine)) exitCode = Program.ExitFailure;
                 engine.Ui.SetScreen(renderW, renderH);
                 // The one pump of the audio output (music streams), also while the game sleeps.
-                audio.Update();
+                audio?.Update();
                 if (!closing && !pacer.Due(engine))
                 {
                     pacer.Wait();
@@ -206,6 +222,7 @@ public sealed class DesktopApp
                 if (scripted) dt = FixedDelta;
                 manualClock?.AdvanceSeconds(FixedDelta);
                 engine.Tick(dt);
+                if (frame == 0) Phases.Mark("first frame's step");
 
                 frame++;
                 // A script without a frame count ends the run with its last step; a failed step at once.
@@ -216,13 +233,19 @@ public sealed class DesktopApp
                 if (pacer.ShouldDraw(engine, minimized) || last || capture)
                 {
                     Draw(renderer, engine, pixelsPerLogical);
+                    if (pacer.Drawn == 0) Phases.Mark("first draw");
                     if (script?.ShotPath is { } shot && !SaveScreenshot(shot)) exitCode = Program.ExitFailure;
                     if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = Program.ExitFailure;
                     if (userShot) _window.SaveScreenshot(engine, DateTime.Now);
                     // The end of the frame comes before it is shown, so a capture reads the frame just drawn.
                     engine.EndFrame();
                     pacer.Present();
-                    if (pacer.Drawn == 1) LogFirstFrame();
+                    if (pacer.Drawn == 1)
+                    {
+                        Phases.Mark("shown");
+                        LogFirstFrame();
+                        _log.Debug(Phases.Describe());
+                    }
                 }
                 else engine.EndFrame();
                 // Also when the run ends on its first frame, so a bad file is still reported.

@@ -32,10 +32,12 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
     {
         _fonts = new FontLibrary(resources, log);
         _textures = new TextureCache(resources, log);
-        // Load the two interface fonts up front, so the first frames do not stall.
-        FaceId(FontLibrary.Regular);
-        FaceId(FontLibrary.Bold);
+        // The loading screen's title font, up front, so its first frame does not stall on reading it.
+        Preload(FontLibrary.Bold);
     }
+
+    /// <summary>Reads a font now rather than when a text first needs it.</summary>
+    public void Preload(string font) => FaceId(font);
 
     public int FaceId(string name)
     {
