@@ -267,6 +267,9 @@ public sealed class DesktopApp
             }
             _log.Info($"Quit after {frame} frames.");
             _log.Debug($"{pacer.Drawn} of {frame} frames drawn.");
+            var heap = GC.GetGCMemoryInfo();
+            _log.Debug($"Managed heap: {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use, {heap.TotalCommittedBytes / 1048576.0:0.0} MiB committed, " +
+                $"{Environment.WorkingSet / 1048576.0:0} MiB resident.");
             return exitCode;
         }
         finally
