@@ -116,6 +116,8 @@ public sealed class DesktopApp
             TargetFrameRate = TargetFps,
         };
 
+        // F11 and F12 are seen before any other filter (the developer console) can take them.
+        engine.Input.AddFilter(_window);
         using var renderer = new RaylibRenderer(resources, _log);
         Phases.Mark("title font");
         // The audio device opens after the first frame: the loading screen plays nothing.
@@ -169,7 +171,7 @@ public sealed class DesktopApp
                 renderer.Preload(FontLibrary.Regular);
             };
 
-            var input = new RaylibInput();
+            using var input = new RaylibInput(_log);
             var typing = _options.TypeText != null ? new ScriptedTyping(_options.TypeText) : null;
             var script = _options.Script != null ? new ScriptRunner(_options.Script) : null;
             int exitCode = Program.ExitOk;
@@ -204,8 +206,7 @@ public sealed class DesktopApp
                 float pixelsPerLogical = (float)renderW / screenW;
 
                 input.Poll(engine.Input, pixelsPerLogical);
-                bool userShot = _window.Poll();
-                if (userShot) pacer.Repaint();
+                _window.Poll();
                 if (typing?.Feed(engine.Input, QuintetGame.IsReady(engine)) is { } typed)
                     _log.Debug(ScriptedTyping.Describe(typed));
                 if (script != null && !FeedScript(script, engine)) exitCode = Program.ExitFailure;
@@ -223,6 +224,7 @@ public sealed class DesktopApp
                 manualClock?.AdvanceSeconds(FixedDelta);
                 engine.Tick(dt);
                 if (frame == 0) Phases.Mark("first frame's step");
+                bool userShot = _window.AfterFrame();
 
                 frame++;
                 // A script without a frame count ends the run with its last step; a failed step at once.
@@ -230,7 +232,7 @@ public sealed class DesktopApp
                     || (script is { Done: true } && !scripted) || exitCode != Program.ExitOk;
                 // A routine waiting for the end of the frame (a screen capture) needs the frame drawn.
                 bool capture = engine.Routines.WaitingForEndOfFrame;
-                if (pacer.ShouldDraw(engine, minimized) || last || capture)
+                if (pacer.ShouldDraw(engine, minimized) || last || capture || userShot)
                 {
                     Draw(renderer, engine, pixelsPerLogical);
                     if (pacer.Drawn == 0) Phases.Mark("first draw");
