@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
@@ -114,7 +115,34 @@ public static class StoredDataText
     }
 
     private static T? Read<T>(JsonElement value) where T : class =>
-        JsonSerializer.Deserialize(value, (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T)));
+        JsonSerializer.Deserialize(WithoutRepeatedKeys(value), (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T)));
+
+    /// <summary>A record whose field is written twice counts with the last one, even when an earlier one is of the wrong type.</summary>
+    private static JsonElement WithoutRepeatedKeys(JsonElement record)
+    {
+        if (record.ValueKind != JsonValueKind.Object) return record;
+        var last = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        int count = 0;
+        foreach (var property in record.EnumerateObject())
+        {
+            last[property.Name] = property.Value;
+            count++;
+        }
+        if (last.Count == count) return record;
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            foreach (var (name, value) in last)
+            {
+                writer.WritePropertyName(name);
+                value.WriteTo(writer);
+            }
+            writer.WriteEndObject();
+        }
+        using var document = JsonDocument.Parse(buffer.WrittenMemory);
+        return document.RootElement.Clone();
+    }
 
     /// <summary>"isActive" of "$.isActive", "languageDatas[0].hints" of "$.languageDatas[0].hints"; empty for the record itself.</summary>
     private static string FieldOf(string? path)
