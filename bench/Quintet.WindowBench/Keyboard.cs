@@ -4,7 +4,7 @@ namespace Quintet.WindowBench;
 
 /// <summary>
 /// Real key presses for a window, through the X server's test extension (xdotool), so a program
-/// gets them through its own input path as if a person typed.
+/// gets them through its own input path as if a person typed; and changes of its size.
 /// </summary>
 public static class Keyboard
 {
@@ -23,11 +23,19 @@ public static class Keyboard
     /// </summary>
     public static Process Type(string display, int pid, IEnumerable<string> keys, int delayMs)
     {
-        var window = Run(display, "search", "--sync", "--pid", pid.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()
-            ?? throw new InvalidOperationException($"No window of process {pid} on {display}.");
+        var window = WindowOf(display, pid);
         Run(display, "windowfocus", "--sync", window);
         return Start(display, ["key", "--delay", delayMs.ToString(), .. keys]);
     }
+
+    /// <summary>The X window id of process <paramref name="pid"/>'s window (waits for it).</summary>
+    public static string WindowOf(string display, int pid) =>
+        Run(display, "search", "--sync", "--pid", pid.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()
+        ?? throw new InvalidOperationException($"No window of process {pid} on {display}.");
+
+    /// <summary>Resizes a window as a window manager would.</summary>
+    public static void Resize(string display, string window, int width, int height) =>
+        Run(display, "windowsize", window, width.ToString(), height.ToString());
 
     private static string Run(string display, params string[] args)
     {

@@ -93,6 +93,34 @@ public sealed class PairedRunner
         ];
     }
 
+    /// <summary>Window sizes the resize measure goes through.</summary>
+    public const int Resizes = 200;
+
+    /// <summary>
+    /// The game's resident memory after it settled, and after <see cref="Resizes"/> changes of its
+    /// window's size (small, large, wide, tall) and a return to its first size, in MiB.
+    /// </summary>
+    public (double Before, double After) MemoryAfterResizes()
+    {
+        var data = Path.Combine(_work, "data");
+        using var run = Launch(_game, GameArgs(data));
+        run.WaitFirstFrame();
+        Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
+        double before = ProcStat.ResidentMiB(run.Process.Id);
+        var window = Keyboard.WindowOf(_display.Name, run.Process.Id);
+        var (w0, h0) = (int.Parse(_options.Window.Split('x')[0]), int.Parse(_options.Window.Split('x')[1]));
+        for (int i = 1; i <= Resizes; i++)
+        {
+            Keyboard.Resize(_display.Name, window, 360 + i * 137 % 1500, 480 + i * 89 % 700);
+            Thread.Sleep(50);
+        }
+        Keyboard.Resize(_display.Name, window, w0, h0);
+        Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
+        double after = ProcStat.ResidentMiB(run.Process.Id);
+        run.Stop();
+        return (before, after);
+    }
+
     /// <summary>
     /// Keys for the whole window and more: five letters typed into the row (cells and keys punch)
     /// and erased again, over and over.

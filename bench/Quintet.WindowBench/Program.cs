@@ -45,7 +45,9 @@ public static class Program
                 var loadBefore = Report.Load();
                 var runner = new PairedRunner(display, game, blank, Path.Combine(work, flavour.Id), options);
                 var results = runner.RunAll(flavour);
+                var resized = runner.MemoryAfterResizes();
                 Report.Print(flavour, results, options, loadBefore, Report.Load());
+                within &= Report.PrintResizes(resized.Before, resized.After, PairedRunner.Resizes);
                 if (flavour.HasGoals) within &= results.All(r => r.WithinGoal);
             }
             return within ? 0 : 1;

@@ -36,6 +36,20 @@ public static class Report
         }
     }
 
+    /// <summary>Most the game's memory may grow over the resizes (a quarter).</summary>
+    public const double ResizeGoal = 1.25;
+
+    /// <summary>Prints the memory before and after the resizes; whether it stayed within <see cref="ResizeGoal"/>.</summary>
+    public static bool PrintResizes(double before, double after, int resizes)
+    {
+        bool within = after <= before * ResizeGoal;
+        Console.WriteLine();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "The game's resident memory: {0:0} MiB settled, {1:0} MiB after {2} window sizes and back: {3:0.00}, goal <= {4:0.##} {5}",
+            before, after, resizes, after / before, ResizeGoal, within ? "ok" : "MISSED"));
+        return within;
+    }
+
     private static string Figure(double value, string unit) => unit switch
     {
         "ms" => value.ToString("0", CultureInfo.InvariantCulture) + " ms",
