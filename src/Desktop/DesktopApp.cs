@@ -123,8 +123,11 @@ public sealed class DesktopApp
         // The audio device opens after the first frame: the loading screen plays nothing.
         IAudioOutput? audio = null;
         IDisposable? analytics = null;
+        // Spoken feedback through the desktop's speech service; nothing reaches it until the game speaks.
+        var speech = SpeechDispatcherSpeech.Create(_log, _options.Speak);
         try
         {
+            engine.Services.Register(speech);
             engine.Services.Register<IHapticsService>(new DesktopHaptics(_log));
             engine.Services.Register<IDeviceInfo>(new DesktopDeviceInfo(_folders, _log));
             var share = new DesktopShareService(
@@ -277,6 +280,7 @@ public sealed class DesktopApp
         finally
         {
             analytics?.Dispose();
+            (speech as IDisposable)?.Dispose();
             (audio as IDisposable)?.Dispose();
         }
     }

@@ -19,7 +19,7 @@ public static class StoredDataText
 
     /// <summary>The record keys of the document, in their order.</summary>
     public static readonly IReadOnlyList<string> RecordNames =
-        ["words", "tutorial", "stats", "haptic", "audio", "ads", "analytics", "localization", "purchases"];
+        ["words", "tutorial", "stats", "haptic", "audio", "ads", "analytics", "localization", "purchases", "speech"];
 
     /// <summary>
     /// Reads a stored text, refusing it whole when any record is wrong. Keys that match no field are
@@ -80,6 +80,7 @@ public static class StoredDataText
             case "analytics": target.analytics = source.analytics; break;
             case "localization": target.localization = source.localization; break;
             case "purchases": target.purchases = source.purchases; break;
+            case "speech": target.speech = source.speech; break;
             default: throw new ArgumentException($"The stored document has no record \"{name}\".", nameof(name));
         }
     }
@@ -106,6 +107,7 @@ public static class StoredDataText
                 case "analytics": data.analytics = Read<AnalyticsStoredData>(value) ?? data.analytics; break;
                 case "localization": data.localization = Read<LocalizationStoredData>(value) ?? data.localization; break;
                 case "purchases": data.purchases = Read<PurchasesStoredData>(value) ?? data.purchases; break;
+                case "speech": data.speech = Read<SpeechStoredData>(value) ?? data.speech; break;
             }
         }
         catch (JsonException e)
@@ -178,6 +180,7 @@ public static class StoredDataText
         data.analytics ??= new AnalyticsStoredData();
         data.localization ??= new LocalizationStoredData();
         data.purchases ??= new PurchasesStoredData();
+        data.speech ??= new SpeechStoredData();
         data.purchases.products ??= new();
         data.purchases.products.RemoveAll(p => p == null);
         if (data.words.languageDatas is { } parked && Array.IndexOf(parked, null) >= 0)
