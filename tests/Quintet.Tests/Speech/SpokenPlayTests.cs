@@ -167,6 +167,18 @@ public class SpokenPlayTests
                 @"~^\+ Statistics\. Not this time\. Watch an ad to see the hidden word\. Played: 1\. Win rate: 0%\. Current streak: 0\. Max streak: 0\. Time to the next level — minutes: 9, seconds: \d+$",
                 "+ The word was crane, spelled [C], [R], [A], [N], [E]",
             }),
+        new Moment("the next level after the wait is skipped by an ad",
+            game =>
+            {
+                game.Type("crane\n");
+                game.StepSeconds(4);
+            },
+            game =>
+            {
+                game.Tap(game.Find<StatsFeature>().view.skipCooldownBtn.Node);
+                WaitForAd(game);
+            },
+            new[] { "+ New word: 5 letters, 6 rows" }),
         new Moment("the statistics screen opened during play",
             _ => { },
             game =>
