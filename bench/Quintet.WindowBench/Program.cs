@@ -114,7 +114,7 @@ public static class Publisher
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", options.Rid, "-o", output, "-p:SelfContained=true", "-p:PublishSingleFile=true", "-p:PublishReadyToRun=true", "-nologo" })
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", options.Rid, "-o", output, "-p:PublishAot=false", "-p:SelfContained=true", "-p:PublishSingleFile=true", "-p:PublishReadyToRun=true", "-nologo" })
             start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

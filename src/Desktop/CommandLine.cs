@@ -1,11 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Quintet.Desktop.Input;
+using Quintet.Desktop.Rendering;
 
 namespace Quintet.Desktop;
-
-/// <summary>Raised for a command line the game cannot run with; the message is shown to the user.</summary>
-public sealed class CommandLineException(string message) : Exception(message);
 
 /// <summary>Parses the desktop host's command line.</summary>
 public static class CommandLine
@@ -33,6 +31,10 @@ public static class CommandLine
                                 shot PATH     write a PNG of this frame
                               blank lines and lines starting with # are skipped; without
                               --frames the game quits after the last step
+          --redraw MODE       how a changed frame is drawn: "changed" (default) draws only the
+                              areas that changed, "kept" does so into a kept copy of the frame
+                              that is then copied to the window (for a graphics driver that
+                              shows stale areas with the default), "full" draws everything
           --verbose           also log debug lines
           --dev               development run: the backquote key opens the developer console
           --help              show this help
@@ -47,6 +49,7 @@ public static class CommandLine
         bool windowGiven = false;
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
         bool verbose = false, help = false, dev = false;
+        var redraw = RedrawMode.Changed;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -92,6 +95,16 @@ public static class CommandLine
                     (scriptSource, scriptText) = ReadScript(Value(), readStandardInput);
                     script = InputScript.Parse(scriptText, scriptSource);
                     break;
+                case "--redraw":
+                    var mode = Value();
+                    redraw = mode switch
+                    {
+                        "changed" => RedrawMode.Changed,
+                        "kept" => RedrawMode.Kept,
+                        "full" => RedrawMode.Full,
+                        _ => throw new CommandLineException($"--redraw needs changed, kept or full, not \"{mode}\"."),
+                    };
+                    break;
                 case "--verbose":
                     verbose = true;
                     break;
@@ -122,6 +135,7 @@ public static class CommandLine
             ScriptText = scriptText,
             ScriptFromStandardInput = scriptSource == StandardInputName,
             Verbose = verbose,
+            Redraw = redraw,
             Dev = dev,
             ShowHelp = help,
         };

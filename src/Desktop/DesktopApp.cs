@@ -6,7 +6,8 @@ using Quintet.Desktop.Platform;
 using Quintet.Desktop.Rendering;
 using Quintet.Engine;
 using Quintet.Game;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
+using Quintet.Game.Persistence;
 using Quintet.Game.Platform;
 using Quintet.Game.Purchases;
 using Raylib_cs;
@@ -68,9 +69,15 @@ public sealed class DesktopApp
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         // No multisampling: the renderer blends shape edges itself (SmoothShapes), at a fraction of the cost.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        // Before the window opens: the software renderer reads it as it starts.
+        GraphicsDriver.LimitSoftwareThreads();
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, QuintetGame.Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Cannot open the game window (no OpenGL 3.3 display?).");
+        var driver = GraphicsDriver.Renderer();
+        _intoWindow = _options.Redraw == RedrawMode.Changed && GraphicsDriver.KeepsBackBuffer(driver);
+        _log.Debug($"OpenGL renderer: {driver ?? "unknown"}; changed frames are drawn " +
+            (_options.Redraw == RedrawMode.Full ? "whole." : _intoWindow ? "into the window's buffer." : "into a kept frame."));
         SmoothShapes.DisableCulling();
         Raylib.SetWindowMinSize(240, 320);
         // Escape is the game's back key, not a way to close the window.
@@ -229,6 +236,12 @@ public sealed class DesktopApp
             }
             engine.Quit();
             _window.Save();
+            // A session whose progress is not on disk does not end as a success.
+            if (exitCode == Program.ExitOk && engine.Scenes.FindSingle<SaveAndLoadDataFeature>() is { saveError: { } notSaved })
+            {
+                _log.Error($"The progress of this session could not be saved: {notSaved}");
+                exitCode = Program.ExitNotSaved;
+            }
             _log.Info($"Quit after {frame} frames.");
             _log.Debug($"{pacer.Drawn} of {frame} frames drawn.");
             return exitCode;
@@ -282,17 +295,20 @@ public sealed class DesktopApp
         _signalled = true;
     }
 
-    private static void Draw(RaylibRenderer renderer, EngineHost engine, float pixelsPerLogical)
+    /// <summary>Whether changed areas are drawn straight into the window's back buffer (see <see cref="RaylibRenderer.DrawRetained"/>).</summary>
+    private bool _intoWindow;
+
+    private void Draw(RaylibRenderer renderer, EngineHost engine, float pixelsPerLogical)
     {
         Raylib.BeginDrawing();
         // On a high-DPI screen Raylib scales drawing from logical pixels; the layout is in real
         // pixels, so undo that scale to keep one layout pixel on one screen pixel.
         bool scaled = MathF.Abs(pixelsPerLogical - 1) > 0.001f;
-        if (!scaled)
+        if (!scaled && _options.Redraw != RedrawMode.Full)
         {
             // Only what changed since the last frame is drawn again.
             renderer.LogicalPerPixel = 1;
-            renderer.DrawRetained(engine.Ui, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            renderer.DrawRetained(engine.Ui, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _intoWindow);
             return;
         }
         Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, 1 / pixelsPerLogical));

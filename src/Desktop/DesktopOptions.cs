@@ -31,6 +31,9 @@ public sealed class DesktopOptions
 
     public bool Verbose { get; init; }
 
+    /// <summary>How changed frames are drawn (<c>--redraw</c>).</summary>
+    public Rendering.RedrawMode Redraw { get; init; } = Rendering.RedrawMode.Changed;
+
     /// <summary>A development run: the developer console exists (the backquote key opens it).</summary>
     public bool Dev { get; init; }
     public bool ShowHelp { get; init; }

@@ -22,6 +22,16 @@ public static class DisplayRelauncher
         "libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libxext6 libxrender1 libasound2\n" +
         "or run the game from a desktop session.";
 
+    /// <summary>
+    /// The one line a player starting the game without a display reads: where it runs, that no
+    /// window will be seen, and how to look at it anyway. <paramref name="unanswered"/> names an X
+    /// display that did not answer, if that is why.
+    /// </summary>
+    public static string VirtualDisplayNote(string? unanswered) =>
+        (unanswered == null ? "Quintet: no display found" : $"Quintet: the X display \"{unanswered}\" does not answer")
+        + ", so the game runs on a virtual display (xvfb-run) and nothing will be seen; "
+        + "use --screenshot FILE or --script FILE to look at it.";
+
     public static bool HasDisplay(Func<string, string?> getEnv) =>
         !OperatingSystem.IsLinux()
         || !string.IsNullOrEmpty(getEnv("DISPLAY"))

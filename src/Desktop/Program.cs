@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quintet.Desktop.Platform;
 using Quintet.Engine;
 
@@ -13,6 +14,9 @@ public static class Program
 
     /// <summary>The display went away under the game; it saved and closed.</summary>
     public const int ExitDisplayLost = 4;
+
+    /// <summary>The session played, but its progress could not be saved (the window said so).</summary>
+    public const int ExitNotSaved = 5;
 
     /// <summary>Makes sure a display is there to open the window on. Returns an exit code when the
     /// game ran elsewhere (under a virtual display) or cannot run; null to go on here, with
@@ -35,27 +39,36 @@ public static class Program
             Console.Error.WriteLine($"Quintet: the virtual display \"{env("DISPLAY")}\" does not answer.");
             return ExitFailure;
         }
-        if (answers == false)
-            Console.Error.WriteLine($"Quintet: cannot open the X display \"{env("DISPLAY")}\"; trying a virtual display.");
         var xvfbRun = DisplayRelauncher.FindOnPath("xvfb-run", env);
         if (xvfbRun == null)
         {
-            Console.Error.WriteLine(answers == false ? "xvfb-run is not installed." : DisplayRelauncher.NoDisplayNoXvfb);
+            if (answers == false)
+                Console.Error.WriteLine($"Quintet: cannot open the X display \"{env("DISPLAY")}\" and xvfb-run is not installed.");
+            else Console.Error.WriteLine(DisplayRelauncher.NoDisplayNoXvfb);
             Console.Error.WriteLine(DisplayRelauncher.PackageAdvice);
             return ExitFailure;
         }
         // Checked before a virtual display is started for nothing; the relaunched game takes the lock.
-        var dataFolder = DataFolders.From(options).Persistent;
-        if (SingleInstanceLock.IsHeld(dataFolder))
+        using (var start = DataFolderStart.Check(DataFolders.From(options)))
         {
-            Console.Error.WriteLine(SingleInstanceLock.AlreadyRunningMessage(dataFolder));
-            return ExitAlreadyRunning;
+            if (start.ExitCode is { } refused)
+            {
+                Console.Error.WriteLine(start.Message);
+                return refused;
+            }
         }
+        // Said before the wait, so a terminal that otherwise just sits there tells why.
+        Console.Error.WriteLine(DisplayRelauncher.VirtualDisplayNote(answers == false ? env("DISPLAY") : null));
         return DisplayRelauncher.Relaunch(xvfbRun, args, options);
     }
 
     public static int Main(string[] args)
     {
+        // The game writes numbers the way its interface language does (LanguageNumberFormat), and
+        // everything else (log lines, file names) in the invariant form: the system's locale
+        // decides nothing, so an Arabic or Persian desktop draws no separator the fonts lack.
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         DesktopOptions options;
         try
         {
@@ -79,24 +92,13 @@ public static class Program
         if (relaunched.HasValue) return relaunched.Value;
 
         var folders = DataFolders.From(options);
-        string? logFile = null;
-        SingleInstanceLock? instanceLock = null;
-        try
+        using var start = DataFolderStart.Check(folders);
+        if (start.ExitCode is { } refused)
         {
-            folders.Create();
-            logFile = folders.LogFile;
-            instanceLock = SingleInstanceLock.TryAcquire(folders.Persistent);
-            if (instanceLock == null)
-            {
-                Console.Error.WriteLine(SingleInstanceLock.AlreadyRunningMessage(folders.Persistent));
-                return ExitAlreadyRunning;
-            }
+            Console.Error.WriteLine(start.Message);
+            return refused;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Quintet: cannot create the data folder {folders.Persistent}: {e.Message}");
-        }
-        using var heldLock = instanceLock;
+        string? logFile = start.Unwritable == null ? folders.LogFile : null;
 
         using var log = new DesktopLog(logFile, options.Verbose);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -104,11 +106,12 @@ public static class Program
         try
         {
             log.Info($"Quintet starting (process {Environment.ProcessId}); data in {folders.Persistent}");
+            if (start.Unwritable != null) log.Error($"Nothing can be saved in this session: {start.Unwritable}. The game plays, and says so in its window.");
             return new DesktopApp(options, folders, log) { DisplayCheck = displayCheck }.Run();
         }
-        catch (Exception e) when (e is InvalidDataException or FileNotFoundException)
+        catch (Exception e) when (e is InvalidDataException or FileNotFoundException or DirectoryNotFoundException)
         {
-            // A damaged or missing resource (a font, a settings file) names itself: no stack trace.
+            // A damaged or missing resource (a font, a settings file, the whole folder) names itself: no stack trace.
             log.Error($"Quintet cannot start: {e.Message}");
             return ExitFailure;
         }

@@ -15,6 +15,9 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
 {
     public const string FileName = "window.json";
 
+    /// <summary>The file holds four numbers; anything larger is not read.</summary>
+    public const long SizeLimit = 64 * 1024;
+
     /// <summary>The smallest window the game opens.</summary>
     public const int MinWidth = 240, MinHeight = 320;
 
@@ -77,10 +80,10 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     public static WindowPlacement? Load(string folder, ILog log)
     {
         var path = Path.Combine(folder, FileName);
-        if (!File.Exists(path)) return null;
+        if (SafeFile.KindOf(path) == SafeFile.Kind.Missing) return null;
         try
         {
-            var p = Parse(CrashSafeFile.Read(path), out var error);
+            var p = Parse(SafeFile.ReadAllText(path, SizeLimit), out var error);
             if (p == null) log.Warning($"Ignoring the window placement {path}: {error}.");
             return p;
         }

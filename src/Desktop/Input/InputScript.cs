@@ -4,31 +4,6 @@ using Quintet.Engine;
 
 namespace Quintet.Desktop.Input;
 
-public enum ScriptStepKind
-{
-    /// <summary>Types a text on the keyboard path, as <c>--type</c> does.</summary>
-    Type,
-
-    /// <summary>Presses one named key.</summary>
-    Key,
-
-    /// <summary>Clicks a point of the window, in pixels.</summary>
-    ClickAt,
-
-    /// <summary>Clicks the centre of the active, visible node of a name.</summary>
-    ClickNode,
-
-    /// <summary>Lets frames pass.</summary>
-    Wait,
-
-    /// <summary>Writes a PNG of the frame.</summary>
-    Shot,
-}
-
-/// <summary>One line of a script. <see cref="Text"/> holds the text to type, the node name or the
-/// full screenshot path; <see cref="Frames"/> the frames of a wait.</summary>
-public sealed record ScriptStep(int Line, ScriptStepKind Kind, string Text = "", Key Key = Key.None, Vector2 Point = default, int Frames = 0);
-
 /// <summary>
 /// Reads an input script: one step a line (<c>type TEXT</c>, <c>key NAME</c>, <c>click X Y</c>,
 /// <c>click NAME</c>, <c>wait N</c>, <c>shot PATH</c>). Blank lines and lines starting with '#'

@@ -4,9 +4,6 @@ using Quintet.Engine.UI;
 
 namespace Quintet.Desktop.Input;
 
-/// <summary>Raised when a script step cannot run, such as a click on a node that is not shown.</summary>
-public sealed class ScriptException(string message) : Exception(message);
-
 /// <summary>
 /// Runs the steps of <c>--script</c> once the game scene runs, one after another: each step starts
 /// on the frame after the one before it ended. A key, a click or a shot takes one frame, a wait its

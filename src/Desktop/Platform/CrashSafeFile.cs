@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
 
 namespace Quintet.Desktop.Platform;
@@ -8,50 +9,75 @@ namespace Quintet.Desktop.Platform;
 /// new text on disk, never a torn one: the text goes to a temporary file in the same folder, is
 /// flushed to the disk, and is renamed over the old file in one step. The previous generation can
 /// be kept beside it as "NAME.bak", written the same way. On Linux and macOS the files are readable
-/// by the user only.
+/// by the user only. The temporary file has a random name and is made exclusively, and a link at
+/// the file's own name is refused (see <see cref="SafeFile"/>), so a write never lands outside the
+/// folder.
 /// </summary>
 public static class CrashSafeFile
 {
-    private const UnixFileMode UserOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>The most a file written here is read back with: far more than any of the game's files holds.</summary>
+    public const long ReadLimit = 16 * SafeFile.MiB;
 
     public static string BackupPath(string path) => path + ".bak";
 
-    /// <summary>Writes <paramref name="text"/> to <paramref name="path"/>; with <paramref name="keepBackup"/>, the text it held before is first kept as its backup.</summary>
+    /// <summary>
+    /// Writes <paramref name="text"/> to <paramref name="path"/>; with <paramref name="keepBackup"/>, the text it held before is first kept as its backup
+    /// (only when that was a regular file: a pipe or a device there is replaced, not copied). A symbolic link at either name is refused.
+    /// </summary>
     public static void Write(string path, string text, bool keepBackup = true)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
-        if (keepBackup && File.Exists(path)) WriteBytes(BackupPath(path), File.ReadAllBytes(path));
+        SafeFile.RefuseLink(path);
+        if (keepBackup && SafeFile.KindOf(path) == SafeFile.Kind.Regular)
+            WriteBytes(BackupPath(path), SafeFile.ReadAllBytes(path, ReadLimit));
         WriteBytes(path, Utf8.GetBytes(text));
     }
 
-    private static void WriteBytes(string path, byte[] bytes)
+    /// <summary>Writes bytes the same way, without a backup (a picture, say).</summary>
+    public static void WriteBytes(string path, byte[] bytes)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        var temporary = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UserOnly;
+        Directory.CreateDirectory(folder);
+        SafeFile.RefuseLink(path);
+        // A new name nobody can have planted a link at: made exclusively, so it is never a link's target.
+        var temporary = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)) + ".tmp");
+        bool made = false;
         try
         {
-            using (var stream = new FileStream(temporary, options))
+            using (var stream = CreateIn(folder, temporary))
             {
+                made = true;
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            // A temporary file left wider by an older run keeps its mode through the rename.
-            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(temporary, UserOnly);
+            // A rename replaces a link planted since the check above, it never writes through it.
             File.Move(temporary, path, overwrite: true);
+            made = false;
         }
         finally
         {
-            if (File.Exists(temporary)) File.Delete(temporary);
+            if (made) File.Delete(temporary);
         }
     }
 
-    /// <summary>Reads a whole file as UTF-8 text (a byte-order mark is skipped).</summary>
-    public static string Read(string path) => File.ReadAllText(path, Utf8);
+    /// <summary>The temporary file; a folder that takes no new files (read-only, another user's) is named as the reason.</summary>
+    private static FileStream CreateIn(string folder, string temporary)
+    {
+        try
+        {
+            return SafeFile.CreateNew(temporary);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"the folder {folder} cannot be written ({e.Message})", e);
+        }
+    }
+
+    /// <summary>Reads a whole file as UTF-8 text (a byte-order mark is skipped); a link, a special file or one over the limit is refused.</summary>
+    public static string Read(string path) => SafeFile.ReadAllText(path, ReadLimit);
 
     /// <summary>
     /// Renames a file to "NAME.unreadable-TIME" beside it, adding "-2", "-3" ... rather than replacing
@@ -63,13 +89,13 @@ public static class CrashSafeFile
         for (int n = 1; ; n++)
         {
             var target = n == 1 ? stem : stem + "-" + n.ToString(CultureInfo.InvariantCulture);
-            if (File.Exists(target)) continue;
+            if (SafeFile.KindOf(target) != SafeFile.Kind.Missing) continue;
             try
             {
                 File.Move(path, target, overwrite: false);
                 return target;
             }
-            catch (IOException) when (File.Exists(target) && File.Exists(path))
+            catch (IOException) when (SafeFile.KindOf(target) != SafeFile.Kind.Missing && SafeFile.KindOf(path) != SafeFile.Kind.Missing)
             {
                 // Taken between the test and the move: try the next name.
             }

@@ -21,6 +21,8 @@ public sealed class DesktopDataFiles : IDataFiles
         CrashSafeFile.Write(path, text, keepBackup: false);
     }
 
+    public void WriteAllBytes(string path, byte[] bytes) => CrashSafeFile.WriteBytes(path, bytes);
+
     public void Delete(string path) => File.Delete(path);
 
     public string SetAside(string path) => CrashSafeFile.SetAside(path, _now());

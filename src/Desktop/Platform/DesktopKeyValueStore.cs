@@ -6,7 +6,8 @@ namespace Quintet.Desktop.Platform;
 /// <summary>
 /// The key-value store on the desktop: one file per key in the data folder, "<key>.kv", written
 /// durably at every write (see <see cref="CrashSafeFile"/>), with the previous generation kept as
-/// "<key>.kv.bak".
+/// "<key>.kv.bak". Only regular files of at most 16 MiB are read; a link, a pipe or a device at a
+/// key's name is refused by name.
 /// </summary>
 public sealed class DesktopKeyValueStore : IKeyValueStore
 {
@@ -26,12 +27,17 @@ public sealed class DesktopKeyValueStore : IKeyValueStore
 
     public string DescribeBackup(string key) => CrashSafeFile.BackupPath(Describe(key));
 
-    public bool HasKey(string key) => File.Exists(Describe(key));
+    /// <summary>Whether anything is at the key's name: a pipe or a link there counts, so the read refuses it by name and the backup is loaded.</summary>
+    public bool HasKey(string key) => SafeFile.KindOf(Describe(key)) != SafeFile.Kind.Missing;
 
     public string GetString(string key) => CrashSafeFile.Read(Describe(key));
 
     public void SetString(string key, string value)
     {
+        // Said plainly rather than as "the file already exists" when the folder's name is taken by a file.
+        var kind = SafeFile.KindOf(_folder);
+        if (kind != SafeFile.Kind.Missing && !Directory.Exists(_folder))
+            throw new IOException($"the data folder {_folder} is not a folder, so nothing can be saved there");
         Directory.CreateDirectory(_folder);
         CrashSafeFile.Write(Describe(key), value);
     }
@@ -39,7 +45,7 @@ public sealed class DesktopKeyValueStore : IKeyValueStore
     public string? GetBackup(string key)
     {
         var path = DescribeBackup(key);
-        return File.Exists(path) ? CrashSafeFile.Read(path) : null;
+        return SafeFile.KindOf(path) == SafeFile.Kind.Missing ? null : CrashSafeFile.Read(path);
     }
 
     public string SetAside(string key) => CrashSafeFile.SetAside(Describe(key), _now());

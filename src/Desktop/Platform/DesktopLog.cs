@@ -1,15 +1,19 @@
 using System.Globalization;
 using System.Text;
 using Quintet.Engine;
+using Quintet.Engine.UI;
 
 namespace Quintet.Desktop.Platform;
 
 /// <summary>
 /// The game's log on the desktop: every line goes to stderr and is appended to a log file with a
 /// time stamp and its level, flushed at once so nothing is lost when the process dies. Debug lines
-/// are written only when asked for. Rich-text tags in messages are kept as they are. Logging never
-/// takes the game down: when the file cannot be written (a full disk), that is said once on stderr
-/// and the log goes on there only.
+/// are written only when asked for. Rich-text tags in messages (colours, bold, fonts) are taken
+/// out, their text kept, so a terminal and the file show plain lines. Logging never takes the
+/// game down: when the file cannot be written (a full disk, or a link or a pipe planted at its
+/// name, which it refuses to open), that is said once on stderr and the log goes on there only.
+/// The file stays bounded: once it holds <see cref="SizeLimit"/> bytes it becomes the one earlier
+/// file "game.log.1" (replacing the one before) and a new file begins.
 /// </summary>
 public sealed class DesktopLog : ILog, IDisposable
 {
@@ -21,8 +25,19 @@ public sealed class DesktopLog : ILog, IDisposable
 
     public string? FilePath { get; }
 
-    public DesktopLog(string? filePath, bool verbose, TextWriter? console = null, Func<DateTime>? now = null)
+    /// <summary>How large the log file grows before it is moved aside to <see cref="EarlierPath"/>.</summary>
+    public long SizeLimit { get; }
+
+    /// <summary>The one earlier file kept: the log file as it was when it reached the limit.</summary>
+    public string? EarlierPath => FilePath == null ? null : FilePath + ".1";
+
+    public const long DefaultSizeLimit = SafeFile.MiB;
+
+    private long _size;
+
+    public DesktopLog(string? filePath, bool verbose, TextWriter? console = null, Func<DateTime>? now = null, long sizeLimit = DefaultSizeLimit)
     {
+        SizeLimit = sizeLimit;
         _console = console ?? Console.Error;
         _minimum = verbose ? LogLevel.Debug : LogLevel.Info;
         _now = now ?? (() => DateTime.Now);
@@ -31,19 +46,38 @@ public sealed class DesktopLog : ILog, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            var stream = new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            Open();
+            if (_size >= SizeLimit) Rotate();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _console.WriteLine($"Cannot write the log file {filePath}: {e.Message}");
+            DropFile();
         }
     }
+
+    private void Open()
+    {
+        var stream = SafeFile.OpenAppend(FilePath!);
+        _size = stream.Length;
+        _file = new StreamWriter(stream, Utf8) { AutoFlush = true };
+    }
+
+    /// <summary>The file so far becomes the earlier one (replacing the one before) and a new one begins.</summary>
+    private void Rotate()
+    {
+        DropFile();
+        // A rename moves the name itself; it never writes through a link.
+        File.Move(FilePath!, EarlierPath!, overwrite: true);
+        Open();
+    }
+
+    private static readonly UTF8Encoding Utf8 = new(false);
 
     public void Write(LogLevel level, string message)
     {
         if (level < _minimum) return;
-        var line = Format(_now(), level, message);
+        var line = Format(_now(), level, PlainText(message));
         // The analytics start-up check may log from a worker thread.
         lock (_gate)
         {
@@ -52,6 +86,8 @@ public sealed class DesktopLog : ILog, IDisposable
             try
             {
                 _file.WriteLine(line);
+                _size += Utf8.GetByteCount(line) + _file.NewLine.Length;
+                if (_size >= SizeLimit) Rotate();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
@@ -76,6 +112,10 @@ public sealed class DesktopLog : ILog, IDisposable
             // The unwritten rest is dropped with it.
         }
     }
+
+    /// <summary>The message without the rich-text tags the game's texts use; other angle brackets stay.</summary>
+    public static string PlainText(string message) =>
+        message.Contains('<') ? RichText.Strip(message) : message;
 
     public static string Format(DateTime time, LogLevel level, string message) =>
         string.Create(CultureInfo.InvariantCulture, $"{time:yyyy-MM-dd HH:mm:ss.fff} [{LevelName(level)}] {message}");

@@ -11,8 +11,8 @@ public static class LocalAnalytics
     {
         var primary = new LocalPrimaryAnalytics(new LocalAnalyticsFile(Path.Combine(dataFolder, LocalPrimaryAnalytics.FileName), log));
         engine.Services.Register<IPrimaryAnalytics>(primary);
-        engine.Services.Register<ISecondaryAnalytics>(new LocalSecondaryAnalytics(
-            new LocalAnalyticsFile(Path.Combine(dataFolder, LocalSecondaryAnalytics.FileName), log), dataFolder));
+        engine.Services.Register<IGoogleAnalytics>(new LocalGoogleAnalytics(
+            new LocalAnalyticsFile(Path.Combine(dataFolder, LocalGoogleAnalytics.FileName), log), dataFolder));
         return primary;
     }
 }

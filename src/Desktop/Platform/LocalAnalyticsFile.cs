@@ -8,7 +8,8 @@ namespace Quintet.Desktop.Platform;
 /// An analytics service's own file in the data folder: one JSON object per line, appended —
 /// {"time":"2026-12-23T21:05:00.123","event":"start_level","parameters":{"level_id":3,"game_mode":"normal"}}.
 /// Numbers are written as numbers, texts as strings. Nothing leaves the machine. A write that
-/// fails (a full disk) is said once in the log and the game goes on.
+/// fails (a full disk, a link or a pipe planted at the file's name, which is refused) is said once
+/// in the log and the game goes on.
 /// </summary>
 public sealed class LocalAnalyticsFile
 {
@@ -66,10 +67,17 @@ public sealed class LocalAnalyticsFile
             {
                 var dir = System.IO.Path.GetDirectoryName(Path);
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                using var writer = new StreamWriter(stream, new UTF8Encoding(false));
-                foreach (var line in lines) writer.Write(line + "\n");
-                writer.Flush();
+                var text = new StringBuilder();
+                foreach (var line in lines) text.Append(line).Append('\n');
+                using var handle = SafeFile.OpenReadWrite(Path);
+                long end = RandomAccess.GetLength(handle);
+                // A file whose last line lacks its line feed (cut by an editor or a crash) gets one
+                // first, so the new event does not run on into it and both lines stay readable.
+                Span<byte> last = stackalloc byte[1];
+                if (end > 0 && RandomAccess.Read(handle, last, end - 1) == 1 && last[0] != (byte)'\n') text.Insert(0, '\n');
+                using var stream = new FileStream(handle, FileAccess.ReadWrite, bufferSize: 0);
+                stream.Seek(end, SeekOrigin.Begin);
+                stream.Write(Encoding.UTF8.GetBytes(text.ToString()));
                 stream.Flush(flushToDisk: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -14,8 +14,8 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
     private readonly IResources _resources;
     private readonly ILog _log;
-    private readonly List<Voice> _voices = new();
-    private readonly List<Clip> _clips = new();
+    private readonly List<RaylibAudioVoice> _voices = new();
+    private readonly List<RaylibAudioClip> _clips = new();
 
     private RaylibAudioOutput(IResources resources, ILog log)
     {
@@ -67,21 +67,21 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         var path = _resources.PathOf(resourceName);
         if (!File.Exists(path)) throw new FileNotFoundException($"Sound resource not found: {resourceName}", path);
         var ext = Path.GetExtension(path).ToLowerInvariant();
-        Clip clip;
+        RaylibAudioClip clip;
         if (ext is ".ogg" or ".mp3" or ".flac")
         {
             var probe = Raylib.LoadMusicStream(path);
             if (!Raylib.IsMusicValid(probe)) throw new IOException($"Cannot read the music {resourceName}.");
             float length = Raylib.GetMusicTimeLength(probe);
             Raylib.UnloadMusicStream(probe);
-            clip = new Clip(resourceName, path, length, null);
+            clip = new RaylibAudioClip(resourceName, path, length, null);
         }
         else
         {
             var sound = Raylib.LoadSound(path);
             if (!Raylib.IsSoundValid(sound)) throw new IOException($"Cannot read the sound {resourceName}.");
             float length = sound.Stream.SampleRate > 0 ? (float)sound.FrameCount / sound.Stream.SampleRate : 0;
-            clip = new Clip(resourceName, path, length, sound);
+            clip = new RaylibAudioClip(resourceName, path, length, sound);
         }
         _clips.Add(clip);
         _log.Debug($"Loaded sound {resourceName} ({clip.Length:0.00} s)");
@@ -90,7 +90,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public IAudioVoice CreateVoice()
     {
-        var voice = new Voice();
+        var voice = new RaylibAudioVoice();
         _voices.Add(voice);
         return voice;
     }
@@ -108,142 +108,5 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             if (c.Sound is { } s) Raylib.UnloadSound(s);
         _clips.Clear();
         Raylib.CloseAudioDevice();
-    }
-
-    private sealed class Clip(string name, string path, float length, Sound? sound) : IAudioClipData
-    {
-        public string Name { get; } = name;
-        public string Path { get; } = path;
-        public float Length { get; } = length;
-        public Sound? Sound { get; } = sound;
-        public override string ToString() => Name;
-    }
-
-    private sealed class Voice : IAudioVoice, IDisposable
-    {
-        private readonly Dictionary<Clip, Sound> _aliases = new();
-        private readonly Dictionary<Clip, Music> _streams = new();
-        private Clip? _clip;
-        private bool _playing;
-        private float _volume = 1f, _pitch = 1f;
-
-        public float Volume
-        {
-            get => _volume;
-            set
-            {
-                _volume = Math.Clamp(value, 0f, 1f);
-                Apply();
-            }
-        }
-
-        public float Pitch
-        {
-            get => _pitch;
-            set
-            {
-                _pitch = value;
-                Apply();
-            }
-        }
-
-        public bool Loop { get; set; }
-
-        public bool IsPlaying => _playing;
-
-        public void Play(IAudioClipData clip)
-        {
-            Stop();
-            if (clip is not Clip c) return;
-            _clip = c;
-            _playing = true;
-            Apply();
-            if (c.Sound is { } _) Raylib.PlaySound(AliasOf(c));
-            else
-            {
-                var music = StreamOf(c);
-                music.Looping = Loop;
-                _streams[c] = music;
-                Raylib.SeekMusicStream(music, 0);
-                Raylib.PlayMusicStream(music);
-            }
-        }
-
-        public void Stop()
-        {
-            if (_clip != null && _playing)
-            {
-                if (_clip.Sound != null) Raylib.StopSound(AliasOf(_clip));
-                else Raylib.StopMusicStream(_streams[_clip]);
-            }
-            _playing = false;
-        }
-
-        public void Update()
-        {
-            if (!_playing || _clip == null) return;
-            if (_clip.Sound != null)
-            {
-                var alias = AliasOf(_clip);
-                if (Raylib.IsSoundPlaying(alias)) return;
-                if (Loop) Raylib.PlaySound(alias);
-                else _playing = false;
-                return;
-            }
-            var music = _streams[_clip];
-            if (music.Looping != Loop)
-            {
-                music.Looping = Loop;
-                _streams[_clip] = music;
-            }
-            Raylib.UpdateMusicStream(music);
-            if (!Raylib.IsMusicStreamPlaying(music)) _playing = false;
-        }
-
-        private Sound AliasOf(Clip clip)
-        {
-            if (!_aliases.TryGetValue(clip, out var alias))
-            {
-                alias = Raylib.LoadSoundAlias(clip.Sound!.Value);
-                _aliases[clip] = alias;
-            }
-            return alias;
-        }
-
-        private Music StreamOf(Clip clip)
-        {
-            if (!_streams.TryGetValue(clip, out var music))
-            {
-                music = Raylib.LoadMusicStream(clip.Path);
-                _streams[clip] = music;
-            }
-            return music;
-        }
-
-        private void Apply()
-        {
-            if (_clip == null) return;
-            if (_clip.Sound != null)
-            {
-                var alias = AliasOf(_clip);
-                Raylib.SetSoundVolume(alias, _volume);
-                Raylib.SetSoundPitch(alias, _pitch);
-            }
-            else
-            {
-                var music = StreamOf(_clip);
-                Raylib.SetMusicVolume(music, _volume);
-                Raylib.SetMusicPitch(music, _pitch);
-            }
-        }
-
-        public void Dispose()
-        {
-            Stop();
-            foreach (var a in _aliases.Values) Raylib.UnloadSoundAlias(a);
-            foreach (var m in _streams.Values) Raylib.UnloadMusicStream(m);
-            _aliases.Clear();
-            _streams.Clear();
-        }
     }
 }

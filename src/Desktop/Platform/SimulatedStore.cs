@@ -17,7 +17,8 @@ public sealed class SimulatedStore : IStoreService
 {
     public const string ReceiptsFileName = "store_receipts.json";
 
-    private static readonly CultureInfo PriceCulture = CultureInfo.GetCultureInfo("en-US");
+    /// <summary>A receipts file holds a few product ids; anything larger is not read.</summary>
+    public const long ReceiptsLimit = SafeFile.MiB;
 
     private readonly MainThreadQueue _mainThread;
     private readonly ILog _log;
@@ -53,6 +54,13 @@ public sealed class SimulatedStore : IStoreService
 
     public string ReceiptsPath { get; }
 
+    /// <summary>
+    /// "$0.99": the store's own price text, as a US store writes it. Made by hand rather than from
+    /// the "en-US" culture data, which a machine in globalization-invariant mode does not have.
+    /// </summary>
+    public static string PriceText(decimal price) =>
+        (price < 0 ? "-$" : "$") + Math.Abs(price).ToString("#,0.00", CultureInfo.InvariantCulture);
+
     /// <summary>The previous generation of the receipts file.</summary>
     public string BackupPath => CrashSafeFile.BackupPath(ReceiptsPath);
 
@@ -69,7 +77,7 @@ public sealed class SimulatedStore : IStoreService
         foreach (var definition in configuration.Products)
         {
             if (products.ContainsKey(definition.Id) || !_pricesUsd.TryGetValue(definition.Id, out var price)) continue;
-            var metadata = new StoreProductMetadata(price.ToString("C", PriceCulture), price, "USD");
+            var metadata = new StoreProductMetadata(PriceText(price), price, "USD");
             products[definition.Id] = new StoreProduct(definition, definition.Id, metadata)
             {
                 HasReceipt = definition.Type != StoreProductType.Consumable && Receipts.Contains(definition.Id),
@@ -107,7 +115,7 @@ public sealed class SimulatedStore : IStoreService
         if (!receipts.Add(productId)) return;
         try
         {
-            CrashSafeFile.Write(ReceiptsPath, JsonSerializer.Serialize(receipts.ToArray()));
+            CrashSafeFile.Write(ReceiptsPath, JsonSerializer.Serialize(receipts.ToArray(), StoreReceiptsJsonContext.Default.StringArray));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -120,10 +128,10 @@ public sealed class SimulatedStore : IStoreService
     {
         foreach (var path in new[] { ReceiptsPath, BackupPath })
         {
-            if (!File.Exists(path)) continue;
+            if (SafeFile.KindOf(path) == SafeFile.Kind.Missing) continue;
             try
             {
-                var ids = JsonSerializer.Deserialize<string[]>(CrashSafeFile.Read(path)) ?? Array.Empty<string>();
+                var ids = JsonSerializer.Deserialize(SafeFile.ReadAllText(path, ReceiptsLimit), StoreReceiptsJsonContext.Default.StringArray) ?? Array.Empty<string>();
                 return new SortedSet<string>(ids.Where(id => !string.IsNullOrEmpty(id)), StringComparer.Ordinal);
             }
             catch (JsonException e)

@@ -10,8 +10,8 @@ using RlColor = Raylib_cs.Color;
 namespace Quintet.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's canvases with Raylib: every active node depth-first, its images and texts
-/// in component order, in the pixel space of the layout. Nothing is allocated for an unchanged
+/// Draws the engine's canvases with Raylib, in the engine's draw order (every active node
+/// depth-first, its images and texts in component order), in the pixel space of the layout. Nothing is allocated for an unchanged
 /// frame: text layouts are kept per label and redone only when the label changes.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable, ITextMetrics
@@ -56,6 +56,7 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
     /// <summary>Clears the window with the bottom canvas's background colour (black without one) and draws every canvas.</summary>
     public void Draw(UiSystem ui)
     {
+        _windowFrame = default;
         Raylib.ClearBackground(ClearColour(ui));
         DrawContent(ui);
     }
@@ -81,14 +82,16 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         return clear;
     }
 
+    /// <summary>Draws the engine's draw order (built with the frame), then the focus ring.</summary>
     private void DrawContent(UiSystem ui)
     {
-        var canvases = ui.Canvases;
-        for (int i = 0; i < canvases.Count; i++)
+        foreach (ref readonly var item in ui.DrawOrder.Items)
         {
-            var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled || !canvas.Node.ActiveInHierarchy) continue;
-            DrawNode(canvas.Node, 1f);
+            var g = item.Graphic;
+            _minTextPixels = item.Canvas.MinTextPixels;
+            if (ReferenceEquals(g, _skipped) || !InRegion(g)) continue;
+            if (g is Image image) DrawImage(image, item.Alpha);
+            else if (g is TextLabel label) DrawText(label, item.Alpha);
         }
         DrawFocusRing(ui.Focus);
     }
@@ -130,29 +133,11 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         return 0;
     }
 
+    /// <summary>The least pixel size of a text on the canvas being drawn.</summary>
+    private float _minTextPixels;
+
     /// <summary>The background image drawn as the clear colour this frame.</summary>
     private Image? _skipped;
-
-    private void DrawNode(SceneNode node, float alpha)
-    {
-        if (!node.ActiveSelf) return;
-        var components = node.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is CanvasGroup group && group.IsActiveAndEnabled) alpha *= group.alpha;
-        if (alpha <= 0.001f) return;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
-            if (c is Image image)
-            {
-                if (!ReferenceEquals(image, _skipped) && InRegion(image)) DrawImage(image, alpha);
-            }
-            else if (c is TextLabel label && InRegion(label)) DrawText(label, alpha);
-        }
-        var children = node.Children;
-        for (int i = 0; i < children.Count; i++) DrawNode(children[i], alpha);
-    }
 
     private static RlColor ToRaylib(Color c, float alpha) => new(
         (byte)MathF.Round(Math.Clamp(c.r, 0, 1) * 255),
@@ -257,47 +242,87 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
     private RenderTexture2D _frame;
     private bool _hasFrame;
 
+    /// <summary>The size of the frame the window's back buffer holds, or (0, 0) when it holds none of ours.</summary>
+    private (int Width, int Height) _windowFrame;
+
     /// <summary>Pixels a shape's blended edge may reach beyond its rectangle.</summary>
     private const float EdgeReach = 2;
 
-    /// <summary>Where a graphic may put pixels: its rectangle, for a text widened by its font size (glyphs may overhang).</summary>
-    private static Rect BoundsOf(Graphic g)
+    /// <summary>
+    /// Where a graphic may put pixels: its rectangle; for a text also its laid-out block (a text
+    /// lifted to the least size may not fit its rectangle), widened by its font size (glyphs may overhang).
+    /// </summary>
+    private Rect BoundsOf(Graphic g)
     {
         var rt = g.Node.Rect;
         var r = rt.WorldRect;
         float reach = EdgeReach;
-        if (g is TextLabel label) reach += label.fontSize * MathF.Max(MathF.Abs(rt.WorldScale.X), MathF.Abs(rt.WorldScale.Y));
+        if (g is TextLabel label)
+        {
+            var scale = rt.WorldScale;
+            float unit = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            reach += MathF.Max(label.fontSize * unit, _minTextPixels);
+            if (LayoutOf(label) is { } layout)
+            {
+                // The block is aligned inside the rectangle; beyond it, it spills on the aligned sides.
+                float extraW = MathF.Max(0, layout.BlockSize.X * MathF.Abs(scale.X) - r.width);
+                float extraH = MathF.Max(0, layout.BlockSize.Y * MathF.Abs(scale.Y) - r.height);
+                r = new Rect(r.x - extraW, r.y - extraH, r.width + 2 * extraW, r.height + 2 * extraH);
+            }
+        }
         return new Rect(r.x - reach, r.y - reach, r.width + 2 * reach, r.height + 2 * reach);
+    }
+
+    /// <summary>The label's layout for how it is drawn now, or null for a text that is not drawn.</summary>
+    private TextLayout? LayoutOf(TextLabel label)
+    {
+        var rt = label.Node.Rect;
+        var scale = rt.WorldScale;
+        if (scale.X <= 0 || scale.Y <= 0 || label.text.Length == 0) return null;
+        var local = rt.LocalRect;
+        var layout = _layouts.GetValue(label, static _ => new TextLayout());
+        // Laid out on the pixels of its width; a text squashed by a flip keeps the layout of its width.
+        layout.Update(label, local.width, local.height, this, scale.X, _minTextPixels);
+        return layout;
     }
 
     private bool InRegion(Graphic g) => _region is not { } region || Overlaps(BoundsOf(g), region);
 
     /// <summary>
-    /// Draws the canvases into a frame kept from the last time and shows it: only the area where
-    /// something changed since then is cleared and drawn again (clipped to it), unless the set of
-    /// things drawn changed or most of the window did, which redraws everything. The frame is then
-    /// copied to the window. For a window of one layout pixel per screen pixel.
+    /// Draws the canvases over the frame kept from the last time: only the area where something
+    /// changed since then is cleared and drawn again (clipped to it), unless the set of things drawn
+    /// changed or most of the window did, which redraws everything. With
+    /// <paramref name="intoWindow"/> the kept frame is the window's own back buffer (for a graphics
+    /// driver that keeps its contents after the frame is shown, as Mesa's software renderers do),
+    /// so nothing more is drawn than what changed; otherwise it is a texture of the window's size,
+    /// copied to the window afterwards. For a window of one layout pixel per screen pixel.
     /// </summary>
-    public void DrawRetained(UiSystem ui, int width, int height)
+    public void DrawRetained(UiSystem ui, int width, int height, bool intoWindow)
     {
         bool full = false;
-        if (!_hasFrame || _frame.Texture.Width != width || _frame.Texture.Height != height)
+        if (intoWindow)
         {
+            // The texture of the other way is not needed while the window keeps the frame.
             if (_hasFrame) Raylib.UnloadRenderTexture(_frame);
-            _frame = Raylib.LoadRenderTexture(width, height);
-            _hasFrame = true;
-            full = true;
+            _hasFrame = false;
+            full = _windowFrame != (width, height);
+            _windowFrame = (width, height);
+        }
+        else
+        {
+            _windowFrame = default;
+            if (!_hasFrame || _frame.Texture.Width != width || _frame.Texture.Height != height)
+            {
+                if (_hasFrame) Raylib.UnloadRenderTexture(_frame);
+                _frame = Raylib.LoadRenderTexture(width, height);
+                _hasFrame = true;
+                full = true;
+            }
         }
         var clear = ClearColour(ui);
         _drawing.Clear();
         _drawingList.Clear();
-        var canvases = ui.Canvases;
-        for (int i = 0; i < canvases.Count; i++)
-        {
-            var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled || !canvas.Node.ActiveInHierarchy) continue;
-            Collect(canvas.Node, 1f);
-        }
+        Collect(ui.DrawOrder);
         // What is drawn besides the graphics: the focus ring and the background colour (a theme change).
         ulong extras = FrameSignature.Mix(FocusRingBounds(ui.Focus) is { } fr ? (ulong)fr.GetHashCode() : 0,
             ((ulong)clear.R << 16) | ((ulong)clear.G << 8) | clear.B);
@@ -329,7 +354,7 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         }
         if (share > FullRedrawShare) full = true;
 
-        Raylib.BeginTextureMode(_frame);
+        if (!intoWindow) Raylib.BeginTextureMode(_frame);
         if (full)
         {
             Raylib.ClearBackground(clear);
@@ -348,14 +373,17 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
             }
             _region = null;
         }
-        Raylib.EndTextureMode();
-        // Copied as it is, not blended: the window's own buffer holds nothing to blend with. Render
-        // textures are stored bottom-up, so they are read upside down.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTextureRec(_frame.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RlColor.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        if (!intoWindow)
+        {
+            Raylib.EndTextureMode();
+            // Copied as it is, not blended: the window's own buffer holds nothing to blend with.
+            // Render textures are stored bottom-up, so they are read upside down.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTextureRec(_frame.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RlColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
 
         (_drawn, _drawing) = (_drawing, _drawn);
         (_drawnList, _drawingList) = (_drawingList, _drawnList);
@@ -396,22 +424,16 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
 
     private static Rect Inflate(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2 * by, r.height + 2 * by);
 
-    /// <summary>Notes every graphic that the drawing pass would draw, in order, with its fingerprint and bounds.</summary>
-    private void Collect(SceneNode node, float alpha)
+    /// <summary>Notes every graphic of the draw order with its fingerprint and bounds.</summary>
+    private void Collect(DrawOrder order)
     {
-        if (!node.ActiveSelf) return;
-        var components = node.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is CanvasGroup group && group.IsActiveAndEnabled) alpha *= group.alpha;
-        if (alpha <= 0.001f) return;
-        for (int i = 0; i < components.Count; i++)
+        foreach (ref readonly var item in order.Items)
         {
-            if (components[i] is not Graphic g || !g.IsActiveAndEnabled || ReferenceEquals(g, _skipped)) continue;
-            _drawing[g] = new Drawn(BoundsOf(g), FrameSignature.Of(g, alpha));
-            _drawingList.Add(g);
+            if (ReferenceEquals(item.Graphic, _skipped)) continue;
+            _minTextPixels = item.Canvas.MinTextPixels;
+            _drawing[item.Graphic] = new Drawn(BoundsOf(item.Graphic), item.Signature);
+            _drawingList.Add(item.Graphic);
         }
-        var children = node.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i], alpha);
     }
 
     private static Rect? FocusRingBounds(KeyboardFocus focus)
@@ -438,11 +460,7 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         var rt = label.Node.Rect;
         var scale = rt.WorldScale;
         if (scale.X <= 0 || scale.Y <= 0 || scale.Y / scale.X < MinTextSquash) return;
-        if (label.text.Length == 0) return;
-        var local = rt.LocalRect;
-        var layout = _layouts.GetValue(label, static _ => new TextLayout());
-        layout.Update(label, local.width, local.height, this);
-        if (layout.Count == 0) return;
+        if (LayoutOf(label) is not { Count: > 0 } layout) return;
 
         var world = rt.WorldRect;
         var own = label.DrawColor;
@@ -457,8 +475,10 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
             float y = world.y + g.Y * scale.Y;
             if (!squashed)
             {
-                // Whole pixels keep stems sharp.
-                x = MathF.Round(x);
+                // Whole pixels keep stems sharp. The layout placed the characters on whole pixels
+                // from the line's start, so only the label's own place is rounded: every character
+                // moves by the same amount and the spaces keep their width.
+                x = MathF.Round(world.x) + MathF.Round(g.X * scale.X);
                 y = MathF.Round(y);
             }
             float w = g.Size * scale.X, h = g.Size * scale.Y;

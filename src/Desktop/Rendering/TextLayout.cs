@@ -9,6 +9,12 @@ namespace Quintet.Desktop.Rendering;
 /// spaces within the rectangle (or inside a word too long for a line), shrunk to fit when the
 /// label auto-sizes, and aligned. Computed again only when the text or a setting that moves
 /// characters changes, so an unchanged label costs nothing per frame.
+///
+/// Laid out for a pixel scale, every advance and every line start is a whole number of pixels, so
+/// what is laid out is what is drawn: a space keeps its width and the gaps between letters stay
+/// even at small sizes (rounding each character's place on its own would close some spaces and
+/// open gaps inside words). A least pixel size lifts every character, and the auto-size minimum,
+/// to it.
 /// </summary>
 public sealed class TextLayout
 {
@@ -20,6 +26,10 @@ public sealed class TextLayout
     // Inputs of the last layout.
     private IReadOnlyList<TextRun>? _runs;
     private float _width = float.NaN, _height = float.NaN, _fontSize, _fontSizeMin, _lineSpacing;
+    private float _pixelsPerUnit, _minPixelSize;
+
+    // Of the layout being computed: the font size floor in UI units, and the pixel scale (0: none).
+    private float _floor, _snap;
     private Vector4 _margins;
     private TextAlign _alignment;
     private bool _wordWrap, _autoSize, _upperCase;
@@ -44,11 +54,16 @@ public sealed class TextLayout
 
     public int LineCount => _lineCount;
 
-    /// <summary>Lays the label out again if anything that moves characters changed. Returns true when it did.</summary>
-    public bool Update(TextLabel label, float width, float height, ITextMetrics metrics)
+    /// <summary>
+    /// Lays the label out again if anything that moves characters changed. Returns true when it did.
+    /// With <paramref name="pixelsPerUnit"/> above 0 the characters are placed on whole pixels of that
+    /// scale, and none is smaller than <paramref name="minPixelSize"/> pixels.
+    /// </summary>
+    public bool Update(TextLabel label, float width, float height, ITextMetrics metrics, float pixelsPerUnit = 0, float minPixelSize = 0)
     {
         var runs = label.Runs;
         if (ReferenceEquals(runs, _runs) && width == _width && height == _height && label.fontSize == _fontSize
+            && pixelsPerUnit == _pixelsPerUnit && minPixelSize == _minPixelSize
             && label.fontSizeMin == _fontSizeMin && label.lineSpacing == _lineSpacing && label.margins == _margins
             && label.alignment == _alignment && label.wordWrap == _wordWrap && label.autoSize == _autoSize
             && label.upperCase == _upperCase && ReferenceEquals(label.font, _font))
@@ -65,6 +80,10 @@ public sealed class TextLayout
         _autoSize = label.autoSize;
         _upperCase = label.upperCase;
         _font = label.font;
+        _pixelsPerUnit = pixelsPerUnit;
+        _minPixelSize = minPixelSize;
+        _snap = pixelsPerUnit > 0 ? pixelsPerUnit : 0;
+        _floor = pixelsPerUnit > 0 ? minPixelSize / pixelsPerUnit : 0;
         Compute(metrics);
         return true;
     }
@@ -73,21 +92,22 @@ public sealed class TextLayout
     {
         float innerW = MathF.Max(0, _width - _margins.X - _margins.Z);
         float innerH = MathF.Max(0, _height - _margins.Y - _margins.W);
-        float size = _fontSize;
+        float wanted = MathF.Max(_fontSize, _floor);
+        float size = wanted;
         Build(metrics, size / MathF.Max(_fontSize, 0.0001f), innerW);
         if (_autoSize && !Fits(innerW, innerH))
         {
             // Largest size between the minimum and the wanted one that fits, by bisection.
-            float lo = MathF.Min(_fontSizeMin, _fontSize), hi = _fontSize;
+            float lo = MathF.Max(MathF.Min(_fontSizeMin, wanted), _floor), hi = wanted;
             size = lo;
             for (int i = 0; i < 10 && hi - lo > 0.25f; i++)
             {
                 float mid = (lo + hi) / 2;
-                Build(metrics, mid / _fontSize, innerW);
+                Build(metrics, mid / MathF.Max(_fontSize, 0.0001f), innerW);
                 if (Fits(innerW, innerH)) lo = size = mid;
                 else hi = mid;
             }
-            Build(metrics, size / _fontSize, innerW);
+            Build(metrics, size / MathF.Max(_fontSize, 0.0001f), innerW);
         }
         FontSize = size;
         Align(innerW, innerH);
@@ -102,11 +122,11 @@ public sealed class TextLayout
         int defaultFace = metrics.FaceId(_font ?? FontLibrary.Regular);
         foreach (var run in _runs!)
         {
-            float size = (run.Size ?? _fontSize) * scale;
+            float size = MathF.Max((run.Size ?? _fontSize) * scale, _floor);
             if (run.IsSprite)
             {
                 Ensure(ref _scratch, n + 1);
-                _scratch[n++] = new PlacedGlyph { Sprite = run.Sprite, Size = size, Advance = size, Color = run.Color };
+                _scratch[n++] = new PlacedGlyph { Sprite = run.Sprite, Size = size, Advance = SnapAdvance(size), Color = run.Color };
                 continue;
             }
             string fontName = run.Font ?? _font ?? FontLibrary.Regular;
@@ -117,12 +137,27 @@ public sealed class TextLayout
             {
                 Ensure(ref _scratch, n + 1);
                 int cp = rune.Value;
-                float advance = cp == '\n' ? 0 : metrics.Advance(face, cp, size);
+                float advance = cp == '\n' ? 0 : SnapAdvance(metrics.Advance(face, cp, size), cp is ' ' or '\t');
                 _scratch[n++] = new PlacedGlyph { Codepoint = cp, FaceId = face, Size = size, Advance = advance, Color = run.Color };
             }
         }
-        BreakLines(n, maxWidth, _fontSize * scale);
+        BreakLines(n, maxWidth, MathF.Max(_fontSize * scale, _floor));
     }
+
+    /// <summary>
+    /// An advance as a whole number of pixels (at least one for anything that advances at all). A
+    /// space is rounded up: it is narrow (a fifth of the size), and a pixel less would make it hard
+    /// to tell from the gap between two letters.
+    /// </summary>
+    private float SnapAdvance(float advance, bool space = false)
+    {
+        if (_snap <= 0 || advance <= 0) return advance;
+        float pixels = advance * _snap;
+        return MathF.Max(1, space ? MathF.Ceiling(pixels - 0.01f) : MathF.Round(pixels)) / _snap;
+    }
+
+    /// <summary>A position on the nearest whole pixel.</summary>
+    private float SnapPosition(float x) => _snap <= 0 ? x : MathF.Round(x * _snap) / _snap;
 
     private void BreakLines(int n, float maxWidth, float emptyLineHeight)
     {
@@ -208,7 +243,7 @@ public sealed class TextLayout
         for (int l = 0; l < _lineCount; l++)
         {
             var line = _lines[l];
-            float left = _margins.X + (innerW - line.Width) * hx;
+            float left = SnapPosition(_margins.X + (innerW - line.Width) * hx);
             for (int i = line.Start; i < line.End; i++)
             {
                 _glyphs[i].X += left;

@@ -13,6 +13,9 @@ public abstract class Component
     private bool _awake;
     private bool _enabledState;
 
+    /// <summary>What takes this component's subscriptions off again; run when it is disabled or destroyed.</summary>
+    private List<Action>? _unsubscribes;
+
     public SceneNode Node { get; internal set; } = null!;
     public Scene Scene => Node.Scene ?? throw new InvalidOperationException($"Node '{Node.Name}' is not in a scene.");
     public EngineHost Engine => Scene.Engine;
@@ -61,6 +64,7 @@ public abstract class Component
         if (!_enabledState) return;
         _enabledState = false;
         Engine.Routines.StopAll(this);
+        Unsubscribe();
         OnDisable();
         Node.Scene?.MarkStructureChanged();
     }
@@ -70,6 +74,7 @@ public abstract class Component
         if (IsDestroyed) return;
         IsDestroyed = true;
         Node.Scene?.Engine.Routines.StopAll(this);
+        Unsubscribe();
         if (_awake) OnDestroy();
     }
 
@@ -77,14 +82,41 @@ public abstract class Component
     public T FindFeature<T>() where T : class => Engine.Scenes.FindSingle<T>()
         ?? throw new InvalidOperationException($"No {typeof(T).Name} in the scene.");
 
-    /// <summary>A platform service the component cannot work without; looked up at creation. Throws, naming it, when it is not registered.</summary>
-    public T FindService<T>() where T : class => Engine.Services.Get<T>();
+    /// <summary>
+    /// A platform service the component cannot work without; looked up at creation. When it is not
+    /// registered the load stops with an error that names the service and this component.
+    /// </summary>
+    public T FindService<T>() where T : class => Engine.Services.GetRequired<T>(GetType().Name);
 
     /// <summary>
     /// A platform service the game can do without; looked up once at creation. Null when it is not
-    /// registered, with one warning for the whole game saying <paramref name="withoutIt"/>.
+    /// registered, with one note for the whole game saying <paramref name="withoutIt"/>: a warning,
+    /// or a lower <paramref name="level"/> where going without it is the usual case.
     /// </summary>
-    public T? FindOptionalService<T>(string withoutIt) where T : class => Engine.Services.GetOptional<T>(Log, withoutIt);
+    public T? FindOptionalService<T>(string withoutIt, LogLevel level = LogLevel.Warning) where T : class =>
+        Engine.FindOptionalService<T>(withoutIt, level);
+
+    /// <summary>
+    /// The one way a component listens to an event or a button: <paramref name="add"/> subscribes
+    /// <paramref name="handler"/> now, and <paramref name="remove"/> takes it off again when the
+    /// component is disabled or destroyed. Call it from <see cref="OnEnable"/>: a node switched off
+    /// and on again then holds exactly one subscription, and nothing calls a component that is gone.
+    /// </summary>
+    /// <example><c>Subscribe(h => view.closeBtn.OnClick += h, h => view.closeBtn.OnClick -= h, Close);</c></example>
+    protected void Subscribe<THandler>(Action<THandler> add, Action<THandler> remove, THandler handler)
+        where THandler : Delegate
+    {
+        add(handler);
+        (_unsubscribes ??= new List<Action>()).Add(() => remove(handler));
+    }
+
+    private void Unsubscribe()
+    {
+        if (_unsubscribes == null) return;
+        // Taken off in the reverse order they were put on.
+        for (int i = _unsubscribes.Count - 1; i >= 0; i--) _unsubscribes[i]();
+        _unsubscribes.Clear();
+    }
 
     /// <summary>Starts a timed routine owned by this component; it runs until its first wait right away.</summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(this, routine);

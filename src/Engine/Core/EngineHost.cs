@@ -11,6 +11,7 @@ public sealed class EngineHost
     public GameTime Time { get; }
     public ILog Log { get; }
     public IResources Resources { get; }
+    /// <summary>The platform services; the host registers them here before loading a scene.</summary>
     public ServiceRegistry Services { get; } = new();
     public SceneManager Scenes { get; }
     public RoutineRunner Routines { get; }
@@ -34,6 +35,19 @@ public sealed class EngineHost
     public bool QuitRequested { get; private set; }
 
     public bool HasQuit { get; private set; }
+
+    /// <summary>
+    /// For a scene builder: fails, naming every missing one, unless all of <paramref name="required"/>
+    /// are registered (components ask with <see cref="Component.FindService{T}"/>).
+    /// </summary>
+    public void RequireServices(string sceneName, params Type[] required) => Services.Require(sceneName, required);
+
+    /// <summary>
+    /// A service the game can do without, or null with one note for the whole run saying
+    /// <paramref name="withoutIt"/> (the same lookup as <see cref="Component.FindOptionalService{T}"/>).
+    /// </summary>
+    public T? FindOptionalService<T>(string withoutIt, LogLevel level = LogLevel.Warning) where T : class =>
+        Services.GetOptional<T>(Log, withoutIt, level);
 
     public EngineHost(IWallClock clock, ILog log, IResources resources, Random? random = null)
     {

@@ -21,7 +21,7 @@ public sealed class FolderResources : IResources
     public string LoadText(string name)
     {
         var path = PathOf(name);
-        if (!File.Exists(path)) throw new FileNotFoundException($"Resource not found: {name}", path);
+        if (!File.Exists(path)) throw new FileNotFoundException($"Resource not found: {name} (expected the file {path})", path);
         return File.ReadAllText(path, System.Text.Encoding.UTF8);
     }
 
@@ -35,6 +35,7 @@ public sealed class FolderResources : IResources
             if (Directory.Exists(Path.Combine(candidate, "settings")) || Directory.Exists(Path.Combine(candidate, "localization"))) return candidate;
             dir = dir.Parent;
         }
-        throw new DirectoryNotFoundException($"No resources folder found from {startDirectory}");
+        throw new DirectoryNotFoundException(
+            $"No resources folder found: expected a folder \"resources\" (with settings/ and localization/) in {startDirectory} or a folder above it.");
     }
 }

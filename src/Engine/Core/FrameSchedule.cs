@@ -63,7 +63,9 @@ public sealed class FrameSchedule
     /// <summary>Called once the frame's layout is done: notes whether the screen changed.</summary>
     internal void EndFrame(bool hadInput)
     {
-        ulong signature = UI.FrameSignature.Of(_engine.Ui);
+        var order = _engine.Ui.DrawOrder;
+        order.Build(_engine.Ui);
+        ulong signature = order.Signature;
         Changed = !_hasSignature || signature != _signature;
         _signature = signature;
         _hasSignature = true;

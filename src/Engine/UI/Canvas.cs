@@ -25,6 +25,17 @@ public sealed class Canvas : Component
     /// </summary>
     public Image? background;
 
+    /// <summary>
+    /// The smallest size any text of this canvas is drawn at, in units of the portrait reference:
+    /// a window that shows the portrait reference at a scale s draws no text smaller than
+    /// minTextSize × s pixels, however much a wide arrangement or a panel scales its part down.
+    /// 0 sets no floor.
+    /// </summary>
+    public float minTextSize;
+
+    /// <summary>The least pixel size of a text, from <see cref="minTextSize"/> at the last layout pass.</summary>
+    public float MinTextPixels { get; private set; }
+
     /// <summary>Pixels per UI unit, from the last layout pass.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
@@ -58,6 +69,7 @@ public sealed class Canvas : Component
     {
         float scale = ScaleFor(screenWidth, screenHeight);
         ScaleFactor = scale;
+        MinTextPixels = minTextSize * Fit(referenceResolution, screenWidth, screenHeight);
         Size = new Vector2(screenWidth / scale, screenHeight / scale);
         Node.Rect.SetRoot(new Rect(0, 0, Size.X, Size.Y), Vector2.Zero, new Vector2(scale, scale));
     }

@@ -3,37 +3,14 @@ using System.Runtime.CompilerServices;
 namespace Quintet.Engine.UI;
 
 /// <summary>
-/// A 64-bit fingerprint of everything the canvases show: the screen size, and for every active
-/// node in drawing order its rectangle and scale, its canvas-group alpha, and each enabled image's
-/// and text's drawn properties (colours with their cross-fade tints, shape, sprite, fill, text and
-/// its style), and where the keyboard focus ring is. Two frames with the same fingerprint draw the same pixels, so the host need not
-/// draw the second. It is computed from the state itself, so nothing that changes what is shown
-/// has to announce it.
+/// 64-bit fingerprints of what is drawn: of one graphic (its drawn properties, colours with their
+/// cross-fade tints, shape, sprite, fill, text and its style, its node's rectangle and scale, and
+/// the alpha it is drawn at), and of a whole frame as <see cref="DrawOrder.Signature"/> mixes them.
+/// Two frames with the same fingerprint draw the same pixels, so the host need not draw the second.
+/// They are computed from the state itself, so nothing that changes what is shown has to announce it.
 /// </summary>
 public static class FrameSignature
 {
-    public static ulong Of(UiSystem ui)
-    {
-        var h = new Hasher();
-        h.Add(ui.ScreenWidth);
-        h.Add(ui.ScreenHeight);
-        var canvases = ui.Canvases;
-        for (int i = 0; i < canvases.Count; i++)
-        {
-            var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled || !canvas.Node.ActiveInHierarchy) continue;
-            h.Add(i);
-            AddNode(canvas.Node, ref h);
-        }
-        // The host draws a ring around the button the keyboard focus is on.
-        if (ui.Focus.Focused is { } focused && focused.Node.ActiveInHierarchy)
-        {
-            h.Add(RuntimeHelpers.GetHashCode(focused));
-            h.Add(focused.Node.Rect.WorldRect);
-        }
-        return h.Value;
-    }
-
     /// <summary>The fingerprint of one graphic drawn at an alpha: its drawn properties and its node's rectangle and scale.</summary>
     public static ulong Of(Graphic graphic, float alpha)
     {
@@ -50,51 +27,28 @@ public static class FrameSignature
         return h.Value;
     }
 
+    /// <summary>The fingerprint of a text (of its characters).</summary>
+    public static ulong Of(string? text)
+    {
+        var h = new Hasher();
+        h.Add(text);
+        return h.Value;
+    }
+
+    /// <summary>The fingerprint of a rectangle.</summary>
+    public static ulong Of(Rect r)
+    {
+        var h = new Hasher();
+        h.Add(r);
+        return h.Value;
+    }
+
     /// <summary>Mixes a value into a running fingerprint (for sequences of fingerprints).</summary>
     public static ulong Mix(ulong seed, ulong value)
     {
         var h = new Hasher(seed);
         h.Add(value);
         return h.Value;
-    }
-
-    private static void AddNode(SceneNode node, ref Hasher h)
-    {
-        if (!node.ActiveSelf) return;
-        h.Add(0x6E6F6465); // a node begins
-        var components = node.Components;
-        bool drawable = false;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
-            switch (c)
-            {
-                case CanvasGroup group:
-                    h.Add(group.alpha);
-                    break;
-                case Image image:
-                    drawable = true;
-                    AddImage(image, ref h);
-                    break;
-                case TextLabel label:
-                    drawable = true;
-                    AddText(label, ref h);
-                    break;
-            }
-        }
-        if (drawable)
-        {
-            var rt = node.Rect;
-            h.Add(rt.WorldRect);
-            h.Add(rt.LocalRect.width);
-            h.Add(rt.LocalRect.height);
-            h.Add(rt.WorldScale.X);
-            h.Add(rt.WorldScale.Y);
-        }
-        var children = node.Children;
-        for (int i = 0; i < children.Count; i++) AddNode(children[i], ref h);
-        h.Add(0x656E64); // the node's children end
     }
 
     private static void AddImage(Image image, ref Hasher h)
@@ -115,7 +69,8 @@ public static class FrameSignature
     private static void AddText(TextLabel label, ref Hasher h)
     {
         h.Add(2);
-        h.Add(label.text);
+        // The text's own fingerprint is kept with the label until the text changes.
+        h.Add(label.TextSignature);
         h.Add(label.DrawColor);
         h.Add(label.Tint);
         h.Add(label.font);

@@ -20,6 +20,7 @@ public sealed class TextLabel : Graphic
             if (_text == value) return;
             _text = value;
             _runs = null;
+            _hasTextSignature = false;
         }
     }
 
@@ -48,6 +49,23 @@ public sealed class TextLabel : Graphic
     public TextLabel()
     {
         raycastTarget = false;
+    }
+
+    private ulong _textSignature;
+    private bool _hasTextSignature;
+
+    /// <summary>The fingerprint of <see cref="text"/>, kept until the text changes (a frame's fingerprint reads it for every label).</summary>
+    internal ulong TextSignature
+    {
+        get
+        {
+            if (!_hasTextSignature)
+            {
+                _textSignature = FrameSignature.Of(_text);
+                _hasTextSignature = true;
+            }
+            return _textSignature;
+        }
     }
 
     /// <summary>The text split into styled runs (cached until the text changes).</summary>

@@ -31,6 +31,9 @@ public sealed class UiSystem
     /// <summary>The part of the screen free of notches and bars, in pixels.</summary>
     public Rect SafeArea { get; private set; } = new(0, 0, 1080, 1920);
 
+    /// <summary>The graphics of the last frame in drawing order, built after its layout pass.</summary>
+    public DrawOrder DrawOrder { get; } = new();
+
     /// <summary>Canvases in drawing order.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 

@@ -19,7 +19,7 @@ public sealed class AdsConsoleLogic : Component
 
     protected override void Start()
     {
-        var console = Engine.Services.TryGet<IDevConsole>();
+        var console = FindOptionalService<IDevConsole>(IDevConsole.Absent, LogLevel.Debug);
         if (console == null) return;
         console.RegisterCommand("ads", "Show the ad state", Describe);
         console.RegisterCommand("ad", "Request an ad: ad rewarded|interstitial <placement>", Request);

@@ -13,7 +13,7 @@ namespace Quintet.Game.Ads;
 public sealed class AdsFeature : Component
 {
     /// <summary>An interstitial or a rewarded ad finished loading.</summary>
-    public Action? OnLoaded;
+    public event Action? OnLoaded;
 
     /// <summary>A request passed its checks; raised before the ad is shown.</summary>
     public event Action? OnTriggered;
@@ -22,13 +22,13 @@ public sealed class AdsFeature : Component
     public event Action? OnShow;
 
     /// <summary>True when the full-screen ad was displayed, false when it failed to display.</summary>
-    public Action<bool>? OnDisplayed;
+    public event Action<bool>? OnDisplayed;
 
     /// <summary>
     /// A full-screen ad closed: true for every closed interstitial, and for a rewarded ad only when
     /// it granted its reward.
     /// </summary>
-    public Action<bool>? OnWatched;
+    public event Action<bool>? OnWatched;
 
     public event Action? OnShowBanner;
     public event Action? OnHideBanner;
@@ -70,7 +70,17 @@ public sealed class AdsFeature : Component
         _network = FindOptionalService<IAdNetwork>("outside editor mode no ad is ever ready.");
     }
 
-    /// <summary>Whether an ad of the type is loaded and ready (in editor mode: the settings switch).</summary>
+    /// <summary>Raises <see cref="OnLoaded"/>; the interstitial and rewarded logic call it.</summary>
+    public void RaiseLoaded() => OnLoaded?.Invoke();
+
+    /// <summary>Raises <see cref="OnDisplayed"/>; the interstitial and rewarded logic call it.</summary>
+    public void RaiseDisplayed(bool displayed) => OnDisplayed?.Invoke(displayed);
+
+    /// <summary>Raises <see cref="OnWatched"/>; the interstitial and rewarded logic call it.</summary>
+    public void RaiseWatched(bool watched) => OnWatched?.Invoke(watched);
+
+    /// <summary>Whether an ad of the type is loaded and ready (in editor mode: the settings switch).
+    /// The network branches: the desktop build (always editor mode) never takes it; it is kept because the game code is the same for a phone build, and the tests run it with a phone's device facts.</summary>
     public bool AdLoaded(EnumAdType type)
     {
         var device = _device;

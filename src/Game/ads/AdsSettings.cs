@@ -1,3 +1,4 @@
+using Quintet.Game.Helpers;
 namespace Quintet.Game.Ads;
 
 /// <summary>
@@ -6,7 +7,7 @@ namespace Quintet.Game.Ads;
 /// editor mode (the desktop build). Nothing writes it at run time; the switches are read at each
 /// check, so editing them changes the next simulated ad.
 /// </summary>
-public sealed class AdsSettings
+public sealed class AdsSettings : ICheckedSettings
 {
     public string sdkKey = "";
 
@@ -44,4 +45,30 @@ public sealed class AdsSettings
 
     /// <summary>Editor mode: seconds of real time a simulated rewarded ad lasts.</summary>
     public float rewardedDelay = 3f;
+
+    /// <summary>Times the ad rules can wait (a cooldown of a day at most), and placements that exist.</summary>
+    public void Check(SettingsCheck check)
+    {
+        check.Range(reloadAdDelayAfterLoadFailed, 0.1f, 3600, "reloadAdDelayAfterLoadFailed");
+        check.Range(rewardedDelay, 0, 600, "rewardedDelay");
+        check.That(interstitialTriggers != null, "interstitialTriggers", "a list of rules", "null");
+        for (int i = 0; i < interstitialTriggers!.Length; i++)
+        {
+            check.That(interstitialTriggers[i] != null, $"interstitialTriggers[{i}]", "a rule", "null");
+            check.Range(interstitialTriggers[i].cooldown, 0, 86400, $"interstitialTriggers[{i}].cooldown");
+            CheckPlacements(check, interstitialTriggers[i].placements, $"interstitialTriggers[{i}].placements");
+        }
+        check.That(rewardedTriggers != null, "rewardedTriggers", "a list of rules", "null");
+        for (int i = 0; i < rewardedTriggers!.Length; i++)
+        {
+            check.That(rewardedTriggers[i] != null, $"rewardedTriggers[{i}]", "a rule", "null");
+            CheckPlacements(check, rewardedTriggers[i].placements, $"rewardedTriggers[{i}].placements");
+        }
+    }
+
+    private static void CheckPlacements(SettingsCheck check, EnumAdPlacementType[]? placements, string entry)
+    {
+        check.That(placements != null, entry, "a list of placements", "null");
+        for (int p = 0; p < placements!.Length; p++) check.Known(placements[p], $"{entry}[{p}]");
+    }
 }

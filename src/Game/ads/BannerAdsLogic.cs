@@ -22,7 +22,6 @@ public sealed class BannerAdsLogic : Component
 
     private IAdNetwork? _network;
     private IDeviceInfo _device = null!;
-    private bool _subscribed;
 
     protected override bool WantsUpdate => false;
 
@@ -36,20 +35,19 @@ public sealed class BannerAdsLogic : Component
 
     protected override void OnEnable()
     {
-        if (_subscribed) return;
-        _subscribed = true;
         if (_network != null)
         {
-            _network.OnSdkInitialized += _ => CreateBanner();
-            _network.OnBannerLoaded += _ => BannerLoaded();
-            _network.OnBannerLoadFailed += BannerLoadFailed;
+            Subscribe(h => _network.OnSdkInitialized += h, h => _network.OnSdkInitialized -= h, (AdSdkConfiguration _) => CreateBanner());
+            Subscribe(h => _network.OnBannerLoaded += h, h => _network.OnBannerLoaded -= h, (string _) => BannerLoaded());
+            Subscribe(h => _network.OnBannerLoadFailed += h, h => _network.OnBannerLoadFailed -= h, BannerLoadFailed);
         }
-        _ads.OnShowBanner += ShowBanner;
-        _ads.OnHideBanner += HideBanner;
-        _purchases.OnProductsUpdated += ShowOrHide;
+        Subscribe(h => _ads.OnShowBanner += h, h => _ads.OnShowBanner -= h, ShowBanner);
+        Subscribe(h => _ads.OnHideBanner += h, h => _ads.OnHideBanner -= h, HideBanner);
+        Subscribe(h => _purchases.OnProductsUpdated += h, h => _purchases.OnProductsUpdated -= h, ShowOrHide);
     }
 
-    /// <summary>The banner's ad unit: Android's or iOS's, empty elsewhere (editor mode included).</summary>
+    /// <summary>The banner's ad unit: Android's or iOS's, empty elsewhere (editor mode included).
+    /// The phone branches: the desktop build (always editor mode) never takes it; it is kept because the game code is the same for a phone build, and the tests run it with a phone's device facts.</summary>
     public string BannerId => _device.Platform switch
     {
         DevicePlatforms.Android => _ads.settings.bannerIdAndroid,
@@ -79,6 +77,7 @@ public sealed class BannerAdsLogic : Component
     /// <summary>
     /// On a device: nothing until the network has started, the banner has loaded and the store has
     /// started; then hidden while ads are removed, shown otherwise. In editor mode: always shown.
+    /// The device branch: the desktop build (always editor mode) never takes it; it is kept because the game code is the same for a phone build, and the tests run it with a phone's device facts.
     /// </summary>
     private void ShowOrHide()
     {

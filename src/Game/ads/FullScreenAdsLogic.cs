@@ -1,5 +1,5 @@
 using Quintet.Engine;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Platform;
 
 namespace Quintet.Game.Ads;
@@ -31,11 +31,12 @@ public abstract class FullScreenAdsLogic : Component
     protected override void Awake()
     {
         _ads = FindFeature<AdsFeature>();
-        _device = Engine.Services.Get<IDeviceInfo>();
-        _network = Engine.Services.TryGet<IAdNetwork>();
+        _device = FindService<IDeviceInfo>();
+        _network = FindOptionalService<IAdNetwork>("the game runs without advertisements.");
     }
 
-    /// <summary>The ad unit of the platform; null where the game shows none.</summary>
+    /// <summary>The ad unit of the platform; null where the game shows none. The phone branches:
+    /// the desktop build (always editor mode) never takes it; it is kept because the game code is the same for a phone build, and the tests run it with a phone's device facts.</summary>
     protected string? AdUnitId() => _device.Platform switch
     {
         DevicePlatforms.Android => AndroidAdUnitId,
@@ -51,25 +52,25 @@ public abstract class FullScreenAdsLogic : Component
 
     protected void RetryLoad() => DelayedCallUtil.DelayedCall(this, _ads.settings.reloadAdDelayAfterLoadFailed, LoadAd);
 
-    protected void Loaded() => _ads.OnLoaded?.Invoke();
+    protected void Loaded() => _ads.RaiseLoaded();
 
     protected void Displayed()
     {
         Time.TimeScale = 0;
-        _ads.OnDisplayed?.Invoke(true);
+        _ads.RaiseDisplayed(true);
     }
 
     protected void DisplayFailed()
     {
         Time.TimeScale = 1;
         _ads.UpdateLastAdTicks(AdType);
-        _ads.OnDisplayed?.Invoke(false);
+        _ads.RaiseDisplayed(false);
         LoadAd();
     }
 
     protected void Clicked()
     {
         _ads.lastAdClicked = true;
-        _ads.adClickedTimes++;
+        _ads.adClickedTimes = SaturatingCount.Add(_ads.adClickedTimes, 1);
     }
 }

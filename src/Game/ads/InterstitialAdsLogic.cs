@@ -1,4 +1,4 @@
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Platform;
 
 namespace Quintet.Game.Ads;
@@ -14,7 +14,6 @@ public sealed class InterstitialAdsLogic : FullScreenAdsLogic
     /// <summary>Seconds of game time before a simulated interstitial reports that it closed.</summary>
     public const float SimulatedDuration = 0.1f;
 
-    private bool _subscribed;
 
     protected override EnumAdType AdType => EnumAdType.Interstitial;
     protected override string AndroidAdUnitId => _ads.settings.interstitialIdAndroid;
@@ -24,19 +23,17 @@ public sealed class InterstitialAdsLogic : FullScreenAdsLogic
 
     protected override void OnEnable()
     {
-        if (_subscribed) return;
-        _subscribed = true;
         if (_network != null)
         {
-            _network.OnSdkInitialized += _ => LoadAd();
-            _network.OnInterstitialLoaded += _ => Loaded();
-            _network.OnInterstitialLoadFailed += (_, _) => RetryLoad();
-            _network.OnInterstitialDisplayFailed += (_, _) => DisplayFailed();
-            _network.OnInterstitialDisplayed += _ => Displayed();
-            _network.OnInterstitialHidden += _ => Hidden();
-            _network.OnInterstitialClicked += _ => Clicked();
+            Subscribe(h => _network.OnSdkInitialized += h, h => _network.OnSdkInitialized -= h, (AdSdkConfiguration _) => LoadAd());
+            Subscribe(h => _network.OnInterstitialLoaded += h, h => _network.OnInterstitialLoaded -= h, (string _) => Loaded());
+            Subscribe(h => _network.OnInterstitialLoadFailed += h, h => _network.OnInterstitialLoadFailed -= h, (string _, int _) => RetryLoad());
+            Subscribe(h => _network.OnInterstitialDisplayFailed += h, h => _network.OnInterstitialDisplayFailed -= h, (string _, int _) => DisplayFailed());
+            Subscribe(h => _network.OnInterstitialDisplayed += h, h => _network.OnInterstitialDisplayed -= h, (string _) => Displayed());
+            Subscribe(h => _network.OnInterstitialHidden += h, h => _network.OnInterstitialHidden -= h, (string _) => Hidden());
+            Subscribe(h => _network.OnInterstitialClicked += h, h => _network.OnInterstitialClicked -= h, (string _) => Clicked());
         }
-        _ads.OnShow += ShowAd;
+        Subscribe(h => _ads.OnShow += h, h => _ads.OnShow -= h, ShowAd);
     }
 
     /// <summary>Every closed interstitial counts as watched, clicked or not.</summary>
@@ -44,8 +41,8 @@ public sealed class InterstitialAdsLogic : FullScreenAdsLogic
     {
         _ads.UpdateLastAdTicks(EnumAdType.Interstitial);
         Time.TimeScale = 1;
-        _ads.adWatchedTimes++;
-        _ads.OnWatched?.Invoke(true);
+        _ads.adWatchedTimes = SaturatingCount.Add(_ads.adWatchedTimes, 1);
+        _ads.RaiseWatched(true);
         LoadAd();
     }
 
@@ -57,8 +54,8 @@ public sealed class InterstitialAdsLogic : FullScreenAdsLogic
         {
             // A simulated interstitial is watched at once: no display, no pause of the game.
             _ads.UpdateLastAdTicks(EnumAdType.Interstitial);
-            _ads.adWatchedTimes++;
-            DelayedCallUtil.DelayedCall(this, SimulatedDuration, () => _ads.OnWatched?.Invoke(true));
+            _ads.adWatchedTimes = SaturatingCount.Add(_ads.adWatchedTimes, 1);
+            DelayedCallUtil.DelayedCall(this, SimulatedDuration, () => _ads.RaiseWatched(true));
             return;
         }
         if (AdUnitId() is { } id) _network?.ShowInterstitial(id, null, null);

@@ -1,6 +1,6 @@
 using System.Collections;
 using Quintet.Engine;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Platform;
 
 namespace Quintet.Game.Ads;
@@ -21,8 +21,7 @@ public sealed class RewardedAdsLogic : FullScreenAdsLogic
     /// <summary>Whether the network reported the reward for the ad now on screen.</summary>
     private bool _giveReward;
 
-    private SimulatedAdFeature? _simulatedAd;
-    private bool _subscribed;
+    private SimulatedAdFeature _simulatedAd = null!;
 
     protected override EnumAdType AdType => EnumAdType.Rewarded;
     protected override string AndroidAdUnitId => _ads.settings.rewardedIdAndroid;
@@ -33,25 +32,23 @@ public sealed class RewardedAdsLogic : FullScreenAdsLogic
     protected override void Awake()
     {
         base.Awake();
-        _simulatedAd = Engine.Scenes.FindSingle<SimulatedAdFeature>();
+        _simulatedAd = FindFeature<SimulatedAdFeature>();
     }
 
     protected override void OnEnable()
     {
-        if (_subscribed) return;
-        _subscribed = true;
         if (_network != null)
         {
-            _network.OnSdkInitialized += _ => LoadAd();
-            _network.OnRewardedLoaded += _ => Loaded();
-            _network.OnRewardedLoadFailed += (_, _) => RetryLoad();
-            _network.OnRewardedDisplayFailed += (_, _) => DisplayFailed();
-            _network.OnRewardedDisplayed += _ => Displayed();
-            _network.OnRewardedClicked += _ => Clicked();
-            _network.OnRewardedHidden += _ => Hidden();
-            _network.OnRewardedReceivedReward += (_, _) => _giveReward = true;
+            Subscribe(h => _network.OnSdkInitialized += h, h => _network.OnSdkInitialized -= h, (AdSdkConfiguration _) => LoadAd());
+            Subscribe(h => _network.OnRewardedLoaded += h, h => _network.OnRewardedLoaded -= h, (string _) => Loaded());
+            Subscribe(h => _network.OnRewardedLoadFailed += h, h => _network.OnRewardedLoadFailed -= h, (string _, int _) => RetryLoad());
+            Subscribe(h => _network.OnRewardedDisplayFailed += h, h => _network.OnRewardedDisplayFailed -= h, (string _, int _) => DisplayFailed());
+            Subscribe(h => _network.OnRewardedDisplayed += h, h => _network.OnRewardedDisplayed -= h, (string _) => Displayed());
+            Subscribe(h => _network.OnRewardedClicked += h, h => _network.OnRewardedClicked -= h, (string _) => Clicked());
+            Subscribe(h => _network.OnRewardedHidden += h, h => _network.OnRewardedHidden -= h, (string _) => Hidden());
+            Subscribe(h => _network.OnRewardedReceivedReward += h, h => _network.OnRewardedReceivedReward -= h, (string _, AdReward _) => { _giveReward = true; });
         }
-        _ads.OnShow += ShowAd;
+        Subscribe(h => _ads.OnShow += h, h => _ads.OnShow -= h, ShowAd);
     }
 
     /// <summary>The ad closed: it counts as watched only when its reward arrived first.</summary>
@@ -61,15 +58,15 @@ public sealed class RewardedAdsLogic : FullScreenAdsLogic
         Time.TimeScale = 1;
         bool watched = _giveReward;
         if (watched) CountWatched();
-        _ads.OnWatched?.Invoke(watched);
+        _ads.RaiseWatched(watched);
         LoadAd();
         _giveReward = false;
     }
 
     private void CountWatched()
     {
-        _ads.rewardedWatchedTimes++;
-        _ads.adWatchedTimes++;
+        _ads.rewardedWatchedTimes = SaturatingCount.Add(_ads.rewardedWatchedTimes, 1);
+        _ads.adWatchedTimes = SaturatingCount.Add(_ads.adWatchedTimes, 1);
     }
 
     private void ShowAd()
@@ -96,29 +93,26 @@ public sealed class RewardedAdsLogic : FullScreenAdsLogic
         _ads.UpdateLastAdTicks(EnumAdType.Rewarded);
         if (_ads.settings.rewardedAdFailedToDisplay)
         {
-            DelayedCallUtil.DelayedCall(this, SimulatedDisplayDelay, () => _ads.OnDisplayed?.Invoke(false), ignoreTimeScale: true);
+            DelayedCallUtil.DelayedCall(this, SimulatedDisplayDelay, () => _ads.RaiseDisplayed(false), ignoreTimeScale: true);
             return;
         }
         Time.TimeScale = 0;
         double endsAt = Time.UnscaledTime + Math.Max(_ads.settings.rewardedDelay, SimulatedDisplayDelay);
-        if (_simulatedAd != null)
-        {
-            _simulatedAd.isShowing = true;
-            _simulatedAd.endsAt = endsAt;
-        }
+        _simulatedAd.isShowing = true;
+        _simulatedAd.endsAt = endsAt;
         StartRoutine(PlaySimulated(endsAt));
     }
 
     private IEnumerator PlaySimulated(double endsAt)
     {
         yield return new WaitForSecondsRealtime(SimulatedDisplayDelay);
-        _ads.OnDisplayed?.Invoke(true);
+        _ads.RaiseDisplayed(true);
         yield return new WaitUntil(() => Time.UnscaledTime >= endsAt);
-        if (_simulatedAd != null) _simulatedAd.isShowing = false;
+        _simulatedAd.isShowing = false;
         Time.TimeScale = 1;
         // Read at the close, so a switch changed while the ad runs decides its outcome.
         bool watched = _ads.settings.rewardedAdWatched;
         if (watched) CountWatched();
-        _ads.OnWatched?.Invoke(watched);
+        _ads.RaiseWatched(watched);
     }
 }

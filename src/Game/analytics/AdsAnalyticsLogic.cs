@@ -21,7 +21,7 @@ public sealed class AdsAnalyticsLogic : Component
     private AdsFeature _ads = null!;
     private AnalyticsFeature _analytics = null!;
     private IAdNetwork? _network;
-    private ISecondaryAnalytics? _secondary;
+    private IGoogleAnalytics? _secondary;
     private IDeviceInfo _device = null!;
 
     protected override bool WantsUpdate => false;
@@ -31,20 +31,18 @@ public sealed class AdsAnalyticsLogic : Component
         _ads = FindFeature<AdsFeature>();
         _analytics = FindFeature<AnalyticsFeature>();
         _network = FindOptionalService<IAdNetwork>("the game runs without advertisements.");
-        _secondary = FindOptionalService<ISecondaryAnalytics>("events go to the primary analytics and the debug log only.");
-        _device = Engine.Services.Get<IDeviceInfo>();
+        _secondary = FindOptionalService<IGoogleAnalytics>("events go to the primary analytics and the debug log only.");
+        _device = FindService<IDeviceInfo>();
     }
 
     protected override void OnEnable()
     {
-        _ads.OnTriggered += () => Send(AdEvent.Available,
-            _ads.AdReady(_ads.lastAdType, _ads.lastAdPlacement) ? "success" : "not_available");
-        _ads.OnDisplayed += displayed => Send(AdEvent.Started, displayed ? "start" : "cancel");
-        _ads.OnWatched += watched => Send(AdEvent.Watched,
-            _ads.lastAdClicked ? "clicked" : watched ? "watched" : "canceled");
+        Subscribe(h => _ads.OnTriggered += h, h => _ads.OnTriggered -= h, () => Send(AdEvent.Available, _ads.AdReady(_ads.lastAdType, _ads.lastAdPlacement) ? "success" : "not_available"));
+        Subscribe(h => _ads.OnDisplayed += h, h => _ads.OnDisplayed -= h, (bool displayed) => Send(AdEvent.Started, displayed ? "start" : "cancel"));
+        Subscribe(h => _ads.OnWatched += h, h => _ads.OnWatched -= h, (bool watched) => Send(AdEvent.Watched, _ads.lastAdClicked ? "clicked" : watched ? "watched" : "canceled"));
         if (_network == null) return;
-        _network.OnInterstitialRevenuePaid += (adUnitId, info) => RevenuePaid(adUnitId, info, interstitial: true);
-        _network.OnRewardedRevenuePaid += (adUnitId, info) => RevenuePaid(adUnitId, info, interstitial: false);
+        Subscribe(h => _network.OnInterstitialRevenuePaid += h, h => _network.OnInterstitialRevenuePaid -= h, (string adUnitId, AdInfo info) => RevenuePaid(adUnitId, info, interstitial: true));
+        Subscribe(h => _network.OnRewardedRevenuePaid += h, h => _network.OnRewardedRevenuePaid -= h, (string adUnitId, AdInfo info) => RevenuePaid(adUnitId, info, interstitial: false));
     }
 
     public static string EventName(AdEvent adEvent) => adEvent switch
@@ -72,13 +70,13 @@ public sealed class AdsAnalyticsLogic : Component
         double revenue = _network?.GetAdInfo(adUnitId)?.Revenue ?? -1;
         string country = _network?.Configuration?.CountryCode ?? "";
         if (_device.IsEditor || revenue == -1 || !_analytics.googleAnalyticsReady || _secondary == null) return;
-        _secondary.LogEvent(ISecondaryAnalytics.PurchaseEvent, new List<KeyValuePair<string, object>>
+        _secondary.LogEvent(IGoogleAnalytics.PurchaseEvent, new List<KeyValuePair<string, object>>
         {
             new("type", interstitial ? "interstitial" : "rewarded"),
-            new(ISecondaryAnalytics.ValueParameter, revenue),
-            new(ISecondaryAnalytics.CurrencyParameter, "USD"),
-            new(ISecondaryAnalytics.LocationIdParameter, country),
-            new(ISecondaryAnalytics.AffiliationParameter, info.NetworkName),
+            new(IGoogleAnalytics.ValueParameter, revenue),
+            new(IGoogleAnalytics.CurrencyParameter, "USD"),
+            new(IGoogleAnalytics.LocationIdParameter, country),
+            new(IGoogleAnalytics.AffiliationParameter, info.NetworkName),
             new("placement", info.Placement),
         });
     }

@@ -45,7 +45,7 @@ public sealed class AnalyticsFeature : Component
     private static readonly ConditionalWeakTable<EngineHost, AnalyticsFeature> First = new();
 
     private IPrimaryAnalytics? _primary;
-    private ISecondaryAnalytics? _secondary;
+    private IGoogleAnalytics? _secondary;
 
     protected override bool WantsUpdate => false;
 
@@ -59,7 +59,7 @@ public sealed class AnalyticsFeature : Component
         }
         First.AddOrUpdate(Engine, this);
         _primary = FindOptionalService<IPrimaryAnalytics>("events go to the debug log only.");
-        _secondary = FindOptionalService<ISecondaryAnalytics>("events go to the primary analytics and the debug log only.");
+        _secondary = FindOptionalService<IGoogleAnalytics>("events go to the primary analytics and the debug log only.");
     }
 
     /// <summary>Sends an event with its parameters, in order, to both services and the debug log.</summary>

@@ -35,7 +35,7 @@ public sealed class GameAnalyticsLogic : Component
         _words = FindFeature<WordsFeature>();
         _tutorial = FindFeature<TutorialFeature>();
         _stats = FindFeature<StatsFeature>();
-        _device = Engine.Services.Get<IDeviceInfo>();
+        _device = FindService<IDeviceInfo>();
     }
 
     protected override void Start()

@@ -4,9 +4,9 @@ using Quintet.Game.Platform;
 namespace Quintet.Game.Analytics;
 
 /// <summary>
-/// Starts the secondary analytics service's start-up check at creation. The check completes later,
-/// possibly on a worker thread; its completion only writes the error line or, on success, creates
-/// the service's default instance and sets the ready flag of <see cref="AnalyticsFeature"/>.
+/// Starts the start-up check of the Google analytics service (<see cref="IGoogleAnalytics"/>, the
+/// secondary analytics) at creation. The check completes later, possibly on a worker thread; its
+/// completion only writes the error line or, on success, creates the service's default instance and sets the ready flag of <see cref="AnalyticsFeature"/>.
 /// </summary>
 public sealed class GoogleAnalyticsInitLogic : Component
 {
@@ -20,7 +20,7 @@ public sealed class GoogleAnalyticsInitLogic : Component
     protected override void Awake()
     {
         _analytics = FindFeature<AnalyticsFeature>();
-        var secondary = FindOptionalService<ISecondaryAnalytics>("events go to the primary analytics and the debug log only.");
+        var secondary = FindOptionalService<IGoogleAnalytics>("events go to the primary analytics and the debug log only.");
         if (secondary == null) return;
         var log = Log;
         var analytics = _analytics;

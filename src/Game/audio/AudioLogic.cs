@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Quintet.Engine;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Platform;
 
 namespace Quintet.Game.Audio;

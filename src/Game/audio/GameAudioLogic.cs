@@ -1,5 +1,5 @@
 using Quintet.Engine;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Words;
 
 namespace Quintet.Game.Audio;

@@ -19,9 +19,9 @@ public sealed class SilentAudioOutput : IAudioOutput
         _resources = resources;
     }
 
-    public IAudioClipData LoadClip(string resourceName) => new Clip(resourceName, LengthOf(resourceName));
+    public IAudioClipData LoadClip(string resourceName) => new SilentAudioClip(resourceName, LengthOf(resourceName));
 
-    public IAudioVoice CreateVoice() => new Voice(_time);
+    public IAudioVoice CreateVoice() => new SilentAudioVoice(_time);
 
     public void Update() { }
 
@@ -42,34 +42,5 @@ public sealed class SilentAudioOutput : IAudioOutput
         {
         }
         return 1f;
-    }
-
-    public sealed record Clip(string Name, float Length) : IAudioClipData;
-
-    private sealed class Voice : IAudioVoice
-    {
-        private readonly GameTime _time;
-        private double _endsAt = double.NegativeInfinity;
-        private bool _looping;
-
-        public Voice(GameTime time) => _time = time;
-
-        public float Volume { get; set; } = 1f;
-        public float Pitch { get; set; } = 1f;
-
-        public bool Loop
-        {
-            get => _looping;
-            set => _looping = value;
-        }
-
-        public bool IsPlaying => _looping ? !double.IsNegativeInfinity(_endsAt) : _time.UnscaledTime < _endsAt;
-
-        public void Play(IAudioClipData clip) => _endsAt = _time.UnscaledTime + clip.Length;
-
-        public void Stop()
-        {
-            _endsAt = double.NegativeInfinity;
-        }
     }
 }

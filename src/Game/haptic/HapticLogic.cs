@@ -12,7 +12,6 @@ public sealed class HapticLogic : Component
     private HapticFeature _haptic = null!;
     private IHapticsService _service = null!;
     private bool _isActive;
-    private bool _subscribed;
 
     protected override void Awake()
     {
@@ -22,10 +21,7 @@ public sealed class HapticLogic : Component
 
     protected override void OnEnable()
     {
-        // Subscribed once for the life of the scene, even if the node is switched off and on.
-        if (_subscribed) return;
-        _subscribed = true;
-        _haptic.OnPlay += Play;
+        Subscribe(h => _haptic.OnPlay += h, h => _haptic.OnPlay -= h, Play);
     }
 
     protected override void Update()

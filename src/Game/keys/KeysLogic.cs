@@ -21,7 +21,14 @@ public sealed class KeysLogic : Component
     private WordsFeature _words = null!;
     private HapticFeature _haptic = null!;
     private ILocalizationTable _table = null!;
-    private bool _subscribed;
+
+    /// <summary>How far the player's own typing has reached in the row; cells after it were filled
+    /// by hints. Not stored: a row changed by anything else (a new level, a language switch, a
+    /// load) counts from its start again, see <see cref="WordRules.FirstUntypedHint"/>.</summary>
+    private int _typed;
+
+    /// <summary>The row as this component last left it, to notice a row changed elsewhere.</summary>
+    private string _lastRow = "";
 
     protected override void Awake()
     {
@@ -33,23 +40,21 @@ public sealed class KeysLogic : Component
 
     protected override void OnEnable()
     {
-        // Handlers go on once for the life of the scene, even if the node is switched off and on.
-        if (_subscribed) return;
-        _subscribed = true;
         foreach (var keyboard in _keys.keyboards)
         {
             foreach (var key in keyboard.keys)
             {
                 var pressed = key;
-                pressed.btn.OnClick += () => KeyPressed(pressed);
+                Subscribe(h => pressed.btn.OnClick += h, h => pressed.btn.OnClick -= h, () => KeyPressed(pressed));
             }
-            keyboard.enterKey.OnClick += EnterKeyPressed;
-            keyboard.deleteKey.OnClick += DeleteKeyPressed;
+            Subscribe(h => keyboard.enterKey.OnClick += h, h => keyboard.enterKey.OnClick -= h, EnterKeyPressed);
+            Subscribe(h => keyboard.deleteKey.OnClick += h, h => keyboard.deleteKey.OnClick -= h, DeleteKeyPressed);
         }
     }
 
     protected override void Update()
     {
+        NoticeRowChangedElsewhere();
         MergeCurrentWordWithHints();
         PressEnterIfAllHintsUsed();
     }
@@ -59,7 +64,9 @@ public sealed class KeysLogic : Component
         _haptic.Play(HapticKind.Selection);
         key.Punch(Engine.Tweens, _keys.settings.punchScaleKeyEffect);
         if (!HasRowToType()) return;
-        _words.currentWord = WordRules.TypeLetter(_words.currentWord, key.key, _words.wordToGuess.Length);
+        NoticeRowChangedElsewhere();
+        (_words.currentWord, _typed) = WordRules.TypeLetter(_words.currentWord, _typed, key.key, _words.wordToGuess.Length, _words.hints);
+        _lastRow = _words.currentWord;
     }
 
     public void DeleteKeyPressed()
@@ -70,6 +77,8 @@ public sealed class KeysLogic : Component
         var current = _words.currentWord;
         if (current.Length == 0) return;
         _words.currentWord = WordRules.DeleteLetter(current, _words.hints);
+        _typed = Math.Min(_typed, _words.currentWord.Length);
+        _lastRow = _words.currentWord;
 
         _haptic.Play(HapticKind.LightImpact);
     }
@@ -116,6 +125,16 @@ public sealed class KeysLogic : Component
     {
         var merged = WordRules.MergeHints(_words.currentWord, _words.wordToGuess, _words.hints);
         if (!ReferenceEquals(merged, _words.currentWord)) _words.currentWord = merged;
+        _lastRow = _words.currentWord;
+    }
+
+    /// <summary>A row that someone else changed (a cleared cell keeps its length) counts from its start.</summary>
+    private void NoticeRowChangedElsewhere()
+    {
+        var row = _words.currentWord;
+        if (!ReferenceEquals(row, _lastRow) && row.Length != _lastRow.Length) _typed = 0;
+        _typed = Math.Min(_typed, row.Length);
+        _lastRow = row;
     }
 
     /// <summary>When hints have revealed every position, the row is the hidden word: submit it at once.</summary>
@@ -142,6 +161,8 @@ public sealed class KeysLogic : Component
         _words.fixedWords.Add(_words.currentWord);
         _words.currentWord = "";
         _words.hints = Array.Empty<bool>();
+        _typed = 0;
+        _lastRow = "";
     }
 
     private void ShowErrorPopup(string text)

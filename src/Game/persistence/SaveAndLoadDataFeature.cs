@@ -20,11 +20,17 @@ public sealed class SaveAndLoadDataFeature : Component
 
     public SaveAndLoadDataSettings settings = new();
 
+    /// <summary>The lasting note shown while saving fails.</summary>
+    public CannotSaveNoteRefs noteView = new();
+
     /// <summary>The document in memory; a load replaces it by the document read.</summary>
     public StoredData data = new();
 
     /// <summary>True once a load found stored text.</summary>
     public bool dataLoaded;
+
+    /// <summary>Why the last save could not be written, or null when it was (or none was tried yet). The window shows a lasting note while it is set.</summary>
+    public string? saveError;
 
     /// <summary>Raises <see cref="OnSave"/> (every adapter fills its record) and writes nothing.</summary>
     public void Save() => OnSave?.Invoke();

@@ -1,7 +1,8 @@
+using Quintet.Game.Helpers;
 namespace Quintet.Game.Persistence;
 
 /// <summary>Settings of the save and load cycle (resources/settings/persistence.json).</summary>
-public sealed class SaveAndLoadDataSettings
+public sealed class SaveAndLoadDataSettings : ICheckedSettings
 {
     /// <summary>When false, the stored document is never read.</summary>
     public bool loadingEnabled = true;
@@ -14,4 +15,7 @@ public sealed class SaveAndLoadDataSettings
 
     /// <summary>Interval of the periodic save, in seconds of game time.</summary>
     public float savingDelayInSeconds = 3f;
+
+    /// <summary>The periodic save waits at least a tenth of a second (none would save every frame) and at most an hour.</summary>
+    public void Check(SettingsCheck check) => check.Range(savingDelayInSeconds, 0.1f, 3600, "savingDelayInSeconds");
 }

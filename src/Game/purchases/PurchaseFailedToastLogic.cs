@@ -16,7 +16,6 @@ public sealed class PurchaseFailedToastLogic : Component
     private PurchasesFeature _purchases = null!;
     private ToastFeature _toast = null!;
     private ILocalizationTable _table = null!;
-    private bool _subscribed;
 
     protected override bool WantsUpdate => false;
 
@@ -29,8 +28,6 @@ public sealed class PurchaseFailedToastLogic : Component
 
     protected override void OnEnable()
     {
-        if (_subscribed) return;
-        _subscribed = true;
-        _purchases.OnPurchaseFailed += () => _toast.Show(LocalizationHelper.Localize(_table, FailedKey));
+        Subscribe(h => _purchases.OnPurchaseFailed += h, h => _purchases.OnPurchaseFailed -= h, () => _toast.Show(LocalizationHelper.Localize(_table, FailedKey)));
     }
 }

@@ -1,7 +1,8 @@
-using System.Globalization;
 using Quintet.Engine;
+using Quintet.Game.Localization;
 using Quintet.Game.Persistence;
 using Quintet.Game.Platform;
+using Quintet.Game.Words;
 
 namespace Quintet.Game.Purchases;
 
@@ -17,16 +18,18 @@ public sealed class PurchasesLogic : Component, IStoreListener
     private IStoreController? _storeController;
     private IStoreExtensionProvider? _storeExtensionProvider;
 
-    private SaveAndLoadDataFeature? _saveAndLoadData;
+    private SaveAndLoadDataFeature _saveAndLoadData = null!;
     private IStoreService _store = null!;
     private IDeviceInfo _device = null!;
-    private bool _subscribed;
 
     /// <summary>Payments already granted in this run, so a payment the store delivers again grants nothing.</summary>
     private readonly HashSet<string> _grantedTransactions = new(StringComparer.Ordinal);
 
-    /// <summary>The dollar price texts, made once per product and culture (the shop asks every frame).</summary>
-    private readonly Dictionary<EnumProduct, (CultureInfo Culture, string Text)> _usdPrices = new();
+    /// <summary>The dollar price texts, made once per product and interface language (the shop asks every frame).</summary>
+    private readonly Dictionary<EnumProduct, (EnumLanguage Language, string Text)> _usdPrices = new();
+
+    /// <summary>The word language, which the interface language follows.</summary>
+    private WordsFeature _words = null!;
 
     /// <summary>Both the controller and the extension provider arrived from the store.</summary>
     public bool IsInitialized => _storeController != null && _storeExtensionProvider != null;
@@ -38,17 +41,16 @@ public sealed class PurchasesLogic : Component, IStoreListener
         _purchases = FindFeature<PurchasesFeature>();
         _store = FindService<IStoreService>();
         _device = FindService<IDeviceInfo>();
-        _saveAndLoadData = Engine.Scenes.FindSingle<SaveAndLoadDataFeature>();
+        _saveAndLoadData = FindFeature<SaveAndLoadDataFeature>();
+        _words = FindFeature<WordsFeature>();
     }
 
     protected override void OnEnable()
     {
-        if (_subscribed) return;
-        _subscribed = true;
-        _purchases.OnInit += InitializePurchasing;
-        _purchases.OnBuyProduct += BuyProductID;
-        _purchases.OnGetProductCost += GetProductCost;
-        _purchases.OnRestorePurchases += RestorePurchases;
+        Subscribe(h => _purchases.OnInit += h, h => _purchases.OnInit -= h, InitializePurchasing);
+        Subscribe(h => _purchases.OnBuyProduct += h, h => _purchases.OnBuyProduct -= h, BuyProductID);
+        Subscribe(h => _purchases.OnGetProductCost = h, _ => _purchases.OnGetProductCost = null, GetProductCost);
+        Subscribe(h => _purchases.OnRestorePurchases += h, h => _purchases.OnRestorePurchases -= h, RestorePurchases);
     }
 
     private PurchasesSettings Settings => _purchases.settings;
@@ -183,7 +185,7 @@ public sealed class PurchasesLogic : Component, IStoreListener
         _purchases.RaiseProductBought(product);
         _purchases.RaiseProductsUpdated();
         // What was just paid for must survive a crash before the next periodic save.
-        _saveAndLoadData?.RequestSave();
+        _saveAndLoadData.RequestSave();
     }
 
     /// <summary>A record for a product the store did not report: the store's price when it knows one, else the dollar price.</summary>
@@ -201,7 +203,8 @@ public sealed class PurchasesLogic : Component, IStoreListener
 
     /// <summary>
     /// Restores earlier purchases: granted at once in editor mode, asked of the Apple store on
-    /// iOS and macOS, nothing elsewhere (other stores deliver them at their start).
+    /// iOS and macOS, nothing elsewhere (other stores deliver them at their start). The Apple
+    /// branch: the desktop build (always editor mode) never takes it; it is kept because the game code is the same for a phone build, and the tests run it with a phone's device facts.
     /// </summary>
     public void RestorePurchases()
     {
@@ -255,14 +258,17 @@ public sealed class PurchasesLogic : Component, IStoreListener
         return UsdPrice(product);
     }
 
-    /// <summary>"0.99$": the catalogue's dollar price in the current culture's number format, or "$" without an entry.</summary>
+    /// <summary>
+    /// "0.99$": the catalogue's dollar price written the way the interface language writes numbers
+    /// ("0,99$" in German), never by the system's locale, or "$" without an entry.
+    /// </summary>
     private string UsdPrice(EnumProduct product)
     {
-        var culture = CultureInfo.CurrentCulture;
-        if (_usdPrices.TryGetValue(product, out var cached) && ReferenceEquals(cached.Culture, culture)) return cached.Text;
+        var language = _words.language;
+        if (_usdPrices.TryGetValue(product, out var cached) && cached.Language == language) return cached.Text;
         var entry = Settings.SettingsOf(product);
-        var text = entry == null ? "$" : entry.costUSD.ToString("G7", culture) + "$";
-        _usdPrices[product] = (culture, text);
+        var text = entry == null ? "$" : entry.costUSD.ToString("G7", LanguageNumberFormat.Of(language)) + "$";
+        _usdPrices[product] = (language, text);
         return text;
     }
 }

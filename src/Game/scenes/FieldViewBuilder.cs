@@ -149,12 +149,15 @@ public static class FieldViewBuilder
         var view = node.AddComponent(new ViewPanel { animation = PanelAnimation.FadeScale, takesKeyboard = false }).StartHidden();
         var btn = ui.RoundIconButton(node, "HintButton", "hint", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
 
-        float badge = 44;
-        var badgePos = new Vector2(size / 2 - badge / 2 + 6, -size / 2 + badge / 2 - 6);
-        var countDisc = UiFactory.Placed(btn.Node, "CountBadge", new Vector2(0.5f, 0.5f), badgePos, new Vector2(badge, badge));
+        // A pill at the button's top right, wide enough for three digits at the least text size.
+        float badge = 60, badgeWidth = 76;
+        var badgePos = new Vector2(size / 2 - badge / 2 + 14, -size / 2 + badge / 2 - 14);
+        var countDisc = UiFactory.Placed(btn.Node, "CountBadge", new Vector2(0.5f, 0.5f), badgePos, new Vector2(badgeWidth, badge));
         ui.Shape(countDisc, ThemeRoles.BadgeFill, badge / 2);
-        var countNode = UiFactory.Placed(btn.Node, "Count", new Vector2(0.5f, 0.5f), badgePos, new Vector2(badge, badge));
-        var text = ui.Text(countNode, ThemeRoles.BadgeText, "0", 28);
+        var countNode = UiFactory.Placed(btn.Node, "Count", new Vector2(0.5f, 0.5f), badgePos, new Vector2(badgeWidth, badge));
+        var text = ui.Text(countNode, ThemeRoles.BadgeText, "0", 40);
+        text.autoSize = true;
+        text.fontSizeMin = GameLayout.MinTextSize;
 
         var ads = UiFactory.Placed(btn.Node, "AdBadge", new Vector2(0.5f, 0.5f), badgePos, new Vector2(badge, badge));
         ui.Shape(ads, ThemeRoles.BadgeFill, badge / 2);

@@ -9,6 +9,9 @@ public static class GameLayout
 {
     public const float ColumnMaxWidth = 1080;
 
+    /// <summary>On a wide canvas, panels (portrait columns scaled to the window's height) may be this wide.</summary>
+    public const float PanelWideMaxWidth = 1620;
+
     /// <summary>The height of the portrait canvas the screens are laid out for.</summary>
     public const float PortraitHeight = 1920;
 
@@ -28,6 +31,10 @@ public static class GameLayout
     public const float TopBarButtonGap = 16;
 
     public const float Gap = 12;
+
+    /// <summary>No text of the game is drawn smaller than this, in units of the portrait canvas:
+    /// 12 pixels in a 360 x 640 window, and as much more as the window is larger.</summary>
+    public const float MinTextSize = 36;
 
     public const float ToolStripHeight = 112;
     public const float ToolButtonSize = 104;

@@ -21,13 +21,16 @@ public static class GameLogicInstaller
 {
     /// <summary>
     /// The logic components of the game, one per line. Each finds its features itself when it is
-    /// created; none relies on the order of the others within a frame.
+    /// created; none relies on the order of the others within a frame, except where a comment says so.
     /// </summary>
     public static void InstallLogic(SceneNode logic)
     {
-        // Word lists, the choice of each level's word and the language switch.
+        // Word lists (read, then checked against the keyboards and the field), the choice of each
+        // level's word and the language switch.
         logic.AddComponent(new LoadResourcesLogic());
+        logic.AddComponent(new WordListsCheckLogic());
         logic.AddComponent(new WordsPureLogic());
+        logic.AddComponent(new LevelNumberLogic());
 
         // Guess entry, the keyboard and the field.
         logic.AddComponent(new KeysLogic());
@@ -36,7 +39,9 @@ public static class GameLogicInstaller
         logic.AddComponent(new FieldViewLogic());
         logic.AddComponent(new AskFriendLogic());
 
-        // Level end and revive, hints, statistics and their screen.
+        // Level end and revive, hints, statistics and their screen. The level end runs before the
+        // revive offer, so the offer's panel opens in the frame of the loss.
+        logic.AddComponent(new LevelEndLogic());
         logic.AddComponent(new ReviveLogic());
         logic.AddComponent(new HintLogic());
         logic.AddComponent(new StatsCalculationLogic());
@@ -53,6 +58,7 @@ public static class GameLogicInstaller
         // Purchases: the store, buying, restoring and prices.
         logic.AddComponent(new PurchasesLogic());
         logic.AddComponent(new PurchaseFailedToastLogic());
+        logic.AddComponent(new PurchaseDoneToastLogic());
         logic.AddComponent(new PurchasesAtStatsLogic());
 
         // The ad network's start and the banner.
@@ -70,6 +76,8 @@ public static class GameLogicInstaller
         logic.AddComponent(new StatsSaveAndLoadDataLogic());
         logic.AddComponent(new AdsSaveAndLoadDataLogic());
         logic.AddComponent(new PurchasesSaveAndLoadDataLogic());
+        logic.AddComponent(new LevelEndSaveLogic());
+        logic.AddComponent(new CannotSaveNoteLogic());
 
         // Advertising: interstitial and rewarded ads, the cover of a simulated rewarded ad, and
         // the console commands of a --dev run.

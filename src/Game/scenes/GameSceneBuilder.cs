@@ -4,7 +4,7 @@ using Quintet.Game.Analytics;
 using Quintet.Engine.UI;
 using Quintet.Game.Ads;
 using Quintet.Game.Audio;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Haptic;
 using Quintet.Game.Keys;
 using Quintet.Game.Localization;
@@ -43,11 +43,23 @@ public static class GameSceneBuilder
     public static void Build(Scene scene)
     {
         var engine = scene.Engine;
-        engine.Services.Require(scene.Name, GameServices.Required);
+        engine.RequireServices(scene.Name, GameServices.Required);
+        // The tween service is set up once, before any component can start a tween: finished
+        // tweens are recycled, safe mode stops a tween whose node is gone quietly and logs a failing
+        // completion callback as an error instead of stopping the frame, and room for 1000 tweens
+        // and sequences is made up front.
+        engine.Tweens.Setup(recycleAll: true, safeMode: true, LogLevel.Error, 1000, 1000);
         var wordsSettings = SettingsAsset.Load<WordsSettings>(engine.Resources, WordsSettingsAsset);
         var keysSettings = SettingsAsset.Load<KeysSettings>(engine.Resources, KeysSettingsAsset);
         var audioSettings = SettingsAsset.Load<AudioSettings>(engine.Resources, AudioSettingsAsset);
         var palette = SettingsAsset.Load<ThemePalette>(engine.Resources, ThemePalette.AssetName);
+        var purchasesSettings = SettingsAsset.Load<PurchasesSettings>(engine.Resources, PurchasesSettings.AssetName);
+        var shopSettings = SettingsAsset.Load<ShopSettings>(engine.Resources, ShopSettings.AssetName);
+        var tutorialSettings = SettingsAsset.Load<TutorialSettings>(engine.Resources, TutorialSettingsAsset);
+        // What one asset names must be in the others, before anything is built on them.
+        GameSettingsCheck.Keyboards(wordsSettings, keysSettings);
+        GameSettingsCheck.Tutorial(wordsSettings, tutorialSettings);
+        GameSettingsCheck.Shop(shopSettings, purchasesSettings);
 
         var features = scene.CreateRoot("Features");
         var words = features.AddChild("Words").AddComponent(new WordsFeature
@@ -65,7 +77,8 @@ public static class GameSceneBuilder
         features.AddChild("Localization").AddComponent(new LocalizationFeature());
         features.AddChild("Purchases").AddComponent(new PurchasesFeature
         {
-            settings = SettingsAsset.Load<PurchasesSettings>(engine.Resources, PurchasesSettings.AssetName),
+            settings = purchasesSettings,
+            grants = new PurchaseGrants(shopSettings.HintPacks()),
         });
         var stats = features.AddChild("Stats").AddComponent(new StatsFeature
         {
@@ -73,7 +86,7 @@ public static class GameSceneBuilder
         });
         var shop = features.AddChild("Shop").AddComponent(new ShopFeature
         {
-            settings = SettingsAsset.Load<ShopSettings>(engine.Resources, ShopSettings.AssetName),
+            settings = shopSettings,
         });
 
         // Advertising: the rules and state; the ad logic shows the ads.
@@ -84,7 +97,7 @@ public static class GameSceneBuilder
         var simulatedAd = features.AddChild("SimulatedAd").AddComponent(new SimulatedAdFeature());
         var toast = features.AddChild("Toast").AddComponent(new ToastFeature());
 
-        features.AddChild("SaveAndLoadData").AddComponent(new SaveAndLoadDataFeature
+        var saveAndLoadData = features.AddChild("SaveAndLoadData").AddComponent(new SaveAndLoadDataFeature
         {
             settings = SettingsAsset.Load<SaveAndLoadDataSettings>(engine.Resources, PersistenceSettingsAsset),
         });
@@ -96,10 +109,10 @@ public static class GameSceneBuilder
         BuildLevelEndPanels(ui, screen, words, stats);
         StatsOffersBuilder.Build(ui, stats.view);
         BuildShop(ui, screen, shop);
-        BuildSettingsAndTutorial(scene, ui, features, words, screen);
+        BuildSettingsAndTutorial(scene, ui, features, words, screen, tutorialSettings);
         BuildFpsDisplay(scene);
-        // Over the screen and its panels: the cover of a simulated ad, and the toast.
-        OverlayBuilder.Build(scene, ui, toast, simulatedAd);
+        // Over the screen and its panels: the cover of a simulated ad, the note that saving fails, and the toast.
+        OverlayBuilder.Build(scene, ui, toast, simulatedAd, saveAndLoadData, screen);
     }
 
     /// <summary>The shop panel, opened by the bag button of the top bar.</summary>
@@ -112,9 +125,9 @@ public static class GameSceneBuilder
     /// <summary>The frame rate in the top left corner, in development runs only (F3 hides and shows it).</summary>
     private static void BuildFpsDisplay(Scene scene)
     {
-        if (scene.Engine.Services.TryGet<IDevConsole>() == null) return;
+        if (scene.Engine.FindOptionalService<IDevConsole>(IDevConsole.Absent, LogLevel.Debug) == null) return;
         var root = scene.CreateRoot("FPSDisplay");
-        root.AddComponent(new Canvas { sortingOrder = FpsDisplaySortingOrder });
+        root.AddComponent(new Canvas { sortingOrder = FpsDisplaySortingOrder, minTextSize = GameLayout.MinTextSize });
         var labelNode = root.AddChild("Label");
         var label = labelNode.AddComponent(new TextLabel
         {
@@ -133,7 +146,8 @@ public static class GameSceneBuilder
     public const string TutorialSettingsAsset = "settings/tutorial.json";
 
     /// <summary>The settings screen and the tutorial panel with their features, opened from the top bar.</summary>
-    private static void BuildSettingsAndTutorial(Scene scene, UiFactory ui, SceneNode features, WordsFeature words, GameScreenRefs screen)
+    private static void BuildSettingsAndTutorial(Scene scene, UiFactory ui, SceneNode features, WordsFeature words, GameScreenRefs screen,
+        TutorialSettings tutorialSettings)
     {
         var resources = scene.Engine.Resources;
         features.AddChild("SettingsView").AddComponent(new SettingsViewFeature
@@ -145,7 +159,7 @@ public static class GameSceneBuilder
         features.AddChild("Analytics").AddComponent(new AnalyticsFeature());
         features.AddChild("Tutorial").AddComponent(new TutorialFeature
         {
-            settings = SettingsAsset.Load<TutorialSettings>(resources, TutorialSettingsAsset),
+            settings = tutorialSettings,
             view = TutorialViewBuilder.Build(ui, screen, LongestWord(words.settings)),
             openTutorialBtn = screen.topBar.tutorialBtn,
         });
@@ -159,6 +173,7 @@ public static class GameSceneBuilder
             referenceResolution = new Vector2(GameLayout.ColumnMaxWidth, GameLayout.PortraitHeight),
             // A landscape window puts the keyboard beside the field (WideScreenArrangement).
             wideReferenceResolution = new Vector2(GameLayout.WideWidth, GameLayout.WideHeight),
+            minTextSize = GameLayout.MinTextSize,
         });
         // The screen's colour: the window is cleared with it, no shape is drawn for it.
         canvas.background = ui.Shape(UiFactory.Stretched(root, "Background"), ThemeRoles.Background);
@@ -167,6 +182,7 @@ public static class GameSceneBuilder
         var columnFitter = column.AddComponent(new SafeColumnFitter { canvas = canvas });
 
         var topBar = TopBarBuilder.Build(ui, column);
+        words.levelNumberText = topBar.levelText;
 
         var fieldArea = UiFactory.Stretched(column, "FieldArea", 0, GameLayout.FieldTop, 0, GameLayout.FieldBottom);
         var settings = words.settings;
@@ -296,7 +312,7 @@ public static class GameSceneBuilder
     /// </summary>
     private static AudioFeature BuildAudio(EngineHost engine, AudioSettings settings)
     {
-        var output = engine.Services.GetOptional<IAudioOutput>(engine.Log, "there is no audio output, so the game runs without sound.")
+        var output = engine.FindOptionalService<IAudioOutput>("there is no audio output, so the game runs without sound.")
             ?? new SilentAudioOutput(engine.Time, engine.Resources);
         foreach (var sound in settings.sounds) sound.clip = new SoundClip(sound.clipName, output.LoadClip(sound.clipName));
         foreach (var track in settings.tracks) track.clip = new SoundClip(track.clipName, output.LoadClip(track.clipName));

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quintet.Engine;
 using Quintet.Engine.UI;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Loader;
 using Quintet.Game.Ui;
 using Quintet.Game.Words;
@@ -29,7 +29,7 @@ public static class LoaderSceneBuilder
 
         var root = scene.CreateRoot("Loader");
         root.AddComponent(new DontDestroy());
-        root.AddComponent(new Canvas { referenceResolution = new Vector2(1080, 1920), sortingOrder = SortingOrder });
+        root.AddComponent(new Canvas { referenceResolution = new Vector2(1080, 1920), sortingOrder = SortingOrder, minTextSize = GameLayout.MinTextSize });
 
         var panel = UiFactory.Stretched(root, "LoaderView");
         // The loading screen keeps its own colours: the theme is not known before the game loads.

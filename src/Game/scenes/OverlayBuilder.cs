@@ -2,13 +2,14 @@ using System.Numerics;
 using Quintet.Engine;
 using Quintet.Engine.UI;
 using Quintet.Game.Ads;
+using Quintet.Game.Persistence;
 using Quintet.Game.Ui;
 
 namespace Quintet.Game.Scenes;
 
 /// <summary>
 /// Builds the overlay canvas, drawn over the game screen and every panel: the cover of a simulated
-/// rewarded ad and, on top of everything, the toast.
+/// rewarded ad, the lasting note that progress cannot be saved and, on top of everything, the toast.
 /// </summary>
 public static class OverlayBuilder
 {
@@ -18,14 +19,41 @@ public static class OverlayBuilder
     public const float ToastWidth = 900;
     public const float ToastHeight = 120;
 
-    public static void Build(Scene scene, UiFactory ui, ToastFeature toast, SimulatedAdFeature simulatedAd)
+    public static void Build(Scene scene, UiFactory ui, ToastFeature toast, SimulatedAdFeature simulatedAd,
+        SaveAndLoadDataFeature saveAndLoadData, GameScreenRefs screen)
     {
         var root = scene.CreateRoot("Overlay");
-        var canvas = root.AddComponent(new Canvas { referenceResolution = new Vector2(1080, 1920), sortingOrder = SortingOrder });
+        var canvas = root.AddComponent(new Canvas { referenceResolution = new Vector2(1080, 1920), sortingOrder = SortingOrder, minTextSize = GameLayout.MinTextSize });
         simulatedAd.view = BuildSimulatedAd(ui, root, canvas);
         var column = root.AddChild("OverlayColumn");
         column.AddComponent(new SafeColumnFitter { canvas = canvas });
+        saveAndLoadData.noteView = BuildCannotSaveNote(ui, column);
         toast.view = BuildToast(ui, column);
+        toast.view.view.Node.AddComponent(new WideToastPlacement { gameCanvas = screen.canvas, keyboardArea = screen.keyboardArea.Rect });
+    }
+
+    public const float NoteWidth = 520;
+    public const float NoteHeight = 104;
+
+    /// <summary>
+    /// The lasting note that progress cannot be saved: a band in the middle of the tool strip,
+    /// between the hint and share buttons, so it hides nothing of the field or the keyboard (a
+    /// toast covers it for its moment). It never catches the pointer. Starts hidden.
+    /// </summary>
+    public static CannotSaveNoteRefs BuildCannotSaveNote(UiFactory ui, SceneNode column)
+    {
+        var node = column.AddChild("CannotSaveNote");
+        node.Rect.Anchor(new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f),
+            new Vector2(0, -(GameLayout.ToolStripBottom + GameLayout.ToolStripHeight / 2)), new Vector2(NoteWidth, NoteHeight));
+        ui.Shape(node, ThemeRoles.PopupFill, NoteHeight / 2);
+        var textNode = UiFactory.Stretched(node, "Text", 30, 6, 30, 6);
+        var text = ui.Text(textNode, ThemeRoles.PopupText, "", 30);
+        text.wordWrap = true;
+        text.autoSize = true;
+        text.fontSizeMin = 18;
+        textNode.AddComponent(new LocalizedLabel { key = CannotSaveNoteLogic.NoteKey });
+        node.SetActive(false);
+        return new CannotSaveNoteRefs { node = node, text = text };
     }
 
     /// <summary>

@@ -18,6 +18,13 @@ public sealed class SafeColumnFitter : Component
 
     public float maxWidth = GameLayout.ColumnMaxWidth;
 
+    /// <summary>
+    /// The widest a column laid out for the portrait height may be on a wide canvas: there it is
+    /// scaled down to the window's height, and the room beside it lets its rows be wider, so their
+    /// texts take fewer lines.
+    /// </summary>
+    public float wideMaxWidth = GameLayout.PanelWideMaxWidth;
+
     /// <summary>The height the column's content is laid out for; 0 lets the column take any height.</summary>
     public float portraitHeight = GameLayout.PortraitHeight;
 
@@ -37,7 +44,8 @@ public sealed class SafeColumnFitter : Component
         float x = safe.x / scale, y = safe.y / scale, w = safe.width / scale, h = safe.height / scale;
         float k = portraitHeight > 0 && h < portraitHeight ? h / portraitHeight : 1;
         float height = h / k;
-        float width = Math.Min(w / k, maxWidth);
+        bool scaledOnWide = portraitHeight > 0 && canvas.IsWideFor(ui.ScreenWidth, ui.ScreenHeight);
+        float width = Math.Min(w / k, scaledOnWide ? Math.Max(maxWidth, wideMaxWidth) : maxWidth);
         var rect = Node.Rect;
         rect.anchorMin = rect.anchorMax = Vector2.Zero;
         rect.pivot = new Vector2(0.5f, 0);

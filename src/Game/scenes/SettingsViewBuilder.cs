@@ -17,7 +17,7 @@ public static class SettingsViewBuilder
 {
     public const float LanguageButtonHeight = 100;
     public const float RowHeight = 112;
-    public const float RowWithTextHeight = 150;
+    public const float RowWithTextHeight = 190;
     public const float RowGap = 14;
     public const float RowCornerRadius = 24;
     public const float SwitchWidth = 124;
@@ -68,9 +68,9 @@ public static class SettingsViewBuilder
             soundsToggle = Toggle(ui, list, "SoundsToggle", "settings_sounds", null),
         };
         refs.restorePurchasesBtn = TextButton(ui, list, "RestorePurchasesButton", "settings_restore_purchases", ThemeRoles.Title);
-        refs.privacyPolicyBtn = TextButton(ui, list, "PrivacyPolicyButton", "settings_privacy_policy", ThemeRoles.InPlace);
+        refs.privacyPolicyBtn = TextButton(ui, list, "PrivacyPolicyButton", "settings_privacy_policy", ThemeRoles.Link);
         var version = Row(list, "BuildVersion", 60);
-        refs.buildVersionText = PanelBuilder.Label(ui, version, "Text", "", ThemeRoles.Icon, 30, TextAlign.Center);
+        refs.buildVersionText = PanelBuilder.Label(ui, version, "Text", "", ThemeRoles.Icon, GameLayout.MinTextSize, TextAlign.Center);
         return refs;
     }
 
@@ -125,13 +125,14 @@ public static class SettingsViewBuilder
         }
         else
         {
-            var label = UiFactory.Stretched(row, "Label", 32, 16, textRight, 70);
+            // The label over an explanation of up to two lines at the least text size.
+            var label = UiFactory.Stretched(row, "Label", 32, 14, textRight, RowWithTextHeight - 78);
             PanelBuilder.Label(ui, label, "Text", labelKey, ThemeRoles.Title, 40);
-            var description = UiFactory.Stretched(row, "Description", 32, 82, textRight, 16);
-            var text = PanelBuilder.Label(ui, description, "Text", descriptionKey, ThemeRoles.Icon, 32);
+            var description = UiFactory.Stretched(row, "Description", 32, 80, textRight, 12);
+            var text = PanelBuilder.Label(ui, description, "Text", descriptionKey, ThemeRoles.Icon, GameLayout.MinTextSize);
             text.wordWrap = true;
             text.autoSize = true;
-            text.fontSizeMin = 18;
+            text.fontSizeMin = GameLayout.MinTextSize;
         }
 
         var switchNode = UiFactory.Placed(row, "Switch", new Vector2(1, 0.5f), new Vector2(-(32 + SwitchWidth / 2), 0),
@@ -147,7 +148,7 @@ public static class SettingsViewBuilder
         }
 
         float travel = (SwitchWidth - SwitchHeight) / 2;
-        var off = Look("Off", ThemeRoles.Absent, -travel);
+        var off = Look("Off", ThemeRoles.KeyFill, -travel);
         var on = Look("On", ThemeRoles.InPlace, travel);
         on.SetActive(false);
         return new ToggleRefs { btn = btn, offObj = off, onObj = on };

@@ -32,7 +32,8 @@ public static class StatsViewBuilder
         background.raycastTarget = true;
         var view = node.AddComponent(new ViewPanel { animation = PanelAnimation.SlideUp }).StartHidden();
         var column = node.AddChild("Column");
-        column.AddComponent(new SafeColumnFitter { canvas = screen.canvas });
+        // Its blocks have fixed widths and stay together: a wide window gives it no extra width.
+        column.AddComponent(new SafeColumnFitter { canvas = screen.canvas, wideMaxWidth = GameLayout.ColumnMaxWidth });
 
         var content = UiFactory.Stretched(column, "Content", SideMargin, 0, SideMargin, 0);
         var layout = content.AddComponent(new VerticalLayoutGroup
@@ -125,7 +126,7 @@ public static class StatsViewBuilder
             center, Vector2.Zero, new Vector2(440, 100));
 
         // The purchase offers go here.
-        refs.offersArea = PanelWidgets.Block(content, "Offers", 220);
+        refs.offersArea = PanelWidgets.Block(content, "Offers", StatsOffersBuilder.OfferSize.Y + 10);
         return refs;
     }
 

@@ -38,4 +38,7 @@ public static class ThemeRoles
     public const string Dim = "dim";
     public const string PanelFill = "panelFill";
     public const string Subtext = "subtext";
+
+    /// <summary>Coloured text that reads as body text on a panel (the privacy link, the offer prices).</summary>
+    public const string Link = "link";
 }

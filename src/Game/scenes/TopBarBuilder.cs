@@ -1,5 +1,7 @@
 using System.Numerics;
 using Quintet.Engine;
+using Quintet.Game.Ui;
+using Quintet.Game.Words;
 
 namespace Quintet.Game.Scenes;
 
@@ -23,8 +25,14 @@ public static class TopBarBuilder
         divider.Rect.sizeDelta = new Vector2(-2 * GameLayout.TopBarSideMargin, 2);
         ui.Shape(divider, ThemeRoles.Divider);
 
-        var titleNode = UiFactory.Placed(bar, "Title", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, GameLayout.TopBarHeight));
-        var title = ui.Text(titleNode, ThemeRoles.Title, QuintetGame.Title, 66);
+        // The wordmark, and under it the level number of the current language.
+        var titleNode = UiFactory.Placed(bar, "Title", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(520, 84));
+        var title = ui.Text(titleNode, ThemeRoles.Title, QuintetGame.Title, 62);
+        var levelNode = UiFactory.Placed(bar, "Level", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(520, 48));
+        var level = ui.Text(levelNode, ThemeRoles.Subtext, "", 38, UiFactory.RegularFont);
+        level.autoSize = true;
+        level.fontSizeMin = 36;
+        var levelText = levelNode.AddComponent(new LocalizedLabel { key = LevelNumberLogic.TextKey, args = [1] });
 
         float size = GameLayout.TopBarButtonSize;
         float first = GameLayout.TopBarSideMargin + size / 2;
@@ -35,6 +43,7 @@ public static class TopBarBuilder
         {
             node = bar,
             title = title,
+            levelText = levelText,
             tutorialBtn = ui.RoundIconButton(bar, "TutorialButton", "help", left, new Vector2(first, 0), size),
             statsBtn = ui.RoundIconButton(bar, "StatsButton", "stats", left, new Vector2(second, 0), size),
             shopBtn = ui.RoundIconButton(bar, "ShopButton", "shop", right, new Vector2(-second, 0), size),

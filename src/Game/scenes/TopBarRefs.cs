@@ -10,6 +10,9 @@ public sealed class TopBarRefs
     public SceneNode node = null!;
     public TextLabel title = null!;
 
+    /// <summary>Under the title: the level number of the current language.</summary>
+    public LocalizedLabel levelText = null!;
+
     /// <summary>Left: opens the tutorial.</summary>
     public MyButton tutorialBtn = null!;
 

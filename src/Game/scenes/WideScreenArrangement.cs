@@ -19,29 +19,14 @@ public sealed class WideScreenArrangement : Component
     public RectTransform toolStrip = null!;
     public RectTransform keyboardArea = null!;
 
-    private Placement _fieldPortrait, _stripPortrait, _keyboardPortrait;
+    private NodePlacement _fieldPortrait, _stripPortrait, _keyboardPortrait;
     private bool? _wide;
-
-    /// <summary>Where a node sits: anchors, pivot, position and size.</summary>
-    private readonly record struct Placement(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, Vector2 Size)
-    {
-        public static Placement Of(RectTransform r) => new(r.anchorMin, r.anchorMax, r.pivot, r.anchoredPosition, r.sizeDelta);
-
-        public void ApplyTo(RectTransform r)
-        {
-            r.anchorMin = AnchorMin;
-            r.anchorMax = AnchorMax;
-            r.pivot = Pivot;
-            r.anchoredPosition = Position;
-            r.sizeDelta = Size;
-        }
-    }
 
     protected override void Awake()
     {
-        _fieldPortrait = Placement.Of(fieldArea);
-        _stripPortrait = Placement.Of(toolStrip);
-        _keyboardPortrait = Placement.Of(keyboardArea);
+        _fieldPortrait = NodePlacement.Of(fieldArea);
+        _stripPortrait = NodePlacement.Of(toolStrip);
+        _keyboardPortrait = NodePlacement.Of(keyboardArea);
         Arrange();
     }
 
@@ -63,13 +48,13 @@ public sealed class WideScreenArrangement : Component
         else
         {
             float bottom = GameLayout.Gap;
-            new Placement(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f),
+            new NodePlacement(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f),
                 new Vector2(0, (GameLayout.FieldTop - (bottom + GameLayout.ToolStripHeight + GameLayout.Gap)) / 2),
                 new Vector2(0, -(GameLayout.FieldTop + bottom + GameLayout.ToolStripHeight + GameLayout.Gap))).ApplyTo(fieldArea);
-            new Placement(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1),
+            new NodePlacement(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1),
                 new Vector2(0, -bottom), new Vector2(0, GameLayout.ToolStripHeight)).ApplyTo(toolStrip);
             // Beside the column, on its right, centred on the field.
-            new Placement(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f),
+            new NodePlacement(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f),
                 new Vector2(GameLayout.WideGap, GameLayout.FieldTop / 2),
                 new Vector2(GameLayout.ColumnMaxWidth, GameLayout.KeyboardHeight)).ApplyTo(keyboardArea);
             column.portraitHeight = 0;

@@ -6,12 +6,13 @@ using Quintet.Game.Platform;
 using Quintet.Game.Purchases;
 using Quintet.Game.Shop.Refs;
 using Quintet.Game.Words;
+using Quintet.Game.Helpers;
 
 namespace Quintet.Game.Shop;
 
 /// <summary>
-/// The shop: opens and closes the panel, sends its buy buttons to the purchases, grants the hints
-/// (and the removal of ads) of a bought pack, and keeps every row's numbers, caption and price and
+/// The shop: opens and closes the panel, sends its buy buttons to the purchases, adds the hints a
+/// bought pack grants (<see cref="PurchaseGrants"/>), and keeps every row's numbers, caption and price and
 /// the markers of the shop buttons up to date each frame.
 /// </summary>
 public sealed class ShopLogic : Component
@@ -25,7 +26,6 @@ public sealed class ShopLogic : Component
     private AdsFeature _ads = null!;
     private WordsFeature _words = null!;
     private ILocalizationTable _table = null!;
-    private bool _subscribed;
 
     // Last numbers written to each row, so an idle frame makes no new text.
     private int[] _amounts = Array.Empty<int>();
@@ -43,16 +43,14 @@ public sealed class ShopLogic : Component
 
     protected override void OnEnable()
     {
-        if (_subscribed) return;
-        _subscribed = true;
-        foreach (var opener in _shop.openViewButtons) opener.button.OnClick += Open;
-        _shop.view.closeBtn.OnClick += Close;
+        foreach (var opener in _shop.openViewButtons) Subscribe(h => opener.button.OnClick += h, h => opener.button.OnClick -= h, Open);
+        Subscribe(h => _shop.view.closeBtn.OnClick += h, h => _shop.view.closeBtn.OnClick -= h, Close);
         foreach (var item in _shop.view.items)
         {
             var product = item.product;
-            item.buyButton.OnClick += () => _purchases.BuyProduct(product);
+            Subscribe(h => item.buyButton.OnClick += h, h => item.buyButton.OnClick -= h, () => _purchases.BuyProduct(product));
         }
-        _purchases.OnProductBought += Grant;
+        Subscribe(h => _purchases.OnProductBought += h, h => _purchases.OnProductBought -= h, Grant);
         _amounts = new int[_shop.view.items.Length];
         Array.Fill(_amounts, -1);
     }
@@ -72,18 +70,16 @@ public sealed class ShopLogic : Component
         _shop.view.view.Hide();
     }
 
-    /// <summary>A bought hint pack adds its hints, and removes ads when its item says so; other products are granted elsewhere.</summary>
+    /// <summary>A bought product adds the free hints the grants table gives it (the ads adapter removes the ads).</summary>
     public void Grant(EnumProduct product)
     {
-        if (product < EnumProduct.HintPack1 || product > EnumProduct.HintPack5) return;
-        var item = _shop.settings.ItemOf(product);
-        if (item == null)
+        var grant = _purchases.grants.Find(product);
+        if (grant == null)
         {
             Log.Warning($"Shop: {product} was bought but the shop has no item for it; no hints granted.");
             return;
         }
-        _words.freeHints += item.hints;
-        if (item.noAds) _ads.noAds = true;
+        _words.freeHints = SaturatingCount.Add(_words.freeHints, grant.Hints);
     }
 
     private void Refresh()
@@ -92,16 +88,16 @@ public sealed class ShopLogic : Component
         for (int i = 0; i < items.Length; i++)
         {
             var row = items[i];
-            var item = _shop.settings.ItemOf(row.product);
-            int hints = item?.hints ?? 0;
+            var grant = _purchases.grants.GrantOf(row.product);
+            int hints = grant.Hints;
             if (_amounts[i] != hints)
             {
                 _amounts[i] = hints;
                 row.amountText.text = hints.ToString(CultureInfo.InvariantCulture);
             }
-            bool removesAds = item != null && item.noAds && !_ads.noAds;
+            bool removesAds = grant.NoAds && !_ads.noAds;
             row.hintText.text = LocalizationHelper.Localize(_table, removesAds ? HintsNoAdsKey : HintsKey);
-            row.priceText.text = _purchases.OnGetProductCost?.Invoke(row.product) ?? "";
+            row.priceText.text = _purchases.GetProductCost(row.product);
         }
 
         bool noneLeft = _words.freeHints == 0;

@@ -20,7 +20,8 @@ public sealed class SafeAreaHelper : Component
     /// <summary>The rectangle to fit; the child "SafeArea" when not set.</summary>
     public RectTransform? safeAreaTransform;
 
-    /// <summary>Simulate a phone's unsafe border, as a development aid; off on the desktop.</summary>
+    /// <summary>Simulate a phone's unsafe border, as a development aid; off on the desktop. Kept so
+    /// that a layout can be checked against a phone's notch without a phone.</summary>
     public bool simulateUnsafeBorder;
 
     private bool _screenChangeVarsInitialized;

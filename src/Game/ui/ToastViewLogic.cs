@@ -1,5 +1,5 @@
 using Quintet.Engine;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 
 namespace Quintet.Game.Ui;
 
@@ -8,7 +8,6 @@ public sealed class ToastViewLogic : Component
 {
     private ToastFeature _toast = null!;
     private Routine? _hide;
-    private bool _subscribed;
 
     protected override bool WantsUpdate => false;
 
@@ -16,9 +15,7 @@ public sealed class ToastViewLogic : Component
 
     protected override void OnEnable()
     {
-        if (_subscribed) return;
-        _subscribed = true;
-        _toast.OnShow += ShowNote;
+        Subscribe(h => _toast.OnShow += h, h => _toast.OnShow -= h, ShowNote);
     }
 
     private void ShowNote(string message)

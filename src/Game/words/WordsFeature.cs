@@ -5,7 +5,7 @@ namespace Quintet.Game.Words;
 
 /// <summary>
 /// The whole state of the word game. Logic components read it every frame and change it by
-/// writing its fields; it has no behaviour of its own.
+/// writing its fields; its one request method asks the level-end logic to complete the level.
 /// </summary>
 public sealed class WordsFeature : Component
 {
@@ -19,6 +19,9 @@ public sealed class WordsFeature : Component
     public HintViewRefs? hintView;
     public ReviveViewRefs? reviveView;
     public AskFriendViewRefs? askFriendView;
+
+    /// <summary>The level number under the title of the top bar.</summary>
+    public Quintet.Game.Ui.LocalizedLabel? levelNumberText;
 
     public EnumDifficulty difficulty = EnumDifficulty.Normal;
     public EnumLevelState levelState = EnumLevelState.InProgress;
@@ -81,6 +84,15 @@ public sealed class WordsFeature : Component
 
     /// <summary>Hidden words already chosen in the current language, oldest first.</summary>
     public List<string> generatedWords = new();
+
+    /// <summary>Raised by <see cref="CompleteLevel"/> with whether the level was won.</summary>
+    public event Action<bool>? OnCompleteLevel;
+
+    /// <summary>
+    /// Asks for the level to be completed at once, won or lost; <see cref="LevelEndLogic"/> does it
+    /// (the revive offer asks when it is declined or runs out).
+    /// </summary>
+    public void CompleteLevel(bool levelWon) => OnCompleteLevel?.Invoke(levelWon);
 
     protected override bool WantsUpdate => false;
 }

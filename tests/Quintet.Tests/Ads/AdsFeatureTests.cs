@@ -1,6 +1,6 @@
 using Quintet.Engine;
 using Quintet.Game.Ads;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Platform;
 using Quintet.Game.Scenes;
 

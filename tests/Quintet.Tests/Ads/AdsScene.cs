@@ -22,6 +22,9 @@ public sealed class AdsScene
     public readonly FakeAdNetwork Network = new();
     public readonly FakeDeviceInfo Device = new();
     public AdsFeature Ads = null!;
+
+    /// <summary>The cover of a simulated rewarded ad, written by the rewarded ad logic.</summary>
+    public SimulatedAdFeature SimulatedAd = null!;
     public readonly List<string> Events = new();
 
     /// <summary>Cooldown 30 s at NextLevel and StatsClose (restarting the clock), 10 s at Revive
@@ -59,6 +62,7 @@ public sealed class AdsScene
         Engine.LoadScene(s =>
         {
             Ads = s.CreateRoot("Ads").AddComponent(new AdsFeature { settings = settings ?? DefaultSettings() });
+            SimulatedAd = s.CreateRoot("SimulatedAd").AddComponent(new SimulatedAdFeature());
             var node = s.CreateRoot("Logic");
             foreach (var c in logic) node.AddComponent(c);
         });

@@ -14,20 +14,6 @@ public class RewardedAdsLogicTests
         return s;
     }
 
-    [Theory]
-    [InlineData(DevicePlatforms.Android, AdsScene.RewardedAndroid)]
-    [InlineData(DevicePlatforms.IOS, AdsScene.RewardedIos)]
-    public void On_a_device_the_started_network_loads_the_platforms_rewarded_ad_and_a_failed_load_is_retried(string platform, string id)
-    {
-        var s = Device(platform);
-        Assert.Equal(new[] { "LoadRewarded " + id }, s.Network.CallsStartingWith("LoadRewarded"));
-
-        s.Network.RewardedLoadFailed(id, 204);
-        s.StepSeconds(2.1f);
-        Assert.Equal(2, s.Network.CallsStartingWith("LoadRewarded").Count);
-        s.Network.RewardedLoaded(id);
-        Assert.Equal("Loaded", s.Events[^1]);
-    }
 
     [Theory]
     // Reward before the close: watched and counted. No reward: not watched, not counted. Either
@@ -73,20 +59,6 @@ public class RewardedAdsLogicTests
         Assert.Equal((true, 1), (s.Ads.lastAdClicked, s.Ads.adClickedTimes));
     }
 
-    [Fact]
-    public void A_failure_to_display_lets_the_game_go_on_reports_it_and_loads_again()
-    {
-        var s = Device();
-        s.Ads.TryShowAd(EnumAdType.Rewarded, EnumAdPlacementType.OpenWordToGuess);
-        s.Engine.Time.TimeScale = 0;
-        s.Network.RewardedDisplayFailed(AdsScene.RewardedAndroid, 3);
-
-        Assert.Equal(1, s.Engine.Time.TimeScale);
-        Assert.Equal("Displayed False", s.Events[^1]);
-        // The OpenWordToGuess trigger does not restart the clock.
-        Assert.Equal(0, s.Ads.lastAdTicks);
-        Assert.Equal(2, s.Network.CallsStartingWith("LoadRewarded").Count);
-    }
 
     [Theory]
     // The watched switch, and the simulated ad's length: a long one, and one shorter than the

@@ -14,7 +14,7 @@ public class AnalyticsFeatureTests
         public AnalyticsFeature Analytics = null!;
         public GoogleAnalyticsInitLogic Init = null!;
         public RecordingPrimaryAnalytics Primary = new();
-        public RecordingSecondaryAnalytics Secondary = new();
+        public RecordingGoogleAnalytics Secondary = new();
 
         public IEnumerable<string> Info => Engine.MemoryLog().Messages(LogLevel.Info);
 
@@ -30,7 +30,7 @@ public class AnalyticsFeatureTests
     {
         var f = new Fixture { Engine = TestEngine.Create() };
         f.Engine.Services.Register<IPrimaryAnalytics>(f.Primary);
-        f.Engine.Services.Register<ISecondaryAnalytics>(f.Secondary);
+        f.Engine.Services.Register<IGoogleAnalytics>(f.Secondary);
         var scene = f.Engine.LoadScene(s =>
         {
             s.CreateRoot("Features").AddComponent(new AnalyticsFeature());

@@ -161,21 +161,21 @@ public class GameAnalyticsFlowTests
         game.Step();
         if (ready)
         {
-            await game.SecondaryAnalytics.CompleteCheck(AnalyticsDependencyStatus.Available);
+            await game.GoogleAnalytics.CompleteCheck(AnalyticsDependencyStatus.Available);
             await game.Find<GoogleAnalyticsInitLogic>().Check!.WaitAsync(TimeSpan.FromSeconds(10));
         }
         game.AdNetwork.Start("DE");
         var info = new AdInfo("unit-1", "SomeNetwork", "NextLevel", revenue);
         game.AdNetwork.AdInfos["unit-1"] = info;
-        game.SecondaryAnalytics.Logged.Clear();
+        game.GoogleAnalytics.Logged.Clear();
 
         game.AdNetwork.InterstitialRevenuePaid("unit-1", info);
 
-        var purchases = game.SecondaryAnalytics.Logged.Where(e => e.Name == ISecondaryAnalytics.PurchaseEvent).ToList();
+        var purchases = game.GoogleAnalytics.Logged.Where(e => e.Name == IGoogleAnalytics.PurchaseEvent).ToList();
         Assert.Equal(logged ? 1 : 0, purchases.Count);
         if (!logged) return;
         Assert.Equal(new object[] { "interstitial", revenue, "USD", "DE", "SomeNetwork", "NextLevel" },
             purchases[0].Parameters!.Select(p => p.Value).ToArray());
-        Assert.DoesNotContain(game.PrimaryAnalytics.Reported, e => e.Name == ISecondaryAnalytics.PurchaseEvent);
+        Assert.DoesNotContain(game.PrimaryAnalytics.Reported, e => e.Name == IGoogleAnalytics.PurchaseEvent);
     }
 }

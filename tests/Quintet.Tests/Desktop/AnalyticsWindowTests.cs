@@ -36,6 +36,7 @@ public sealed class AnalyticsWindowTests : IDisposable
             Assert.Equal("win", finish.GetProperty("result").GetString());
             Assert.Equal("1", finish.GetProperty("level_id").ToString());
         }
-        Assert.Contains("<color=blue>Event-finish_level-|level_id:1|game_mode:normal|step:1|", File.ReadAllText(Path.Combine(_dir, "game.log")));
+        // The log shows the event as plain text, without its colour tag.
+        Assert.Contains("[INFO] Event-finish_level-|level_id:1|game_mode:normal|step:1|", File.ReadAllText(Path.Combine(_dir, "game.log")));
     }
 }

@@ -1,5 +1,6 @@
 using Quintet.Desktop;
 using Quintet.Desktop.Input;
+using Quintet.Desktop.Rendering;
 
 namespace Quintet.Tests.Desktop;
 
@@ -9,7 +10,7 @@ public class CommandLineTests
     public void Every_option_is_read_into_the_options()
     {
         var o = CommandLine.Parse(["--frames", "30", "--screenshot", "/tmp/s.png", "--window", "1080x1920",
-            "--data-dir", "/tmp/d", "--type", @"ab\bc\n\e", "--verbose", "--dev"]);
+            "--data-dir", "/tmp/d", "--type", @"ab\bc\n\e", "--verbose", "--dev", "--redraw", "full"]);
 
         Assert.Equal(30, o.Frames);
         Assert.Equal("/tmp/s.png", o.ScreenshotPath);
@@ -18,6 +19,7 @@ public class CommandLineTests
         Assert.Equal("ab\bc\n\u001b", o.TypeText);
         Assert.True(o.Verbose);
         Assert.True(o.Dev);
+        Assert.Equal(RedrawMode.Full, o.Redraw);
         Assert.False(o.ShowHelp);
     }
 
@@ -30,6 +32,7 @@ public class CommandLineTests
         Assert.Null(o.DataDir);
         Assert.Null(o.TypeText);
         Assert.False(o.Dev);
+        Assert.Equal(RedrawMode.Changed, o.Redraw);
     }
 
     [Theory]
@@ -45,6 +48,8 @@ public class CommandLineTests
     [InlineData("--data-dir", "")]
     [InlineData("--type", @"ab\q")]
     [InlineData("--type", @"ab\")]
+    [InlineData("--redraw", "partial")]
+    [InlineData("--redraw")]
     [InlineData("--fullscreen")]
     [InlineData("stray")]
     public void A_bad_command_line_is_refused_with_a_message_naming_the_problem(params string[] args)

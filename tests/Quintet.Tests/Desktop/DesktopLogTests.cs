@@ -34,7 +34,7 @@ public class DesktopLogTests : IDisposable
     }
 
     [Fact]
-    public void Lines_carry_a_time_stamp_keep_rich_text_tags_and_are_appended_across_runs()
+    public void Lines_carry_a_time_stamp_lose_rich_text_tags_and_are_appended_across_runs()
     {
         var path = Path.Combine(_dir, "game.log");
         using (var first = new DesktopLog(path, false, TextWriter.Null, () => Now))
@@ -47,9 +47,28 @@ public class DesktopLogTests : IDisposable
         }
         Assert.Equal(
         [
-            "2026-12-23 08:05:09.042 [INFO] Analytics event <color=green>finish_level</color>",
+            "2026-12-23 08:05:09.042 [INFO] Analytics event finish_level",
             "2026-12-23 08:05:10.042 [ERROR] boom",
         ], File.ReadAllLines(path));
+    }
+
+    /// <summary>The markup the game's log lines carry, and text that only looks like markup.</summary>
+    [Theory]
+    [InlineData("<color=green>Not in dictionary: none</color>", "Not in dictionary: none")]
+    [InlineData("<color=blue>Event-finish_level-|result:win</color>", "Event-finish_level-|result:win")]
+    [InlineData("<b>bold</b> and <color=#1A8A76><font=\"bold\">W</font></color>orld", "bold and World")]
+    [InlineData("Unhandled exception: List<string> at a < b", "Unhandled exception: List<string> at a < b")]
+    [InlineData("no markup at all", "no markup at all")]
+    public void Markup_is_taken_out_of_the_terminal_and_the_file_keeping_the_text(string message, string shown)
+    {
+        var path = Path.Combine(_dir, "game.log");
+        var console = new StringWriter();
+        using (var log = new DesktopLog(path, false, console, () => Now))
+            log.Info(message);
+
+        var expected = "2026-12-23 08:05:09.042 [INFO] " + shown;
+        Assert.Equal(expected, File.ReadAllText(path).TrimEnd('\n'));
+        Assert.Equal(expected, console.ToString().TrimEnd('\n'));
     }
 
     [Fact]

@@ -16,12 +16,17 @@ public static class GameProcess
         var testDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         // tests/Quintet.Tests/bin/<Configuration>/net10.0
         var configuration = testDir.Parent?.Name ?? "Debug";
-        var root = testDir;
-        while (root != null && !File.Exists(Path.Combine(root.FullName, "Quintet.slnx"))) root = root.Parent;
-        if (root == null) throw new DirectoryNotFoundException($"No repository root above {AppContext.BaseDirectory}");
-        var dll = Path.Combine(root.FullName, "src", "Desktop", "bin", configuration, "net10.0", "Quintet.dll");
+        var dll = Path.Combine(RepositoryRoot(), "src", "Desktop", "bin", configuration, "net10.0", "Quintet.dll");
         if (!File.Exists(dll)) throw new FileNotFoundException($"The game is not built: {dll}", dll);
         return dll;
+    }
+
+    /// <summary>The folder of Quintet.slnx above the test assembly.</summary>
+    public static string RepositoryRoot()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Quintet.slnx"))) root = root.Parent;
+        return root?.FullName ?? throw new DirectoryNotFoundException($"No repository root above {AppContext.BaseDirectory}");
     }
 
     public static Result Run(params string[] args) => Start(args).Finish();
@@ -90,20 +95,39 @@ public static class GameProcess
     }
 
     /// <summary>Starts the game with <paramref name="standardInput"/> as its standard input (closed after it), or the test's own.</summary>
-    public static Running StartWithInput(string? standardInput, params string[] args)
+    public static Running StartWithInput(string? standardInput, params string[] args) => StartWith(null, standardInput, args);
+
+    /// <summary>Runs the game with its environment changed by <paramref name="environment"/> first (after the neutral locale).</summary>
+    public static Result RunWithEnvironment(Action<IDictionary<string, string?>> environment, params string[] args) =>
+        StartWith(environment, null, args).Finish();
+
+    /// <summary>Runs another copy of the game's assembly, <paramref name="assembly"/>, as the built one is run.</summary>
+    public static Result RunAssembly(string assembly, params string[] args) => StartWith(null, null, args, assembly).Finish();
+
+    private static Running StartWith(Action<IDictionary<string, string?>>? environment, string? standardInput, string[] args,
+        string? assembly = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        var start = new ProcessStartInfo(dotnet)
+        return Launch(dotnet, [assembly ?? GameAssembly(), .. args], standardInput, environment);
+    }
+
+    /// <summary>Starts a published game, the executable <paramref name="program"/>, the way <see cref="Start"/> starts the built one.</summary>
+    public static Running StartProgram(string program, params string[] args) => Launch(program, args, null, null);
+
+    private static Running Launch(string program, IEnumerable<string> args, string? standardInput,
+        Action<IDictionary<string, string?>>? environment)
+    {
+        var start = new ProcessStartInfo(program)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = standardInput != null,
         };
-        start.ArgumentList.Add(GameAssembly());
         foreach (var a in args) start.ArgumentList.Add(a);
         WithNeutralLocale(start);
+        environment?.Invoke(start.Environment);
         var process = Process.Start(start)!;
         if (standardInput != null)
         {

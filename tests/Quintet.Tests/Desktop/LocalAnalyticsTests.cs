@@ -46,12 +46,12 @@ public sealed class LocalAnalyticsTests : IDisposable
     [Fact]
     public async Task The_secondary_service_finds_its_folder_and_writes_each_event_at_once()
     {
-        var secondary = new LocalSecondaryAnalytics(new LocalAnalyticsFile(Path.Combine(_dir, LocalSecondaryAnalytics.FileName), _log), _dir);
+        var secondary = new LocalGoogleAnalytics(new LocalAnalyticsFile(Path.Combine(_dir, LocalGoogleAnalytics.FileName), _log), _dir);
         Assert.Equal(AnalyticsDependencyStatus.Available, await secondary.CheckAndFixDependenciesAsync());
 
         secondary.LogEvent("start_level", Level());
         secondary.LogEvent("show_help");
-        var lines = Lines(LocalSecondaryAnalytics.FileName);
+        var lines = Lines(LocalGoogleAnalytics.FileName);
         Assert.Equal(new[] { "start_level", "show_help" }, lines.Select(l => l.GetProperty("event").GetString()));
     }
 
@@ -61,8 +61,8 @@ public sealed class LocalAnalyticsTests : IDisposable
         Directory.CreateDirectory(_dir);
         var blocked = Path.Combine(_dir, "blocked");
         File.WriteAllText(blocked, "a file where the folder should be");
-        var file = new LocalAnalyticsFile(Path.Combine(blocked, LocalSecondaryAnalytics.FileName), _log);
-        var secondary = new LocalSecondaryAnalytics(file, blocked);
+        var file = new LocalAnalyticsFile(Path.Combine(blocked, LocalGoogleAnalytics.FileName), _log);
+        var secondary = new LocalGoogleAnalytics(file, blocked);
         Assert.NotEqual(AnalyticsDependencyStatus.Available, await secondary.CheckAndFixDependenciesAsync());
 
         secondary.LogEvent("one");

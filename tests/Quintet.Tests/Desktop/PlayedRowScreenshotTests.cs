@@ -1,7 +1,7 @@
 using Quintet.Desktop.Localization;
 using Quintet.Engine;
 using Quintet.Engine.UI;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Scenes;
 using Quintet.Game.Words;
 using Quintet.Tests.Support;

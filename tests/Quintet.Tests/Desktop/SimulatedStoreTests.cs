@@ -1,6 +1,6 @@
 using Quintet.Desktop.Platform;
 using Quintet.Engine;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Platform;
 using Quintet.Game.Purchases;
 using Quintet.Tests.Purchases;

@@ -143,4 +143,59 @@ public class TextLayoutTests
         Assert.True(layout.Update(label, 120, 100, metrics));
         Assert.False(layout.Update(label, 120, 100, metrics));
     }
+
+    private static readonly FontMetrics RealFonts =
+        new(new Quintet.Engine.FolderResources(Quintet.Engine.FolderResources.Locate(AppContext.BaseDirectory)));
+
+    [Theory]
+    // Pixel sizes from 6 (what the smallest panel texts were once drawn at) to 12 (the least size
+    // now), at the pixel scales of a 360 x 640 window and of the panels of a 1280 x 720 one.
+    [InlineData("Start the next level right away", 6, 1 / 3f, "regular")]
+    [InlineData("Start the next level right away", 7, 0.375f, "regular")]
+    [InlineData("Start the next level right away", 12, 1 / 3f, "regular")]
+    [InlineData("Распределение попыток", 8, 1 / 3f, "bold")]
+    [InlineData("Versão 1.0.0", 9, 0.375f, "regular")]
+    [InlineData("No banners and no ads between levels", 9.5f, 0.5454f, "regular")]
+    public void Laid_out_on_pixels_every_space_keeps_its_width_and_letters_stay_on_whole_pixels(string text, float pixels, float scale, string font)
+    {
+        var label = Label(text, pixels / scale);
+        label.font = font;
+        var layout = new TextLayout();
+        layout.Update(label, 5000, 1000, RealFonts, scale);
+        var g = layout.Glyphs.ToArray();
+        Assert.Single(layout.LineTexts());
+        for (int i = 0; i < g.Length; i++)
+        {
+            // What is laid out is what is drawn: every character starts on a whole pixel.
+            float x = g[i].X * scale;
+            Assert.True(MathF.Abs(x - MathF.Round(x)) < 0.01f, $"'{char.ConvertFromUtf32(g[i].Codepoint)}' at {x} px");
+            if (g[i].Codepoint != ' ' || i + 1 == g.Length) continue;
+            float space = (g[i + 1].X - g[i].X) * scale;
+            Assert.True(space >= 0.2f * pixels, $"a space of {space} px in \"{text}\" at {pixels} px");
+        }
+    }
+
+    [Fact]
+    public void No_text_is_laid_out_below_the_least_pixel_size_not_even_when_it_shrinks_to_fit()
+    {
+        // 10 units at 2 pixels a unit with a floor of 30 pixels: drawn at 15 units.
+        var label = Label("aaaa bbbb", 10);
+        var layout = new TextLayout();
+        layout.Update(label, 1000, 100, new FixedMetrics(), 2, 30);
+        Assert.Equal(15, layout.FontSize, 3);
+        Assert.All(layout.Glyphs.ToArray(), g => Assert.Equal(15, g.Size, 3));
+
+        // Shrinking to fit stops at the floor too, even below the label's own minimum.
+        label.fontSize = 40;
+        label.wordWrap = false;
+        label.autoSize = true;
+        label.fontSizeMin = 5;
+        layout.Update(label, 60, 100, new FixedMetrics(), 2, 30);
+        Assert.Equal(15, layout.FontSize, 3);
+
+        // A size above the floor is left as it is.
+        label.autoSize = false;
+        layout.Update(label, 1000, 100, new FixedMetrics(), 2, 30);
+        Assert.Equal(40, layout.FontSize, 3);
+    }
 }

@@ -1,3 +1,5 @@
+using Quintet.Desktop;
+
 namespace Quintet.Tests.Desktop;
 
 /// <summary>Starts the real game in a window (on a virtual display when there is none).</summary>
@@ -26,6 +28,37 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(png.CountColours() > 1, "The screenshot is a single colour.");
         // The log of the run lives in the data folder.
         Assert.Contains("Quit after 30 frames.", File.ReadAllText(Path.Combine(_dir, "game.log")));
+    }
+
+    /// <summary>
+    /// Started without a display, the terminal says in one line that the game runs on a virtual
+    /// display where nothing is seen; the log lines it shows there and in game.log are plain text.
+    /// </summary>
+    [WindowFact]
+    public void Without_a_display_one_line_says_where_the_game_runs_and_log_lines_carry_no_markup()
+    {
+        if (DisplayRelauncher.FindOnPath("xvfb-run", Environment.GetEnvironmentVariable) == null)
+            Assert.Fail("This test needs xvfb-run, as CI installs it.");
+        var r = GameProcess.RunWithEnvironment(env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+        }, "--frames", "30", "--data-dir", _dir);
+
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
+        var note = Assert.Single(r.Stderr.Split('\n'), l => l.Contains("virtual display"));
+        Assert.Contains("nothing will be seen", note);
+        Assert.Contains("--screenshot", note);
+        Assert.Contains("--script", note);
+        var log = File.ReadAllText(Path.Combine(_dir, "game.log"));
+        // The analytics events and the word-list reports are logged in colour tags by the game.
+        Assert.Contains("Event-first_launch", log);
+        Assert.Contains("Not in dictionary: none", log);
+        foreach (var shown in new[] { log, r.Stderr })
+        {
+            Assert.DoesNotContain("<color", shown);
+            Assert.DoesNotContain("</color>", shown);
+        }
     }
 
     [WindowFact]

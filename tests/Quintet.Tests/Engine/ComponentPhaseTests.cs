@@ -188,4 +188,48 @@ public class ComponentPhaseTests
         Assert.Equal(1f, op.Progress);
         Assert.Equal("Game", engine.Scenes.Active!.Name);
     }
+
+    /// <summary>A source of notifications and a listener that subscribes the one way components do.</summary>
+    private sealed class Source
+    {
+        public event Action<int>? OnRaised;
+        public void Raise(int value) => OnRaised?.Invoke(value);
+        public int Listeners => OnRaised?.GetInvocationList().Length ?? 0;
+    }
+
+    private sealed class Listener(Source source) : Component
+    {
+        public readonly List<int> Heard = new();
+        protected override void OnEnable() => Subscribe(h => source.OnRaised += h, h => source.OnRaised -= h, (int v) => Heard.Add(v));
+    }
+
+    [Fact]
+    public void A_subscription_holds_while_the_component_is_enabled_once_however_often_it_is_switched_on()
+    {
+        var source = new Source();
+        var engine = TestEngine.Create();
+        SceneNode node = null!;
+        Listener listener = null!;
+        engine.LoadScene(s =>
+        {
+            node = s.CreateRoot("listener");
+            listener = node.AddComponent(new Listener(source));
+        });
+        source.Raise(1);
+
+        node.SetActive(false);
+        Assert.Equal(0, source.Listeners);
+        source.Raise(2);
+
+        node.SetActive(true);
+        node.SetActive(false);
+        node.SetActive(true);
+        Assert.Equal(1, source.Listeners);
+        source.Raise(3);
+
+        node.Destroy();
+        Assert.Equal(0, source.Listeners);
+        source.Raise(4);
+        Assert.Equal(new[] { 1, 3 }, listener.Heard);
+    }
 }

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Quintet.Engine;
 using Quintet.Engine.UI;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Engine;

@@ -1,6 +1,6 @@
 using System.Collections;
 using Quintet.Engine;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Engine;

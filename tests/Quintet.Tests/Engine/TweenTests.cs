@@ -148,7 +148,7 @@ public class TweenCallbackTests
         engine.LoadScene(s => host = s.CreateRoot("h").AddComponent(new Quintet.Engine.UI.CanvasGroup()));
         engine.StepFrames();
         bool fired = false;
-        Quintet.Game.Frame.DelayedCallUtil.DelayedCall(host, 0f, () => fired = true);
+        Quintet.Game.Helpers.DelayedCallUtil.DelayedCall(host, 0f, () => fired = true);
         Assert.False(fired);
         engine.StepFrames();
         Assert.True(fired);

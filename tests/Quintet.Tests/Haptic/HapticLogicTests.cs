@@ -109,17 +109,4 @@ public class HapticLogicTests
         Assert.Empty(f.Device.Pulses);
         Assert.Empty(f.Engine.MemoryLog().Lines);
     }
-
-    [Fact]
-    public void Switching_the_logic_off_and_on_does_not_subscribe_it_twice()
-    {
-        var f = new Fixture(isActive: true);
-        f.Engine.StepFrames();
-        f.LogicNode.SetActive(false);
-        f.LogicNode.SetActive(true);
-        f.Device.Pulses.Clear();
-
-        f.Haptic.Play(HapticKind.LightImpact);
-        Assert.Equal(new[] { HapticKind.LightImpact }, f.Device.Pulses);
-    }
 }

@@ -229,21 +229,9 @@ public class KeysLogicTests
     public void Ordinals_are_words_up_to_nine_and_digits_beyond(int number, string expected) =>
         Assert.Equal(expected, KeysLogic.NumberToString(number));
 
-    [Fact]
-    public void Letters_in_messages_are_upper_cased_for_the_language()
-    {
-        var s = KeysScene.Create(EnumLanguage.Russian, "ёлка", new[] { (EnumLanguage.Russian, KeysScene.Russian + "ё") });
-        s.table.Add("English", "letter_must_be", "{1} на {0}");
-        s.SetDictionary(EnumLanguage.Russian, "ёжик", "мама");
-        s.engine.StepFrames();
-        s.words.difficulty = EnumDifficulty.Hard;
-        s.SetRows("ёжик");
-        s.words.currentWord = "мама";
-        s.Enter();
-        Assert.Equal("Ё на 1st", s.popupText.text);
-    }
-
+    /// <summary>The letter of the message is upper-cased for the word language in every row.</summary>
     [Theory]
+    [InlineData("English", "{1} на {0}", "Ё на 1st")]
     [InlineData("English", "{0} letter must be {1}", "1st letter must be Ё")]
     [InlineData("Russian", "Буква {1} должна стоять на позиции {0}", "Буква Ё должна стоять на позиции 1")]
     [InlineData("German", "Buchstabe {1} muss an Position {0} stehen", "Buchstabe Ё muss an Position 1 stehen")]

@@ -1,7 +1,7 @@
 using Quintet.Engine;
 using Quintet.Engine.UI;
 using Quintet.Game.Audio;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Haptic;
 using Quintet.Game.Keys;
 using Quintet.Game.Platform;

@@ -55,6 +55,10 @@ public class KeysViewLogicTests
         Assert.Equal(look, KeysScene.Look(s.Key(letter)));
     }
 
+    /// <summary>Each key's look, as (letter, look) pairs.</summary>
+    private static void AssertLooks(KeysScene s, params (char Letter, string Look)[] expected) =>
+        Assert.Equal(expected, expected.Select(e => (e.Letter, KeysScene.Look(s.Key(e.Letter)))));
+
     [Fact]
     public void Marks_combine_all_rows_and_a_new_level_resets_them()
     {
@@ -62,14 +66,11 @@ public class KeysViewLogicTests
         s.engine.StepFrames();
         s.Type("react");
         s.Enter();
-        Assert.Equal("atWordButNotAtPlace", KeysScene.Look(s.Key('c')));
-        Assert.Equal("atWordButNotAtPlace", KeysScene.Look(s.Key('r')));
-        Assert.Equal("atWordAndPlace", KeysScene.Look(s.Key('a')));
-        Assert.Equal("notAtWord", KeysScene.Look(s.Key('t')));
+        AssertLooks(s, ('c', "atWordButNotAtPlace"), ('r', "atWordButNotAtPlace"), ('a', "atWordAndPlace"), ('t', "notAtWord"));
 
         s.Type("cloud");
         s.Enter();
-        Assert.Equal("atWordAndPlace", KeysScene.Look(s.Key('c')));
+        AssertLooks(s, ('c', "atWordAndPlace"));
 
         s.words.fixedWords.Clear();
         s.engine.StepFrames();
@@ -112,26 +113,29 @@ public class KeysViewLogicTests
         Assert.Equal("m", keys[^1].key);
     }
 
+    /// <summary>The enter key's two images: (plain shown, highlighted shown).</summary>
+    private static (bool Simple, bool Highlighted) EnterLook(KeyboardRefs kb) =>
+        (kb.enterKeyImageSimple.ActiveSelf, kb.enterKeyImageHighlighted.ActiveSelf);
+
     [Fact]
     public void The_enter_key_is_highlighted_exactly_while_the_row_is_full()
     {
         var s = KeysScene.Create();
         s.engine.StepFrames();
         var kb = s.Active;
-        Assert.True(kb.enterKeyImageSimple.ActiveSelf);
-        Assert.False(kb.enterKeyImageHighlighted.ActiveSelf);
+        Assert.Equal((true, false), EnterLook(kb));
 
-        s.Type("cran");
-        Assert.True(kb.enterKeyImageSimple.ActiveSelf);
-        s.Type("e");
-        Assert.True(kb.enterKeyImageHighlighted.ActiveSelf);
-        Assert.False(kb.enterKeyImageSimple.ActiveSelf);
-
-        // Clearing a cell leaves a hole: the row is no longer full.
-        s.words.currentWord = "cr ne";
-        s.engine.StepFrames();
-        Assert.True(kb.enterKeyImageSimple.ActiveSelf);
-        Assert.False(kb.enterKeyImageHighlighted.ActiveSelf);
+        var steps = new (string What, Action Do, bool Full)[]
+        {
+            ("four letters typed", () => s.Type("cran"), false),
+            ("the fifth typed", () => s.Type("e"), true),
+            ("a cell cleared, which leaves a hole", () => { s.words.currentWord = "cr ne"; s.engine.StepFrames(); }, false),
+        };
+        foreach (var step in steps)
+        {
+            step.Do();
+            Assert.True(EnterLook(kb) == (!step.Full, step.Full), step.What);
+        }
     }
 
     [Fact]
@@ -142,13 +146,11 @@ public class KeysViewLogicTests
         s.keys.keyboards[0].ShowEnterHighlighted(true);
         s.engine.StepFrames();
         var kb = s.Active;
-        Assert.False(kb.enterKeyImageSimple.ActiveSelf);
-        Assert.True(kb.enterKeyImageHighlighted.ActiveSelf);
+        Assert.Equal((false, true), EnterLook(kb));
 
         s.words.wordToGuess = "crane";
         s.engine.StepFrames();
-        Assert.True(kb.enterKeyImageSimple.ActiveSelf);
-        Assert.False(kb.enterKeyImageHighlighted.ActiveSelf);
+        Assert.Equal((true, false), EnterLook(kb));
     }
 
     [Fact]

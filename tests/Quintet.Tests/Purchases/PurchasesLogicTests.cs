@@ -1,5 +1,8 @@
+using Quintet.Desktop.Rendering;
+using Quintet.Engine;
 using Quintet.Game.Platform;
 using Quintet.Game.Purchases;
+using Quintet.Game.Words;
 using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Purchases;
@@ -213,8 +216,69 @@ public class PurchasesLogicTests
             editor.Engine.StepFrames();
             Assert.Equal("1.5$", editor.Cost(EnumProduct.NoTimers));
 
-            using (new CultureScope("de-DE")) Assert.Equal("1,5$", editor.Cost(EnumProduct.NoTimers));
+            // The system's culture does not decide how the dollar price is written.
+            using (new CultureScope("de-DE")) Assert.Equal("1.5$", editor.Cost(EnumProduct.NoTimers));
         }
+    }
+
+    /// <summary>
+    /// The dollar price is written the way the interface language writes numbers, whatever the
+    /// system's locale: an Arabic or Persian one would bring separators the fonts cannot draw.
+    /// </summary>
+    [Theory]
+    [InlineData("ar-SA", EnumLanguage.English, "1.5$", "2.99$")]
+    [InlineData("fa-IR", EnumLanguage.English, "1.5$", "2.99$")]
+    [InlineData("de-DE", EnumLanguage.English, "1.5$", "2.99$")]
+    [InlineData("ar-SA", EnumLanguage.Russian, "1,5$", "2,99$")]
+    [InlineData("en-US", EnumLanguage.German, "1,5$", "2,99$")]
+    [InlineData("fa-IR", EnumLanguage.French, "1,5$", "2,99$")]
+    [InlineData("en-US", EnumLanguage.Spanish, "1,5$", "2,99$")]
+    [InlineData("ar-SA", EnumLanguage.Brazilian, "1,5$", "2,99$")]
+    public void Dollar_prices_follow_the_interface_language_not_the_system_locale(string system, EnumLanguage language,
+        string noTimers, string noAds)
+    {
+        using var culture = new CultureScope(system);
+        var editor = new PurchasesScene(editor: true, language: language);
+        editor.Engine.StepFrames();
+
+        Assert.Equal((noTimers, noAds), (editor.Cost(EnumProduct.NoTimers), editor.Cost(EnumProduct.NoAds)));
+        var font = ShippedFont();
+        foreach (var text in new[] { editor.Cost(EnumProduct.NoTimers), editor.Cost(EnumProduct.NoAds) })
+            Assert.All(text, c => Assert.True(Glyphs.GroupOf(c) >= 0 && font.HasGlyph(c), $"'{c}' (U+{(int)c:X4}) has no glyph"));
+    }
+
+    private static TrueTypeMetrics ShippedFont()
+    {
+        var path = Path.Combine(FolderResources.Locate(AppContext.BaseDirectory), "fonts", "regular.ttf");
+        return TrueTypeMetrics.Read(File.ReadAllBytes(path), path);
+    }
+
+    [Fact]
+    public void A_language_switch_rewrites_the_dollar_price()
+    {
+        var editor = new PurchasesScene(editor: true, language: EnumLanguage.English);
+        editor.Engine.StepFrames();
+        Assert.Equal("2.99$", editor.Cost(EnumProduct.NoAds));
+
+        editor.Words.language = EnumLanguage.German;
+        Assert.Equal("2,99$", editor.Cost(EnumProduct.NoAds));
+    }
+
+    [Fact]
+    public void The_price_query_has_one_answer_a_second_is_refused_and_none_gives_no_text()
+    {
+        var scene = new PurchasesScene(editor: true);
+        scene.Engine.StepFrames();
+        var answer = scene.Purchases.OnGetProductCost;
+
+        Assert.Throws<InvalidOperationException>(() => scene.Purchases.OnGetProductCost = _ => "free");
+        Assert.Same(answer, scene.Purchases.OnGetProductCost);
+        Assert.Equal(scene.Cost(EnumProduct.NoTimers), scene.Purchases.GetProductCost(EnumProduct.NoTimers));
+
+        // Switched off, the purchases logic takes its answer back: prices show no text.
+        scene.Engine.Scenes.FindSingle<PurchasesLogic>()!.Node.SetActive(false);
+        Assert.Null(scene.Purchases.OnGetProductCost);
+        Assert.Equal("", scene.Purchases.GetProductCost(EnumProduct.NoTimers));
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using Quintet.Engine;
+using Quintet.Game.Persistence;
 using Quintet.Game.Platform;
 using Quintet.Game.Purchases;
+using Quintet.Game.Words;
 using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Purchases;
@@ -48,9 +50,13 @@ public sealed class PurchasesScene
         costUSD = costUSD,
     };
 
+    /// <summary>The word game's state, which holds the word language.</summary>
+    public WordsFeature Words = null!;
+
     /// <param name="store">Another store to serve instead of <see cref="Store"/>.</param>
+    /// <param name="language">The word language (which the interface language follows); English when not given.</param>
     public PurchasesScene(bool editor = false, string platform = "Android", PurchasesSettings? catalogue = null,
-        Func<EngineHost, IStoreService>? store = null)
+        Func<EngineHost, IStoreService>? store = null, EnumLanguage? language = null)
     {
         Device.IsEditor = editor;
         Device.Platform = platform;
@@ -61,8 +67,10 @@ public sealed class PurchasesScene
         Engine.Services.Register<IDeviceInfo>(Device);
         Engine.LoadScene(s =>
         {
+            Words = s.CreateRoot("Words").AddComponent(new WordsFeature { language = language ?? EnumLanguage.English });
             var root = s.CreateRoot("Purchases");
             Purchases = root.AddComponent(new PurchasesFeature { settings = catalogue ?? Catalogue() });
+            root.AddChild("SaveAndLoadData").AddComponent(new SaveAndLoadDataFeature());
             root.AddChild("Logic").AddComponent(new PurchasesLogic());
         });
         Purchases.OnInitCompleted += () => Events.Add("InitCompleted");

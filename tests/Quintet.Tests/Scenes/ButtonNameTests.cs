@@ -36,7 +36,7 @@ public class ButtonNameTests
     {
         // The names in backticks of the README's table of clickable names; <placeholders> stand for
         // any text and numbers for any number (so "ShopBuyHintPack1 … ShopBuyHintPack5" covers all five).
-        var readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "src", "Desktop", "README.md"));
+        var readme = File.ReadAllText(Path.Combine(Repository.Root(), "src", "Desktop", "README.md"));
         var table = readme[readme.IndexOf("Names a script can click", StringComparison.Ordinal)..];
         table = table[..table.IndexOf("\n\n", table.IndexOf('|'), StringComparison.Ordinal)];
         var listed = Regex.Matches(table, "`([^`]+)`").Select(m => Pattern(m.Groups[1].Value)).ToList();
@@ -52,12 +52,5 @@ public class ButtonNameTests
         var parts = Regex.Split(listed, "(<[^>]+>|[0-9]+)").Select(part =>
             part.StartsWith('<') ? ".+" : part.Length > 0 && char.IsDigit(part[0]) ? "[0-9]+" : Regex.Escape(part));
         return new Regex("^" + string.Concat(parts) + "$");
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Quintet.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("No repository root above " + AppContext.BaseDirectory);
     }
 }

@@ -4,7 +4,7 @@ using Quintet.Engine;
 using Quintet.Engine.UI;
 using Quintet.Game;
 using Quintet.Game.Audio;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Haptic;
 using Quintet.Game.Keys;
 using Quintet.Game.Platform;

@@ -4,7 +4,7 @@ using Quintet.Engine;
 using Quintet.Engine.UI;
 using Quintet.Game;
 using Quintet.Game.Audio;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Haptic;
 using Quintet.Game.Keys;
 using Quintet.Game.Platform;
@@ -36,6 +36,16 @@ public class GameSceneWiringTests
         Assert.Equal(languages, words.settings.languages.Select(l => l.language).OrderBy(l => l));
         Assert.NotNull(game.Scene.Roots.FirstOrDefault(r => r.Name == "Logic"));
         Assert.NotNull(game.Find<HapticFeature>());
+    }
+
+    [Fact]
+    public void Building_the_scene_sets_up_the_tween_service()
+    {
+        using var game = new GameHarness();
+        var tweens = game.Engine.Tweens;
+        Assert.True(tweens.IsSetUp);
+        Assert.Equal((true, true, LogLevel.Error, 1000, 1000),
+            (tweens.Recycle, tweens.SafeMode, tweens.LogLevel, tweens.TweenCapacity, tweens.SequenceCapacity));
     }
 
     [Fact]

@@ -339,6 +339,51 @@ public class LevelLoopFlowTests
         Assert.False(hint.isActive);
     }
 
+    /// <summary>The centres of the hint and ask-a-friend buttons against those of the first and last cells of the first row.</summary>
+    private static void AssertButtonsUnderTheOuterColumns(GameHarness game)
+    {
+        var words = game.Words;
+        var cells = words.field.words[0].cells.Where(c => c.node.ActiveSelf).ToList();
+        Assert.Equal(cells[0].node.Rect.WorldRect.center.X, words.hintView!.view.Node.Rect.WorldRect.center.X, 1);
+        Assert.Equal(cells[^1].node.Rect.WorldRect.center.X, words.askFriendView!.btn.Node.Rect.WorldRect.center.X, 1);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    public void The_hint_and_ask_a_friend_buttons_stay_under_the_outer_columns_also_with_the_revive_row(int width, int height)
+    {
+        using var game = Start();
+        game.SetScreen(width, height);
+        var words = game.Words;
+        var wrong = WrongWords(game).Take(6).ToArray();
+        TypeRows(game, wrong.Take(5));
+        game.Step(2);
+        AssertButtonsUnderTheOuterColumns(game);
+
+        TypeRows(game, wrong.Skip(5));
+        game.Tap(words.reviveView!.reviveBtn.Node);
+        WaitForAd(game);
+        Assert.Equal(7, words.field.words.Count(w => w.node.ActiveSelf));
+        game.Step(2);
+        AssertButtonsUnderTheOuterColumns(game);
+    }
+
+    [Fact]
+    public void The_whole_word_typed_over_a_hint_is_the_word()
+    {
+        using var game = Start(rewardedReady: false);
+        var words = game.Words;
+        game.Step();
+        game.Tap(words.hintView!.btn.Node);
+        game.Step();
+        game.Type(words.wordToGuess);
+        Assert.Equal(words.wordToGuess, words.currentWord);
+        game.Type("\n");
+        Assert.Equal(new[] { words.wordToGuess }, words.fixedWords);
+        Assert.True(words.lastLevelWon);
+    }
+
     [Fact]
     public void The_revive_row_stays_with_its_language_across_a_language_switch()
     {

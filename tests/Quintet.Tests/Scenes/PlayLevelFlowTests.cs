@@ -57,6 +57,36 @@ public class PlayLevelFlowTests
     }
 
     [Fact]
+    public void The_top_bar_shows_the_level_of_the_current_language_in_its_language()
+    {
+        using var game = Start();
+        var words = game.Words;
+        var level = game.Screen.topBar.levelText.Node.GetComponent<Quintet.Engine.UI.TextLabel>()!;
+        game.Step();
+        Assert.Equal("Level 1", level.text);
+
+        // While the level just won is on the statistics screen, it is still that level.
+        game.Type(words.wordToGuess + "\n");
+        game.Step();
+        Assert.Equal(EnumLevelState.Complete, words.levelState);
+        Assert.Equal("Level 1", level.text);
+
+        // Leaving the statistics screen starts the next one.
+        words.levelState = EnumLevelState.InProgress;
+        words.needNewLevel = true;
+        game.Step(2);
+        Assert.Equal("Level 2", level.text);
+
+        // Another language has its own count and its own words.
+        words.language = EnumLanguage.French;
+        game.Step(3);
+        Assert.Equal("Niveau 1", level.text);
+        words.language = EnumLanguage.English;
+        game.Step(3);
+        Assert.Equal("Level 2", level.text);
+    }
+
+    [Fact]
     public void A_word_that_is_not_in_the_list_shakes_the_row_shows_the_localized_reason_and_keeps_the_letters()
     {
         using var game = Start("German");

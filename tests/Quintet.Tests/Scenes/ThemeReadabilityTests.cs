@@ -1,6 +1,6 @@
 using Quintet.Engine;
 using Quintet.Engine.UI;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Scenes;
 using Quintet.Game.Words;
 using Quintet.Tests.Support;
@@ -44,7 +44,34 @@ public class ThemeReadabilityTests
         ("letter on an unused key", ThemeRoles.KeyText, ThemeRoles.KeyFill, 4.5),
         ("absent key on the background", ThemeRoles.KeyAbsent, ThemeRoles.Background, 1.2),
         ("rejection text on its popup", ThemeRoles.PopupText, ThemeRoles.PopupFill, 4.5),
+        // Coloured body text: the privacy link and the offer prices on their buttons and panels.
+        ("link on a panel row", ThemeRoles.Link, ThemeRoles.IconButtonFill, 4.5),
+        ("link on a panel", ThemeRoles.Link, ThemeRoles.PanelFill, 4.5),
+        ("link on the background", ThemeRoles.Link, ThemeRoles.Background, 4.5),
+        ("price on a shop buy button", ThemeRoles.MarkLetter, ThemeRoles.InPlace, 4.5),
+        // An untried key must not look like any mark, on the board or on the keys.
+        ("untried key and an absent cell", ThemeRoles.KeyFill, ThemeRoles.Absent, 1.5),
+        ("untried key and an absent key", ThemeRoles.KeyFill, ThemeRoles.KeyAbsent, 1.5),
+        ("absent cell on the background", ThemeRoles.Absent, ThemeRoles.Background, 1.2),
     ];
+
+    /// <summary>A mark is one colour wherever it shows: a cell of the board and a key of the keyboard.</summary>
+    public static TheoryData<EnumColorTheme, string, string> SameStateRoles()
+    {
+        var data = new TheoryData<EnumColorTheme, string, string>();
+        foreach (var theme in ThemePalette.Themes)
+        {
+            data.Add(theme, ThemeRoles.InPlace, ThemeRoles.KeyInPlace);
+            data.Add(theme, ThemeRoles.Elsewhere, ThemeRoles.KeyElsewhere);
+            data.Add(theme, ThemeRoles.Absent, ThemeRoles.KeyAbsent);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SameStateRoles))]
+    public void A_mark_has_one_colour_on_the_board_and_on_the_keys(EnumColorTheme theme, string cellRole, string keyRole) =>
+        Assert.Equal(Palette.ColorOf(cellRole, theme), Palette.ColorOf(keyRole, theme));
 
     [Theory]
     [MemberData(nameof(Themes))]

@@ -68,4 +68,39 @@ public class WideLayoutTests
         game.Step(2);
         Assert.Equal("", game.Words.currentWord);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1366, 768)]
+    public void A_wide_window_shows_a_toast_on_one_line_under_the_keyboard_clear_of_the_board(int width, int height)
+    {
+        using var game = new GameHarness(width: width, height: height);
+        game.Step(2);
+        var toast = game.Toast;
+        toast.Show("Screenshot saved: /home/player/Pictures/Quintet 2026-12-25 10-11-12.png");
+        game.StepSeconds(0.5f);
+        var note = toast.view.view.Node.Rect.WorldRect;
+        var keyboard = game.Screen.keyboardArea.Rect.WorldRect;
+        var field = game.Screen.fieldArea.Rect.WorldRect;
+        Assert.False(GameHarness.Overlap(note, field), $"the toast {note} covers the board {field}");
+        Assert.True(note.x >= keyboard.x - 1 && note.xMax <= keyboard.xMax + 1, $"the toast {note} is not under the keyboard {keyboard}");
+        Assert.True(GameHarness.Inside(note, game.CanvasRect), $"the toast {note} leaves the window");
+        Assert.True(note.width >= 0.9f * keyboard.width, $"the toast is {note.width} px wide beside a keyboard of {keyboard.width}");
+        // Laid out as the window draws it, the note takes one line.
+        var label = toast.view.text;
+        var layout = new Quintet.Desktop.Rendering.TextLayout();
+        var fonts = new Quintet.Tests.Desktop.FontMetrics(new Quintet.Engine.FolderResources(Quintet.Engine.FolderResources.Locate(AppContext.BaseDirectory)));
+        layout.Update(label, label.Node.Rect.LocalRect.width, label.Node.Rect.LocalRect.height, fonts, label.Node.Rect.WorldScale.X,
+            12 * Math.Min(width / 360f, height / 640f));
+        Assert.Equal(1, layout.LineCount);
+
+        // Upright again, it is back above the keyboard in the column.
+        game.SetScreen(540, 960);
+        game.Step();
+        note = toast.view.view.Node.Rect.WorldRect;
+        keyboard = game.Screen.keyboardArea.Rect.WorldRect;
+        Assert.True(note.yMax <= keyboard.y + 1, $"the toast {note} is not above the keyboard {keyboard}");
+        Assert.True(GameHarness.Inside(note, game.CanvasRect), $"the toast {note} leaves the window");
+    }
 }

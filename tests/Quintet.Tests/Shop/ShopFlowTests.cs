@@ -123,6 +123,8 @@ public class ShopFlowTests
         game.Step();
         var shop = Shop(game);
         shop.settings = new ShopSettings { products = shop.settings.products.Where(p => p.product != EnumProduct.HintPack2).ToArray() };
+        // The grants table is made from the shop's items where the scene is built; make it again from these.
+        game.Find<PurchasesFeature>().grants = new PurchaseGrants(shop.settings.HintPacks());
         int before = game.Words.freeHints;
 
         game.Find<PurchasesFeature>().BuyProduct(EnumProduct.HintPack2);

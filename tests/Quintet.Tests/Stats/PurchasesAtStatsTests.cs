@@ -55,6 +55,27 @@ public class PurchasesAtStatsTests
         Assert.False(game.Words.noTimers);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_offers_stand_side_by_side_in_the_middle_and_one_left_alone_is_centred(bool adsRemoved, bool timersOff)
+    {
+        using var game = new GameHarness(beforeLoad: PlayDevice);
+        game.Find<AdsFeature>().noAds = adsRemoved;
+        game.Find<StatsFeature>().settings.timersDisabled = timersOff;
+        game.Step();
+        View(game).view.Show();
+        game.StepSeconds(1);
+        var area = View(game).offersArea.Rect.WorldRect;
+        var shown = new[] { View(game).noAdsBtn!, View(game).noTimersBtn! }
+            .Where(b => b.Node.ActiveSelf).Select(b => b.Node.Rect.WorldRect).ToList();
+        Assert.Equal(adsRemoved || timersOff ? 1 : 2, shown.Count);
+        float left = shown.Min(r => r.x), right = shown.Max(r => r.xMax);
+        Assert.Equal(area.center.X, (left + right) / 2, 1);
+        if (shown.Count == 2) Assert.True(shown[0].xMax < shown[1].x, "the two offers overlap");
+    }
+
     [Fact]
     public void Without_a_price_provider_both_prices_are_empty()
     {

@@ -30,7 +30,7 @@ public sealed class GameHarness : IDisposable
     public SilentAudioOutput AudioOutput { get; }
     public FakeAdNetwork AdNetwork { get; } = new();
     public RecordingPrimaryAnalytics PrimaryAnalytics { get; } = new();
-    public RecordingSecondaryAnalytics SecondaryAnalytics { get; } = new();
+    public RecordingGoogleAnalytics GoogleAnalytics { get; } = new();
     public RecordingShareService Share { get; } = new();
 
     /// <summary>The store: it only keeps receipts in editor mode; a test that plays a device scripts it.</summary>
@@ -47,15 +47,16 @@ public sealed class GameHarness : IDisposable
     /// <param name="beforeLoad">Last changes to the services before the scene is built.</param>
     /// <param name="tutorialSeen">The player has closed the tutorial before, so it does not open by itself.</param>
     /// <param name="sceneName">The scene to load; the loading scene starts the game as the window does.</param>
+    /// <param name="resources">Resources to read instead of the shipped ones.</param>
     public GameHarness(ILocalizationTable? localization = null, string systemLanguage = "English",
         float width = 1080, float height = 1920, int seed = 12345, Action<EngineHost>? beforeLoad = null,
         MemoryKeyValueStore? keyValueStore = null,
-        bool tutorialSeen = true, string sceneName = QuintetGame.GameSceneName)
+        bool tutorialSeen = true, string sceneName = QuintetGame.GameSceneName, IResources? resources = null)
     {
         KeyValueStore = keyValueStore ?? new MemoryKeyValueStore();
         DataFolder = Path.Combine(Path.GetTempPath(), "quintet-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
-        Engine = TestEngine.Create(seed);
+        Engine = TestEngine.Create(seed, resources: resources);
         Localization = localization ?? new FakeLocalizationTable();
         Device = new FakeDeviceInfo
         {
@@ -73,12 +74,13 @@ public sealed class GameHarness : IDisposable
         Engine.Services.Register<IDeviceInfo>(Device);
         Engine.Services.Register<IAdNetwork>(AdNetwork);
         Engine.Services.Register<IPrimaryAnalytics>(PrimaryAnalytics);
-        Engine.Services.Register<ISecondaryAnalytics>(SecondaryAnalytics);
+        Engine.Services.Register<IGoogleAnalytics>(GoogleAnalytics);
         Engine.Services.Register<IScreenCapture>(new FakeScreenCapture(Engine));
         Engine.Services.Register<IImageEncoder>(new Quintet.Desktop.Platform.SkiaJpegEncoder());
         Engine.Services.Register<IShareService>(Share);
         Engine.Services.Register<IStoreService>(Store);
         Engine.Services.Register<IKeyValueStore>(KeyValueStore);
+        Engine.Services.Register<IDataFiles>(new Quintet.Desktop.Platform.DesktopDataFiles());
         Engine.Ui.SetScreen(width, height);
         beforeLoad?.Invoke(Engine);
 

@@ -28,7 +28,7 @@ public sealed class RecordingPrimaryAnalytics : IPrimaryAnalytics
 }
 
 /// <summary>Records what the secondary service is told; its start-up check completes when the test says so.</summary>
-public sealed class RecordingSecondaryAnalytics : ISecondaryAnalytics
+public sealed class RecordingGoogleAnalytics : IGoogleAnalytics
 {
     private readonly TaskCompletionSource<AnalyticsDependencyStatus> _check = new(TaskCreationOptions.RunContinuationsAsynchronously);
 

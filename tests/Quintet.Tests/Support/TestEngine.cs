@@ -10,9 +10,12 @@ public static class TestEngine
 
     public static readonly DateTime StartTime = new(2026, 12, 23, 12, 0, 0);
 
-    public static EngineHost Create(int seed = 12345, ManualWallClock? clock = null, MemoryLog? log = null) =>
+    public static EngineHost Create(int seed = 12345, ManualWallClock? clock = null, MemoryLog? log = null, IResources? resources = null) =>
         new(clock ?? new ManualWallClock(StartTime), log ?? new MemoryLog(),
-            new FolderResources(FolderResources.Locate(AppContext.BaseDirectory)), new Random(seed));
+            resources ?? ShippedResources(), new Random(seed));
+
+    /// <summary>The resources folder of the repository.</summary>
+    public static FolderResources ShippedResources() => new(FolderResources.Locate(AppContext.BaseDirectory));
 
     public static MemoryLog MemoryLog(this EngineHost engine) => (MemoryLog)engine.Log;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quintet.Engine;
 using Quintet.Engine.UI;
 using Quintet.Game.Audio;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Haptic;
 using Quintet.Game.Scenes;
 using Quintet.Game.Ui;

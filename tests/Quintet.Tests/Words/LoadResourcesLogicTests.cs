@@ -68,7 +68,7 @@ public class LoadResourcesLogicTests
         Assert.True(words.dictionary.Select(p => (p.wordLength, string.Join(" ", p.words)))
             .SequenceEqual(new[] { (5, "crane slate"), (2, "ab") }), style);
         Assert.Equal(new[] { "crane", "slate" }, Assert.Single(words.allWordsToGuess).words);
-        Assert.Equal("<color=green>Not in dictionary:\nEnglish: \n</color>", InfoLines(engine)[0]);
+        Assert.Equal("<color=green>Not in dictionary: none</color>", InfoLines(engine)[0]);
     }
 
     [Theory]

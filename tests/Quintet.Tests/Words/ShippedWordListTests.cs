@@ -1,5 +1,5 @@
 using Quintet.Engine;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Scenes;
 using Quintet.Game.Words;
 using Quintet.Tests.Support;
@@ -118,11 +118,11 @@ public class ShippedWordListTests
 
         engine.StepFrames();
 
-        var empty = string.Concat(languages.Select(l => $"{l.Item1}: \n"));
+        // Reports that list nothing in any language are one short line each.
         Assert.Equal(new[]
         {
-            "<color=green>Not in dictionary:\n" + empty + "</color>",
-            "<color=green>Incorrect length:\n" + empty + "</color>",
+            "<color=green>Not in dictionary: none</color>",
+            "<color=green>Incorrect length: none</color>",
         }, engine.MemoryLog().Messages(LogLevel.Info));
         Assert.Equal(languages.Select(l => (l.Item1, 5)), words.dictionary.Select(p => (p.language, p.wordLength)));
     }

@@ -46,6 +46,58 @@ public class WordRulesTests
     public void Hints_are_merged_into_the_typed_row(string hidden, string hints, string typed, string expected) =>
         Assert.Equal(expected, WordRules.MergeHints(typed, hidden, Flags(hints)));
 
+    /// <summary>
+    /// Keys typed one by one into an empty row with hints already open, the hint merge running
+    /// between keys as it does every frame; '<' is the delete key.
+    /// </summary>
+    private static string TypeOverHints(string hidden, string hints, string keys)
+    {
+        var flags = Flags(hints);
+        string row = "";
+        int typed = 0;
+        foreach (char key in keys)
+        {
+            row = WordRules.MergeHints(row, hidden, flags);
+            if (key == '<')
+            {
+                row = WordRules.DeleteLetter(row, flags);
+                typed = Math.Min(typed, row.Length);
+            }
+            else (row, typed) = WordRules.TypeLetter(row, typed, key.ToString(), hidden.Length, flags);
+        }
+        return WordRules.MergeHints(row, hidden, flags);
+    }
+
+    [Theory]
+    // The whole word typed over a hint at the first, a middle and the last place gives the word.
+    [InlineData("house", "10000", "house", "house")]
+    [InlineData("house", "00100", "house", "house")]
+    [InlineData("house", "00001", "house", "house")]
+    [InlineData("crane", "01100", "crane", "crane")]
+    // Skipping the hinted letter still works as before.
+    [InlineData("house", "10000", "ouse", "house")]
+    [InlineData("house", "00100", "hose", "house")]
+    // Another letter at the hinted place goes after it, as before.
+    [InlineData("house", "10000", "x", "hx")]
+    // Repeated letters: the hinted s is typed over once, the next s is a letter of its own.
+    [InlineData("sassy", "00100", "sassy", "sassy")]
+    [InlineData("sassy", "01000", "sassy", "sassy")]
+    [InlineData("llama", "10000", "llama", "llama")]
+    // Deleting behaves as before: the letter typed after the hint goes, the hint stays, and
+    // typing goes on after the hint.
+    [InlineData("house", "10000", "ho<o", "ho")]
+    [InlineData("house", "01000", "hx<<ho", "ho")]
+    public void A_letter_typed_at_a_hinted_place_counts_as_that_cell(string hidden, string hints, string keys, string expected) =>
+        Assert.Equal(expected, TypeOverHints(hidden, hints, keys));
+
+    [Fact]
+    public void Without_a_hint_ahead_a_letter_fills_the_first_hole()
+    {
+        // "h" hinted, "o" typed, then the o cleared: the next letter fills the hole.
+        var (row, typed) = WordRules.TypeLetter("h ", 2, "u", 5, Flags("10000"));
+        Assert.Equal(("hu", 2), (row, typed));
+    }
+
     [Theory]
     [InlineData("", "")]
     [InlineData("01000", "cr")]

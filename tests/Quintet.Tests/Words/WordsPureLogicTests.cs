@@ -1,5 +1,5 @@
 using Quintet.Engine;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Words;
 using Quintet.Tests.Support;
 
@@ -145,6 +145,18 @@ public class WordsPureLogicTests
         Assert.Equal(EnglishAnswers.Take(10).Append("").Append(words.wordToGuess), words.generatedWords);
     }
 
+    /// <summary>The progress a language keeps while another is played, with its lists as text so records compare by value.</summary>
+    private sealed record Progress(string Word, string Fixed, string Current, int Played, string Hints, int Revives, string Generated)
+    {
+        public static Progress Of(WordsFeature w) => new(w.wordToGuess, Join(w.fixedWords), w.currentWord,
+            w.levelsPlayedCountForCurrentLanguage, Join(w.hints), w.revivesCount, Join(w.generatedWords));
+
+        public static Progress Of(LanguageData d) => new(d.wordToGuess ?? "(none)", Join(d.fixedWords), d.currentWord ?? "(none)",
+            d.levelsPlayedCount, Join(d.hints), d.revivesCount, Join(d.generatedWords));
+
+        private static string Join<T>(IEnumerable<T>? items) => items == null ? "(none)" : string.Join(",", items);
+    }
+
     [Fact]
     public void Switching_to_a_new_language_and_back_parks_and_restores_every_field_exactly()
     {
@@ -155,30 +167,17 @@ public class WordsPureLogicTests
         words.currentWord = "gh st";
         words.hints = new[] { true, false, false, true, false };
         words.revivesCount = 1;
-        var english = (words.wordToGuess, Fixed: words.fixedWords.ToArray(), words.currentWord,
-            Played: words.levelsPlayedCountForCurrentLanguage, Hints: words.hints.ToArray(), words.revivesCount,
-            Generated: words.generatedWords.ToArray());
-        Assert.Equal("lemon", english.wordToGuess);
+        var english = Progress.Of(words);
+        Assert.Equal("lemon", english.Word);
 
         words.language = EnumLanguage.German;
         engine.StepFrames();
 
-        Assert.Equal("katze", words.wordToGuess);
-        Assert.Empty(words.fixedWords);
-        Assert.Equal("", words.currentWord);
-        Assert.Equal(0, words.levelsPlayedCountForCurrentLanguage);
-        Assert.Empty(words.hints);
-        Assert.Equal(0, words.revivesCount);
-        Assert.Equal(new[] { "katze" }, words.generatedWords);
+        // A new language starts afresh: its first answer, no rows, no letters, no hints, no revive.
+        Assert.Equal(new Progress("katze", Fixed: "", Current: "", Played: 0, Hints: "", Revives: 0, Generated: "katze"), Progress.Of(words));
         var parked = Assert.Single(words.languageDatas);
         Assert.Equal(EnumLanguage.English, parked.language);
-        Assert.Equal(english.wordToGuess, parked.wordToGuess);
-        Assert.Equal(english.Fixed, parked.fixedWords);
-        Assert.Equal(english.currentWord, parked.currentWord);
-        Assert.Equal(english.Played, parked.levelsPlayedCount);
-        Assert.Equal(english.Hints, parked.hints);
-        Assert.Equal(english.revivesCount, parked.revivesCount);
-        Assert.Equal(english.Generated, parked.generatedWords);
+        Assert.Equal(english, Progress.Of(parked));
 
         // Play in German, with a revive that raised the row count; then switch back.
         words.fixedWords.Add("hunde");
@@ -187,13 +186,7 @@ public class WordsPureLogicTests
         words.language = EnumLanguage.English;
         engine.StepFrames();
 
-        Assert.Equal(english.wordToGuess, words.wordToGuess);
-        Assert.Equal(english.Fixed, words.fixedWords);
-        Assert.Equal(english.currentWord, words.currentWord);
-        Assert.Equal(english.Played, words.levelsPlayedCountForCurrentLanguage);
-        Assert.Equal(english.Hints, words.hints);
-        Assert.Equal(english.revivesCount, words.revivesCount);
-        Assert.Equal(english.Generated, words.generatedWords);
+        Assert.Equal(english, Progress.Of(words));
         Assert.Equal(7, words.maxFixedWordsCount);
         Assert.Equal(new[] { EnumLanguage.English, EnumLanguage.German }, words.languageDatas.Select(d => d.language));
 
@@ -201,9 +194,7 @@ public class WordsPureLogicTests
         words.fixedWords.Add("robot");
         words.hints[1] = true;
         words.generatedWords.Add("extra");
-        Assert.Equal(english.Fixed, parked.fixedWords);
-        Assert.Equal(english.Hints, parked.hints);
-        Assert.Equal(english.Generated, parked.generatedWords);
+        Assert.Equal(english, Progress.Of(parked));
 
         // German was parked without hints: it comes back with one unset flag per letter.
         words.language = EnumLanguage.German;
@@ -280,16 +271,13 @@ public class WordsPureLogicTests
     }
 
     [Fact]
-    public void Each_launch_counts_once_and_sets_up_the_tween_service()
+    public void Each_launch_counts_once()
     {
         var (engine, words) = Build();
         words.sessionsCount = 41;
         engine.StepFrames(5);
 
         Assert.Equal(42, words.sessionsCount);
-        Assert.True(engine.Tweens.IsSetUp);
-        Assert.Equal((true, true, LogLevel.Error, 1000, 1000),
-            (engine.Tweens.Recycle, engine.Tweens.SafeMode, engine.Tweens.LogLevel, engine.Tweens.TweenCapacity, engine.Tweens.SequenceCapacity));
     }
 
     [Fact]

@@ -16,28 +16,127 @@ public static class StoredDataText
 
     public static string Serialize(StoredData data) => JsonSerializer.Serialize(data, Document);
 
+    /// <summary>The record keys of the document, in their order.</summary>
+    public static readonly IReadOnlyList<string> RecordNames =
+        ["words", "tutorial", "stats", "haptic", "audio", "ads", "analytics", "localization", "purchases"];
+
     /// <summary>
-    /// Reads a stored text. Keys that match no field are ignored; a missing field or record keeps its
-    /// default, and every record is present afterwards (also one written as null), as are the product
-    /// list and the elements of the lists. Throws <see cref="InvalidDataException"/>, with the reason,
-    /// for a text that is empty or not a document.
+    /// Reads a stored text, refusing it whole when any record is wrong. Keys that match no field are
+    /// ignored; a missing field or record keeps its default, and every record is present afterwards
+    /// (also one written as null), as are the product list and the elements of the lists. Throws
+    /// <see cref="InvalidDataException"/>, with the reason, for a text that is empty, not a document,
+    /// or has a record that cannot be read.
     /// </summary>
     public static StoredData Parse(string text)
     {
+        var problems = new List<StoredRecordProblem>();
+        var data = ParseRecords(text, problems);
+        if (problems.Count > 0) throw new InvalidDataException(problems[0].ToString());
+        return data;
+    }
+
+    /// <summary>
+    /// Reads a stored text record by record: a record that cannot be read (a value of the wrong
+    /// type, a number out of range) is left at its defaults and named in <paramref name="problems"/>,
+    /// and every other record is read as stored. Throws <see cref="InvalidDataException"/>, with the
+    /// reason, only for a text that is empty or not a document at all.
+    /// </summary>
+    public static StoredData ParseRecords(string text, List<StoredRecordProblem> problems)
+    {
+        // A byte-order mark an editor put in front is no part of the document.
+        text = text.TrimStart('\uFEFF');
         if (string.IsNullOrWhiteSpace(text)) throw new InvalidDataException("the text is empty");
-        StoredData? data;
+        var data = new StoredData();
         try
         {
-            data = JsonSerializer.Deserialize(text, Document);
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = Options.MaxDepth == 0 ? 64 : Options.MaxDepth });
+            var root = document.RootElement;
+            if (root.ValueKind == JsonValueKind.Null) throw new InvalidDataException("the text holds null instead of a document");
+            if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"the text holds {Describe(root.ValueKind)} instead of a document");
+            // A key written twice counts with its last value, as the serializer reads it.
+            foreach (var property in root.EnumerateObject())
+                if (RecordNames.Contains(property.Name)) ReadRecord(data, property.Name, property.Value, problems);
         }
         catch (JsonException e)
         {
             throw new InvalidDataException(e.Message, e);
         }
-        if (data == null) throw new InvalidDataException("the text holds null instead of a document");
         Complete(data);
         return data;
     }
+
+    /// <summary>Puts <paramref name="source"/>'s record <paramref name="name"/> into <paramref name="target"/>.</summary>
+    public static void TakeRecord(StoredData target, StoredData source, string name)
+    {
+        switch (name)
+        {
+            case "words": target.words = source.words; break;
+            case "tutorial": target.tutorial = source.tutorial; break;
+            case "stats": target.stats = source.stats; break;
+            case "haptic": target.haptic = source.haptic; break;
+            case "audio": target.audio = source.audio; break;
+            case "ads": target.ads = source.ads; break;
+            case "analytics": target.analytics = source.analytics; break;
+            case "localization": target.localization = source.localization; break;
+            case "purchases": target.purchases = source.purchases; break;
+            default: throw new ArgumentException($"The stored document has no record \"{name}\".", nameof(name));
+        }
+    }
+
+    private static readonly JsonSerializerOptions Options = Document.Options;
+
+    private static void ReadRecord(StoredData data, string name, JsonElement value, List<StoredRecordProblem> problems)
+    {
+        var fresh = new StoredData();
+        // A later copy of the same key replaces an earlier one, good or bad.
+        problems.RemoveAll(p => p.Record == name);
+        TakeRecord(data, fresh, name);
+        if (value.ValueKind == JsonValueKind.Null) return;
+        try
+        {
+            switch (name)
+            {
+                case "words": data.words = Read<WordsStoredData>(value) ?? data.words; break;
+                case "tutorial": data.tutorial = Read<TutorialStoredData>(value) ?? data.tutorial; break;
+                case "stats": data.stats = Read<StatsStoredData>(value) ?? data.stats; break;
+                case "haptic": data.haptic = Read<HapticStoredData>(value) ?? data.haptic; break;
+                case "audio": data.audio = Read<AudioStoredData>(value) ?? data.audio; break;
+                case "ads": data.ads = Read<AdsStoredData>(value) ?? data.ads; break;
+                case "analytics": data.analytics = Read<AnalyticsStoredData>(value) ?? data.analytics; break;
+                case "localization": data.localization = Read<LocalizationStoredData>(value) ?? data.localization; break;
+                case "purchases": data.purchases = Read<PurchasesStoredData>(value) ?? data.purchases; break;
+            }
+        }
+        catch (JsonException e)
+        {
+            problems.Add(new StoredRecordProblem(name, FieldOf(e.Path), Reason(e)));
+        }
+    }
+
+    private static T? Read<T>(JsonElement value) where T : class =>
+        JsonSerializer.Deserialize(value, (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T)));
+
+    /// <summary>"isActive" of "$.isActive", "languageDatas[0].hints" of "$.languageDatas[0].hints"; empty for the record itself.</summary>
+    private static string FieldOf(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || path == "$") return "";
+        return path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : path.TrimStart('$');
+    }
+
+    /// <summary>The serializer's message without its place, which counts within the record rather than the file.</summary>
+    private static string Reason(JsonException e)
+    {
+        int place = e.Message.IndexOf(" Path:", StringComparison.Ordinal);
+        return (place > 0 ? e.Message[..place] : e.Message).TrimEnd();
+    }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        _ => "a value",
+    };
 
     /// <summary>Makes every record and every list element present.</summary>
     private static void Complete(StoredData data)

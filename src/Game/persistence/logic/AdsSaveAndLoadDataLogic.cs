@@ -5,8 +5,8 @@ namespace Quintet.Game.Persistence;
 
 /// <summary>
 /// Stores the advertisement flag and counters (the cooldown starts afresh every run), and keeps the
-/// flag that removes advertisements in step with the purchases: owning or buying NoAds sets it,
-/// nothing here ever clears it.
+/// flag that removes advertisements in step with the purchases: owning or buying a product whose
+/// grant removes ads (<see cref="PurchaseGrants"/>) sets it, nothing here ever clears it.
 /// </summary>
 public sealed class AdsSaveAndLoadDataLogic : SaveAndLoadDataAdapter
 {
@@ -22,8 +22,8 @@ public sealed class AdsSaveAndLoadDataLogic : SaveAndLoadDataAdapter
     protected override void OnEnable()
     {
         base.OnEnable();
-        _purchases.OnInitCompleted += HandlePurchasesInit;
-        _purchases.OnProductBought += HandleProductBought;
+        Subscribe(h => _purchases.OnInitCompleted += h, h => _purchases.OnInitCompleted -= h, HandlePurchasesInit);
+        Subscribe(h => _purchases.OnProductBought += h, h => _purchases.OnProductBought -= h, HandleProductBought);
     }
 
     public override void SaveData()
@@ -39,25 +39,20 @@ public sealed class AdsSaveAndLoadDataLogic : SaveAndLoadDataAdapter
     {
         var record = Data.ads;
         _ads.noAds = record.noAds;
-        _ads.adClickedTimes = record.adClickedTimes;
-        _ads.rewardedWatchedTimes = record.rewardedWatchedTimes;
-        _ads.adWatchedTimes = record.adWatchedTimes;
+        _ads.adClickedTimes = NotNegative(record.adClickedTimes, "ads", "adClickedTimes");
+        _ads.rewardedWatchedTimes = NotNegative(record.rewardedWatchedTimes, "ads", "rewardedWatchedTimes");
+        _ads.adWatchedTimes = NotNegative(record.adWatchedTimes, "ads", "adWatchedTimes");
     }
 
-    /// <summary>When the store has started: a NoAds product the store reports as owned removes the ads.</summary>
+    /// <summary>When the store has started: a product the store reports as owned whose grant removes ads removes them.</summary>
     private void HandlePurchasesInit()
     {
         if (!_purchases.purchasesInitialized) return;
-        foreach (var product in _purchases.products)
-        {
-            if (product.type != EnumProduct.NoAds) continue;
-            _ads.noAds = _ads.noAds || product.bought;
-            return;
-        }
+        if (_purchases.OwnsAny(_purchases.grants.RemovingAds)) _ads.noAds = true;
     }
 
     private void HandleProductBought(EnumProduct product)
     {
-        if (product == EnumProduct.NoAds) _ads.noAds = true;
+        if (_purchases.grants.GrantOf(product).NoAds) _ads.noAds = true;
     }
 }

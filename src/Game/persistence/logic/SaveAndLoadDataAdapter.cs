@@ -24,8 +24,8 @@ public abstract class SaveAndLoadDataAdapter : Component
 
     protected override void OnEnable()
     {
-        _saveAndLoadData.OnSave += SaveData;
-        _saveAndLoadData.OnLoad += LoadData;
+        Subscribe(h => _saveAndLoadData.OnSave += h, h => _saveAndLoadData.OnSave -= h, SaveData);
+        Subscribe(h => _saveAndLoadData.OnLoad += h, h => _saveAndLoadData.OnLoad -= h, LoadData);
     }
 
     /// <summary>Looks up the feature (or features) the adapter serves.</summary>
@@ -36,4 +36,12 @@ public abstract class SaveAndLoadDataAdapter : Component
 
     /// <summary>Copies the record into the feature.</summary>
     public abstract void LoadData();
+
+    /// <summary>A stored count as the game can use it: one below zero (an edited or damaged file) counts from 0, with a warning naming it.</summary>
+    protected int NotNegative(int value, string record, string field)
+    {
+        if (value >= 0) return value;
+        Log.Warning($"The stored record \"{record}\" is mended: {field} {value} is below zero; it counts from 0.");
+        return 0;
+    }
 }

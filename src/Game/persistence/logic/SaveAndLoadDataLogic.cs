@@ -21,7 +21,6 @@ public sealed class SaveAndLoadDataLogic : Component
     private IDeviceInfo _device = null!;
     private IKeyValueStore? _store;
     private IDataFiles? _files;
-    private string? _lastSaveError;
 
     /// <summary>The load comes before every other start step, so counters and caches filled at start see the loaded state.</summary>
     public override int StartOrder => int.MinValue;
@@ -34,12 +33,14 @@ public sealed class SaveAndLoadDataLogic : Component
     {
         _saveAndLoadData = FindFeature<SaveAndLoadDataFeature>();
         _device = FindService<IDeviceInfo>();
-        // Which of the two the game needs depends on the saving mode; the load says so if it is missing.
-        _store = Engine.Services.TryGet<IKeyValueStore>();
-        _files = Engine.Services.TryGet<IDataFiles>();
+        // Which of the two the game needs depends on the saving mode; the load says so, as an error,
+        // if the one it needs is missing, so going without the other is only a debug note.
+        _store = FindOptionalService<IKeyValueStore>("the game cannot save in key-value mode.", LogLevel.Debug);
+        _files = FindOptionalService<IDataFiles>("the game cannot save in file mode.", LogLevel.Debug);
     }
 
-    protected override void OnEnable() => _saveAndLoadData.OnSaveRequested += TrySaveData;
+    protected override void OnEnable() =>
+        Subscribe(h => _saveAndLoadData.OnSaveRequested += h, h => _saveAndLoadData.OnSaveRequested -= h, TrySaveData);
 
     protected override void Start() => StartRoutine(SaveCycle());
 
@@ -56,7 +57,8 @@ public sealed class SaveAndLoadDataLogic : Component
 
     protected override void OnApplicationPause(bool paused)
     {
-        // On a desktop a minimised window is no sign the game is about to be killed.
+        // On a desktop a minimised window is no sign the game is about to be killed. A paused phone
+        // app may be, so it saves: the desktop build (always editor mode) never takes it; it is kept because the game code is the same for a phone build, and the tests run it with a phone's device facts.
         if (paused && IsPhone()) TrySaveData();
     }
 
@@ -88,14 +90,14 @@ public sealed class SaveAndLoadDataLogic : Component
         {
             if (Settings.externalSaving) SaveToFile(text);
             else SaveToStore(text);
-            if (_lastSaveError != null) Log.Info("Saving works again.");
-            _lastSaveError = null;
+            if (_saveAndLoadData.saveError != null) Log.Info("Saving works again.");
+            _saveAndLoadData.saveError = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Logged once per kind of failure, not at every interval; the next save tries again.
-            if (e.Message != _lastSaveError) Log.Error($"Cannot save the game: {e.Message}");
-            _lastSaveError = e.Message;
+            if (e.Message != _saveAndLoadData.saveError) Log.Error($"Cannot save the game: {e.Message}");
+            _saveAndLoadData.saveError = e.Message;
         }
     }
 
@@ -111,24 +113,8 @@ public sealed class SaveAndLoadDataLogic : Component
             Log.Warning("No key-value store is registered; the game starts as a first run and saves nothing.");
             return null;
         }
-        if (!store.HasKey(Key)) return null;
-        var where = store.Describe(Key);
-        var data = TryRead(() => store.GetString(Key), where, out var reason);
-        if (data != null) return data;
-
-        string aside = SetAside(() => store.SetAside(Key), where);
-        Log.Error($"The stored document {where} cannot be read ({reason}); {aside}.");
-        var backupWhere = store.DescribeBackup(Key);
-        var backup = TryRead(() => store.GetBackup(Key), backupWhere, out var backupReason);
-        if (backup != null)
-        {
-            Log.Warning($"Loaded the previous save {backupWhere} instead.");
-            return backup;
-        }
-        Log.Warning(backupReason == null
-            ? "There is no previous save; the game starts as a first run."
-            : $"The previous save {backupWhere} cannot be read either ({backupReason}); the game starts as a first run.");
-        return null;
+        return Load(store.Describe(Key), () => store.HasKey(Key) ? store.GetString(Key) : null, () => store.SetAside(Key),
+            store.DescribeBackup(Key), () => store.GetBackup(Key));
     }
 
     private StoredData? LoadFromFiles()
@@ -141,35 +127,92 @@ public sealed class SaveAndLoadDataLogic : Component
         }
         var saves = SaveFilesNewestFirst(files);
         if (saves.Count == 0) return null;
-        var data = TryRead(() => files.ReadAllText(saves[0]), saves[0], out var reason);
-        if (data != null) return data;
-
-        string aside = SetAside(() => files.SetAside(saves[0]), saves[0]);
-        Log.Error($"The save file {saves[0]} cannot be read ({reason}); {aside}.");
-        if (saves.Count > 1)
-        {
-            var previous = TryRead(() => files.ReadAllText(saves[1]), saves[1], out var previousReason);
-            if (previous != null)
-            {
-                Log.Warning($"Loaded the previous save {saves[1]} instead.");
-                return previous;
-            }
-            Log.Warning($"The previous save {saves[1]} cannot be read either ({previousReason}); the game starts as a first run.");
-            return null;
-        }
-        Log.Warning("There is no previous save; the game starts as a first run.");
-        return null;
+        return Load(saves[0], () => files.ReadAllText(saves[0]), () => files.SetAside(saves[0]),
+            saves.Count > 1 ? saves[1] : null, () => saves.Count > 1 ? files.ReadAllText(saves[1]) : null);
     }
 
-    /// <summary>Parses the text <paramref name="read"/> returns; null with the reason when there is none or it is not a document.</summary>
-    private static StoredData? TryRead(Func<string?> read, string where, out string? reason)
+    /// <summary>
+    /// Reads the document kept at <paramref name="where"/>, with the generation before it as the
+    /// fallback: a missing document loads the backup (so a first run never replaces it), a
+    /// document that is no document at all is set aside and the backup loaded, and a document with
+    /// some records that cannot be read is set aside too, but only those records are taken from the
+    /// backup (or, without a readable one, start from their defaults); every other record loads as
+    /// stored.
+    /// </summary>
+    private StoredData? Load(string where, Func<string?> readMain, Func<string> setAside, string? backupWhere, Func<string?> readBackup)
+    {
+        var problems = new List<StoredRecordProblem>();
+        var data = TryRead(readMain, problems, out var reason);
+        if (data == null && reason == null)
+        {
+            // Nothing stored: a first run, unless the generation before it is there.
+            var kept = ReadBackup(readBackup, backupWhere, out var keptReason);
+            if (kept == null)
+            {
+                if (keptReason != null)
+                    Log.Warning($"There is no stored document {where}, and the previous save {backupWhere} cannot be read ({keptReason}); the game starts as a first run.");
+                return null;
+            }
+            Log.Warning($"The stored document {where} is missing; loaded the previous save {backupWhere} instead.");
+            return kept;
+        }
+        if (data == null)
+        {
+            Log.Error($"The stored document {where} cannot be read ({reason}); {SetAside(setAside)}.");
+            if (backupWhere == null)
+            {
+                Log.Warning("There is no previous save; the game starts as a first run.");
+                return null;
+            }
+            var backup = ReadBackup(readBackup, backupWhere, out var backupReason);
+            if (backup != null)
+            {
+                Log.Warning($"Loaded the previous save {backupWhere} instead.");
+                return backup;
+            }
+            Log.Warning(backupReason == null
+                ? "There is no previous save; the game starts as a first run."
+                : $"The previous save {backupWhere} cannot be read either ({backupReason}); the game starts as a first run.");
+            return null;
+        }
+        if (problems.Count == 0) return data;
+
+        Log.Error($"The stored document {where} has {problems.Count} record(s) that cannot be read; {SetAside(setAside)}. Every other record is loaded as stored.");
+        var previous = new List<StoredRecordProblem>();
+        var earlier = backupWhere == null ? null : TryRead(readBackup, previous, out _);
+        foreach (var problem in problems)
+        {
+            if (earlier != null && !previous.Exists(p => p.Record == problem.Record))
+            {
+                StoredDataText.TakeRecord(data, earlier, problem.Record);
+                Log.Warning($"In the stored document, {problem}; the record \"{problem.Record}\" of the previous save {backupWhere} is loaded instead.");
+            }
+            else Log.Warning($"In the stored document, {problem}; the record \"{problem.Record}\" starts from its defaults.");
+        }
+        return data;
+    }
+
+    /// <summary>The previous generation, its unreadable records (if any) at their defaults with a warning each; null with the reason when it cannot be read at all.</summary>
+    private StoredData? ReadBackup(Func<string?> readBackup, string? backupWhere, out string? reason)
+    {
+        reason = null;
+        if (backupWhere == null) return null;
+        var problems = new List<StoredRecordProblem>();
+        var backup = TryRead(readBackup, problems, out reason);
+        foreach (var problem in problems)
+            Log.Warning($"In the previous save {backupWhere}, {problem}; the record \"{problem.Record}\" starts from its defaults.");
+        return backup;
+    }
+
+    /// <summary>Parses the text <paramref name="read"/> returns record by record; null when there is none, or, with the reason, when it is not a document.</summary>
+    private static StoredData? TryRead(Func<string?> read, List<StoredRecordProblem> problems, out string? reason)
     {
         reason = null;
         try
         {
             var text = read();
             if (text == null) return null;
-            return StoredDataText.Parse(text);
+            return StoredDataText.ParseRecords(text, problems);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -178,7 +221,7 @@ public sealed class SaveAndLoadDataLogic : Component
         }
     }
 
-    private static string SetAside(Func<string> setAside, string where)
+    private static string SetAside(Func<string> setAside)
     {
         try
         {

@@ -22,11 +22,13 @@ public sealed class StatsSaveAndLoadDataLogic : SaveAndLoadDataAdapter
     public override void LoadData()
     {
         var record = Data.stats;
-        _stats.winsCountTotal = record.winsCountTotal;
-        _stats.winsCountInARow = record.winsCountInARow;
-        _stats.maxWinsCountInARow = record.maxWinsCountInARow;
+        _stats.winsCountTotal = NotNegative(record.winsCountTotal, "stats", "winsCountTotal");
+        _stats.winsCountInARow = NotNegative(record.winsCountInARow, "stats", "winsCountInARow");
+        _stats.maxWinsCountInARow = NotNegative(record.maxWinsCountInARow, "stats", "maxWinsCountInARow");
         // Shared with the document. The statistics read "no array" as "no wins yet", an empty one.
         record.winsCountAtLines ??= Array.Empty<int>();
+        for (int i = 0; i < record.winsCountAtLines.Length; i++)
+            record.winsCountAtLines[i] = NotNegative(record.winsCountAtLines[i], "stats", $"winsCountAtLines[{i}]");
         _stats.winsCountAtLines = record.winsCountAtLines;
         _stats.wordToGuessOpened = record.wordToGuessOpened;
     }

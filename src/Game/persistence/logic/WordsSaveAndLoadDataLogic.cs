@@ -1,3 +1,4 @@
+using Quintet.Engine;
 using Quintet.Game.Keys;
 using Quintet.Game.Words;
 
@@ -60,7 +61,7 @@ public sealed class WordsSaveAndLoadDataLogic : SaveAndLoadDataAdapter
         _words.levelsPlayedTotal = record.levelsPlayedTotal;
         _words.levelState = record.levelState;
         _words.lastLevelWon = record.lastLevelWon;
-        _words.lastCompleteLevelTicks = record.lastCompleteLevelTicks;
+        _words.lastCompleteLevelTicks = NotLaterThanNow(record.lastCompleteLevelTicks);
         _words.difficulty = record.difficulty;
         _words.freeHints = record.freeHints;
         _words.revivesCount = record.revivesCount;
@@ -72,5 +73,19 @@ public sealed class WordsSaveAndLoadDataLogic : SaveAndLoadDataAdapter
         // Shared with the document. The word game reads "no array" as "no hint", an empty array.
         record.hints ??= Array.Empty<bool>();
         _words.hints = record.hints;
+    }
+
+    /// <summary>
+    /// A stored time of the last level that lies ahead of the clock (it was set back, or the
+    /// machine crossed the date line since) counts from now: the wait then lasts its setting, not
+    /// until the clock catches up.
+    /// </summary>
+    private long NotLaterThanNow(long ticks)
+    {
+        long now = Time.NowTicks;
+        if (ticks <= now) return ticks;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"The stored time of the last level lies {TimeSpan.FromTicks(ticks - now):g} ahead of this clock; its wait counts from now."));
+        return now;
     }
 }

@@ -55,6 +55,8 @@ public sealed class WordsStoredDataCheck
         record.levelsPlayedCountForCurrentLanguage = NotNegative(record.levelsPlayedCountForCurrentLanguage, "count of levels played");
         record.levelsPlayedTotal = NotNegative(record.levelsPlayedTotal, "count of all levels played");
         record.revivesCount = NotNegative(record.revivesCount, "count of revives");
+        record.freeHints = NotNegative(record.freeHints, "count of free hints");
+        record.sessionsCount = NotNegative(record.sessionsCount, "count of sessions");
         record.generatedWords = WithoutNulls(record.generatedWords);
 
         MendLevel(record);

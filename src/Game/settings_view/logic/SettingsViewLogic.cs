@@ -46,28 +46,28 @@ public sealed class SettingsViewLogic : Component
         _audio = FindFeature<AudioFeature>();
         _purchases = FindFeature<PurchasesFeature>();
         _toast = FindFeature<ToastFeature>();
-        _device = Engine.Services.Get<IDeviceInfo>();
-        _table = Engine.Services.Get<ILocalizationTable>();
+        _device = FindService<IDeviceInfo>();
+        _table = FindService<ILocalizationTable>();
     }
 
     protected override void OnEnable()
     {
         var view = _settingsView.view;
-        _settingsView.openViewBtn.OnClick += Show;
-        view.closeBtn.OnClick += Hide;
+        Subscribe(h => _settingsView.openViewBtn.OnClick += h, h => _settingsView.openViewBtn.OnClick -= h, Show);
+        Subscribe(h => view.closeBtn.OnClick += h, h => view.closeBtn.OnClick -= h, Hide);
         foreach (var languageBtn in view.languageBtns)
         {
             var language = languageBtn.language;
-            languageBtn.btn.OnClick += () => _words.language = language;
+            Subscribe(h => languageBtn.btn.OnClick += h, h => languageBtn.btn.OnClick -= h, () => { _words.language = language; });
         }
-        view.hardModeToggle.btn.OnClick += () => _words.difficulty = ToggleHardMode(_words.difficulty);
-        view.darkThemeToggle.btn.OnClick += () => _words.colorTheme = ToggleDarkTheme(_words.colorTheme);
-        view.highContrastToggle.btn.OnClick += () => _words.colorTheme = ToggleHighContrast(_words.colorTheme);
-        view.hapticToggle.btn.OnClick += () => _haptic.isActive = !_haptic.isActive;
-        view.musicToggle.btn.OnClick += () => _audio.trackVolumeInPercent = ToggleVolume(_audio.trackVolumeInPercent);
-        view.soundsToggle.btn.OnClick += () => _audio.soundsVolumeInPercent = ToggleVolume(_audio.soundsVolumeInPercent);
-        view.restorePurchasesBtn.OnClick += _purchases.RestorePurchases;
-        view.privacyPolicyBtn.OnClick += OpenPrivacyPolicy;
+        Subscribe(h => view.hardModeToggle.btn.OnClick += h, h => view.hardModeToggle.btn.OnClick -= h, () => { _words.difficulty = ToggleHardMode(_words.difficulty); });
+        Subscribe(h => view.darkThemeToggle.btn.OnClick += h, h => view.darkThemeToggle.btn.OnClick -= h, () => { _words.colorTheme = ToggleDarkTheme(_words.colorTheme); });
+        Subscribe(h => view.highContrastToggle.btn.OnClick += h, h => view.highContrastToggle.btn.OnClick -= h, () => { _words.colorTheme = ToggleHighContrast(_words.colorTheme); });
+        Subscribe(h => view.hapticToggle.btn.OnClick += h, h => view.hapticToggle.btn.OnClick -= h, () => { _haptic.isActive = !_haptic.isActive; });
+        Subscribe(h => view.musicToggle.btn.OnClick += h, h => view.musicToggle.btn.OnClick -= h, () => { _audio.trackVolumeInPercent = ToggleVolume(_audio.trackVolumeInPercent); });
+        Subscribe(h => view.soundsToggle.btn.OnClick += h, h => view.soundsToggle.btn.OnClick -= h, () => { _audio.soundsVolumeInPercent = ToggleVolume(_audio.soundsVolumeInPercent); });
+        Subscribe(h => view.restorePurchasesBtn.OnClick += h, h => view.restorePurchasesBtn.OnClick -= h, _purchases.RestorePurchases);
+        Subscribe(h => view.privacyPolicyBtn.OnClick += h, h => view.privacyPolicyBtn.OnClick -= h, OpenPrivacyPolicy);
     }
 
     protected override void Update()
@@ -163,7 +163,8 @@ public sealed class SettingsViewLogic : Component
         }
     }
 
-    /// <summary>Restoring purchases is offered on iOS, and in editor mode on Windows.</summary>
+    /// <summary>Restoring purchases is offered on iOS, and in editor mode on Windows. The iOS case:
+    /// the desktop build (always editor mode) never takes it; it is kept because the game code is the same for a phone build, and the tests run it with a phone's device facts.</summary>
     public static bool RestorePurchasesShown(string platform, bool editorMode) =>
         platform == "iOS" || (editorMode && platform == "Windows");
 

@@ -16,7 +16,6 @@ public sealed class PurchasesAtStatsLogic : Component
     private PurchasesFeature _purchases = null!;
     private AdsFeature _ads = null!;
     private WordsFeature _words = null!;
-    private bool _subscribed;
 
     protected override void Awake()
     {
@@ -28,24 +27,23 @@ public sealed class PurchasesAtStatsLogic : Component
 
     protected override void OnEnable()
     {
-        if (_subscribed) return;
-        _subscribed = true;
         var view = _stats.view;
-        if (view.noAdsBtn != null) view.noAdsBtn.OnClick += () => _purchases.BuyProduct(EnumProduct.NoAds);
-        if (view.noTimersBtn != null) view.noTimersBtn.OnClick += () => _purchases.BuyProduct(EnumProduct.NoTimers);
+        if (view.noAdsBtn != null) Subscribe(h => view.noAdsBtn.OnClick += h, h => view.noAdsBtn.OnClick -= h, () => _purchases.BuyProduct(EnumProduct.NoAds));
+        if (view.noTimersBtn != null) Subscribe(h => view.noTimersBtn.OnClick += h, h => view.noTimersBtn.OnClick -= h, () => _purchases.BuyProduct(EnumProduct.NoTimers));
     }
 
     protected override void Update()
     {
         var view = _stats.view;
-        // The record of NoTimers decides: refilled from the store's receipts once it has started, and
-        // until then (or when it never starts) the record kept from the last run.
-        _words.noTimers = _stats.settings.timersDisabled || _purchases.IsBought(EnumProduct.NoTimers);
+        // Owning a product whose grant removes the wait (NoTimers) decides: its record is refilled
+        // from the store's receipts once the store has started, and until then (or when it never
+        // starts) the record kept from the last run counts.
+        _words.noTimers = _stats.settings.timersDisabled || _purchases.OwnsAny(_purchases.grants.RemovingTimers);
         view.noAdsBtn?.Node.SetActive(!_ads.noAds);
         if (view.noAdsCostText != null) view.noAdsCostText.text = Cost(EnumProduct.NoAds);
         view.noTimersBtn?.Node.SetActive(!_words.noTimers);
         if (view.noTimersCostText != null) view.noTimersCostText.text = Cost(EnumProduct.NoTimers);
     }
 
-    private string Cost(EnumProduct product) => _purchases.OnGetProductCost?.Invoke(product) ?? "";
+    private string Cost(EnumProduct product) => _purchases.GetProductCost(product);
 }

@@ -1,5 +1,5 @@
 using Quintet.Engine;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Words;
 
 namespace Quintet.Game.Stats;
@@ -43,13 +43,13 @@ public sealed class StatsCalculationLogic : Component
             return;
         }
 
-        _stats.winsCountTotal += 1;
-        _stats.winsCountInARow += 1;
+        _stats.winsCountTotal = SaturatingCount.Add(_stats.winsCountTotal, 1);
+        _stats.winsCountInARow = SaturatingCount.Add(_stats.winsCountInARow, 1);
         // A level completed from the developer console has no row and counts in the first line.
         int line = Math.Max(_words.fixedWords.Count - 1, 0);
         // A revive lets a level use one row more than the distribution was made for.
         if (_stats.winsCountAtLines.Length <= line) _stats.winsCountAtLines = _stats.winsCountAtLines.Resized(line + 1);
-        _stats.winsCountAtLines[line] += 1;
+        _stats.winsCountAtLines[line] = SaturatingCount.Add(_stats.winsCountAtLines[line], 1);
         if (_stats.maxWinsCountInARow < _stats.winsCountInARow) _stats.maxWinsCountInARow = _stats.winsCountInARow;
     }
 }

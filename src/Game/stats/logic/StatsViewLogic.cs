@@ -2,7 +2,7 @@ using System.Globalization;
 using Quintet.Engine;
 using Quintet.Engine.UI;
 using Quintet.Game.Ads;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Platform;
 using Quintet.Game.Ui;
 using Quintet.Game.Words;
@@ -35,7 +35,6 @@ public sealed class StatsViewLogic : Component
 
     /// <summary>The whole seconds the clock text shows; it is rewritten only when they change.</summary>
     private int _cooldownTextSeconds = -1;
-    private bool _subscribed;
 
     protected override void Awake()
     {
@@ -48,22 +47,20 @@ public sealed class StatsViewLogic : Component
 
     protected override void OnEnable()
     {
-        if (_subscribed) return;
-        _subscribed = true;
         var view = _stats.view;
-        _stats.openViewBtn.OnClick += Open;
-        view.closeBtn.OnClick += Close;
-        view.nextLevelBtn.OnClick += NextLevel;
-        view.shareBtn.OnClick += Share;
-        view.inviteBtn.OnClick += Invite;
-        view.skipCooldownBtn.OnClick += () => _ads.TryShowAd(EnumAdType.Rewarded, EnumAdPlacementType.SkipCooldownTillNextLevel);
-        view.openWordToGuessBtn.OnClick += () => _ads.TryShowAd(EnumAdType.Rewarded, EnumAdPlacementType.OpenWordToGuess);
-        _ads.OnWatched += Watched;
+        Subscribe(h => _stats.openViewBtn.OnClick += h, h => _stats.openViewBtn.OnClick -= h, Open);
+        Subscribe(h => view.closeBtn.OnClick += h, h => view.closeBtn.OnClick -= h, Close);
+        Subscribe(h => view.nextLevelBtn.OnClick += h, h => view.nextLevelBtn.OnClick -= h, NextLevel);
+        Subscribe(h => view.shareBtn.OnClick += h, h => view.shareBtn.OnClick -= h, Share);
+        Subscribe(h => view.inviteBtn.OnClick += h, h => view.inviteBtn.OnClick -= h, Invite);
+        Subscribe(h => view.skipCooldownBtn.OnClick += h, h => view.skipCooldownBtn.OnClick -= h, () => _ads.TryShowAd(EnumAdType.Rewarded, EnumAdPlacementType.SkipCooldownTillNextLevel));
+        Subscribe(h => view.openWordToGuessBtn.OnClick += h, h => view.openWordToGuessBtn.OnClick -= h, () => _ads.TryShowAd(EnumAdType.Rewarded, EnumAdPlacementType.OpenWordToGuess));
+        Subscribe(h => _ads.OnWatched += h, h => _ads.OnWatched -= h, Watched);
     }
 
     protected override void Start()
     {
-        Engine.Services.TryGet<IDevConsole>()?.RegisterCommand(SkipCommand, SkipCommandDescription, SkipRewarded);
+        FindOptionalService<IDevConsole>(IDevConsole.Absent, LogLevel.Debug)?.RegisterCommand(SkipCommand, SkipCommandDescription, SkipRewarded);
     }
 
     protected override void Update()

@@ -1,7 +1,8 @@
+using Quintet.Game.Helpers;
 namespace Quintet.Game.Stats;
 
 /// <summary>Settings asset of the statistics screen.</summary>
-public sealed class StatsSettings
+public sealed class StatsSettings : ICheckedSettings
 {
     /// <summary>When true the waiting time between levels is off for everyone.</summary>
     public bool timersDisabled;
@@ -14,4 +15,12 @@ public sealed class StatsSettings
 
     /// <summary>Seconds before the screen opens when the level completes from the revive offer.</summary>
     public float showStatsAfterReviveDelay;
+
+    /// <summary>The three delays are times the screen can wait: a minute at most.</summary>
+    public void Check(SettingsCheck check)
+    {
+        check.Range(showStatsAtCompleteDelay, 0, 60, "showStatsAtCompleteDelay");
+        check.Range(showStatsAtGameStartDelay, 0, 60, "showStatsAtGameStartDelay");
+        check.Range(showStatsAfterReviveDelay, 0, 60, "showStatsAfterReviveDelay");
+    }
 }

@@ -27,13 +27,13 @@ public sealed class TutorialViewLogic : Component
     {
         _tutorial = FindFeature<TutorialFeature>();
         _words = FindFeature<WordsFeature>();
-        _table = Engine.Services.Get<ILocalizationTable>();
+        _table = FindService<ILocalizationTable>();
     }
 
     protected override void OnEnable()
     {
-        _tutorial.openTutorialBtn.OnClick += Show;
-        _tutorial.view.closeBtn.OnClick += Hide;
+        Subscribe(h => _tutorial.openTutorialBtn.OnClick += h, h => _tutorial.openTutorialBtn.OnClick -= h, Show);
+        Subscribe(h => _tutorial.view.closeBtn.OnClick += h, h => _tutorial.view.closeBtn.OnClick -= h, Hide);
     }
 
     protected override void Update()

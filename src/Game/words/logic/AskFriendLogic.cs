@@ -20,9 +20,8 @@ public sealed class AskFriendLogic : Component
     private IImageEncoder? _encoder;
     private IShareService? _share;
     private IDeviceInfo _device = null!;
+    private IDataFiles? _files;
     private ILocalizationTable _table = null!;
-
-    protected override bool WantsUpdate => false;
 
     protected override void Awake()
     {
@@ -30,27 +29,34 @@ public sealed class AskFriendLogic : Component
         _capture = FindOptionalService<IScreenCapture>("asking a friend cannot take a screenshot.");
         _encoder = FindOptionalService<IImageEncoder>("asking a friend cannot take a screenshot.");
         _share = FindOptionalService<IShareService>("nothing can be shared.");
-        _device = Engine.Services.Get<IDeviceInfo>();
-        _table = Engine.Services.Get<ILocalizationTable>();
+        _files = FindOptionalService<IDataFiles>("asking a friend cannot save the screenshot.");
+        _device = FindService<IDeviceInfo>();
+        _table = FindService<ILocalizationTable>();
     }
 
     protected override void OnEnable()
     {
-        if (_words.askFriendView is { } view) view.btn.OnClick += () => StartRoutine(CaptureAndShare());
+        if (_words.askFriendView is { } view) Subscribe(h => view.btn.OnClick += h, h => view.btn.OnClick -= h, () => { StartRoutine(CaptureAndShare()); });
+    }
+
+    /// <summary>The button stays under the last column of the field, also when a revive resizes the grid.</summary>
+    protected override void Update()
+    {
+        if (_words.askFriendView is { } view) FieldColumnFollower.KeepUnder(view.btn.Node, _words.field, lastColumn: true);
     }
 
     private IEnumerator CaptureAndShare()
     {
         yield return new WaitForEndOfFrame();
-        if (_capture == null || _encoder == null || _share == null) yield break;
+        if (_capture == null || _encoder == null || _share == null || _files == null) yield break;
 
         var image = _capture.Capture();
         var bytes = _encoder.EncodeJpeg(image, JpegQuality);
         var path = Path.Combine(_device.TemporaryCachePath, FileName);
         try
         {
-            Directory.CreateDirectory(_device.TemporaryCachePath);
-            File.WriteAllBytes(path, bytes);
+            // Written like every file of the data folders: never through a link planted at its name.
+            _files.WriteAllBytes(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,6 @@
 using Quintet.Engine;
 using Quintet.Game.Audio;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Haptic;
 
 namespace Quintet.Game.Words;
@@ -44,14 +44,17 @@ public sealed class FieldViewLogic : Component
         _words = FindFeature<WordsFeature>();
         _audio = FindFeature<AudioFeature>();
         _haptic = FindFeature<HapticFeature>();
+    }
 
+    protected override void OnEnable()
+    {
         // Every cell of every row reports its taps; the handler decides whether the tap means anything.
         foreach (var word in _words.field.words)
         foreach (var cell in word.cells)
         {
             var w = word;
             var c = cell;
-            cell.btn.OnClick += () => CellClicked(w, c);
+            Subscribe(h => c.btn.OnClick += h, h => c.btn.OnClick -= h, () => CellClicked(w, c));
         }
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quintet.Engine;
 using Quintet.Game.Ads;
+using Quintet.Game.Helpers;
 
 namespace Quintet.Game.Words;
 
@@ -16,7 +17,6 @@ public sealed class HintLogic : Component
 {
     private WordsFeature _words = null!;
     private AdsFeature _ads = null!;
-    private bool _subscribed;
 
     /// <summary>The count the badge shows; it is rewritten only when the count changes.</summary>
     private int _freeHintsShown = -1;
@@ -29,10 +29,8 @@ public sealed class HintLogic : Component
 
     protected override void OnEnable()
     {
-        if (_subscribed) return;
-        _subscribed = true;
-        _words.hintView!.btn.OnClick += HandleHintButtonClick;
-        _ads.OnWatched += AdWatched;
+        Subscribe(h => _words.hintView!.btn.OnClick += h, h => _words.hintView!.btn.OnClick -= h, HandleHintButtonClick);
+        Subscribe(h => _ads.OnWatched += h, h => _ads.OnWatched -= h, AdWatched);
     }
 
     protected override void Start()
@@ -79,7 +77,7 @@ public sealed class HintLogic : Component
     private void Refresh()
     {
         var view = _words.hintView!;
-        FollowFirstColumn(view.view.Node);
+        FieldColumnFollower.KeepUnder(view.view.Node, _words.field, lastColumn: false);
         view.ads.SetActive(_words.freeHints == 0);
         if (_freeHintsShown != _words.freeHints)
         {
@@ -89,27 +87,11 @@ public sealed class HintLogic : Component
         view.text.Node.SetActive(_words.freeHints > 0);
     }
 
-    /// <summary>Keeps the panel's centre under the first cell of the field's first row (the grid resizes with the row count).</summary>
-    private void FollowFirstColumn(SceneNode panel)
-    {
-        var rows = _words.field.words;
-        if (rows.Length == 0 || rows[0].cells.Length == 0) return;
-        var parent = panel.Parent;
-        if (parent == null) return;
-        var scale = parent.Rect.WorldScale.X;
-        if (scale <= 0) return;
-        float cellX = rows[0].cells[0].node.Rect.WorldRect.center.X;
-        float parentX = parent.Rect.WorldRect.center.X;
-        var rect = panel.Rect;
-        float x = (cellX - parentX) / scale;
-        if (MathF.Abs(rect.anchoredPosition.X - x) > 0.01f) rect.anchoredPosition = new Vector2(x, rect.anchoredPosition.Y);
-    }
-
     private void HandleHintButtonClick()
     {
         if (_words.freeHints > 0)
         {
-            _words.freeHints -= 1;
+            _words.freeHints = SaturatingCount.Add(_words.freeHints, -1);
             ShowHint();
         }
         else

@@ -7,7 +7,8 @@ namespace Quintet.Game.Words;
 /// Reads the shipped word lists of every available language once at start: the dictionaries of
 /// accepted guesses (with their written forms) into <see cref="WordsFeature.dictionary"/> and the answer lists into
 /// <see cref="WordsFeature.allWordsToGuess"/>. Then it writes two consistency reports to the log:
-/// answers missing from their dictionary, and answers that are not five letters long.
+/// answers missing from their dictionary, and answers that are not five letters long (one short
+/// line when a report lists nothing).
 /// Nothing happens after start; the lists are not reloaded on a language change. The files are
 /// read as any editor saves them (<see cref="WordListText"/>): blank lines, CRLF line ends and a
 /// byte-order mark change nothing.
@@ -55,35 +56,45 @@ public sealed class LoadResourcesLogic : Component
         }
     }
 
-    private void LogWordsNotInDictionary()
+    private void LogWordsNotInDictionary() => LogReport("Not in dictionary", (language, word) =>
     {
-        var text = new StringBuilder("Not in dictionary:\n");
+        var part = WordRules.FindDictionaryPart(_words.dictionary, language, word.Length) ?? throw NoWordsOfLength(language, word);
+        return !part.Contains(word);
+    });
+
+    /// <summary>The report cannot go on past an answer of a length the dictionary has no words of: that answer, with its line.</summary>
+    private InvalidDataException NoWordsOfLength(EnumLanguage language, string word)
+    {
+        var names = GetLanguageSettings(language);
+        var answers = _words.allWordsToGuess.Find(w => w.language == language)!.words;
+        int line = WordListText.AnswerLine(Engine.Resources.LoadText(names.wordsToGuessFileName), Array.IndexOf(answers, word));
+        return WordListText.Bad("Answer list", names.wordsToGuessFileName, line,
+            $"expected a word of a length that {names.dictionaryFileName} has words of, found \"{word}\" ({word.Length} letters)");
+    }
+
+    private void LogWordsOfIncorrectLength() =>
+        LogReport("Incorrect length", (_, word) => word.Length != ExpectedWordLength);
+
+    /// <summary>
+    /// Logs the answers of every language that <paramref name="listed"/> picks, one line per
+    /// language after the title; when no language has any, one short line says so instead.
+    /// </summary>
+    private void LogReport(string title, Func<EnumLanguage, string, bool> listed)
+    {
+        var text = new StringBuilder(title).Append(":\n");
+        bool any = false;
         foreach (var wordsToGuess in _words.allWordsToGuess)
         {
             text.Append($"{wordsToGuess.language:F}: ");
             foreach (var word in wordsToGuess.words)
             {
-                var part = WordRules.FindDictionaryPart(_words.dictionary, wordsToGuess.language, word.Length)
-                    ?? throw new InvalidDataException(
-                        $"Answer \"{word}\" of {wordsToGuess.language}: the dictionary has no words of length {word.Length}.");
-                if (!part.Contains(word)) text.Append(word).Append(", ");
+                if (!listed(wordsToGuess.language, word)) continue;
+                text.Append(word).Append(", ");
+                any = true;
             }
             text.Append('\n');
         }
-        Log.Info("<color=green>" + text + "</color>");
-    }
-
-    private void LogWordsOfIncorrectLength()
-    {
-        var text = new StringBuilder("Incorrect length:\n");
-        foreach (var wordsToGuess in _words.allWordsToGuess)
-        {
-            text.Append($"{wordsToGuess.language:F}: ");
-            foreach (var word in wordsToGuess.words)
-                if (word.Length != ExpectedWordLength) text.Append(word).Append(", ");
-            text.Append('\n');
-        }
-        Log.Info("<color=green>" + text + "</color>");
+        Log.Info("<color=green>" + (any ? text.ToString() : title + ": none") + "</color>");
     }
 
     private LanguageSettings GetLanguageSettings(EnumLanguage language)

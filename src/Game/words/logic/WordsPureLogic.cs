@@ -1,21 +1,21 @@
 using Quintet.Engine;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 
 namespace Quintet.Game.Words;
 
 /// <summary>
-/// Starts levels: chooses the hidden word of each new level and its number of rows, clears the
-/// rows of a finished level, and on a change of word language parks the progress of the language
-/// left and restores (or starts) the progress of the new one. Also counts launches and sets up
-/// the tween service once at start.
+/// Starts levels and switches languages: chooses the hidden word of each new level and its number
+/// of rows, clears the rows of a finished level, and on a change of word language parks the
+/// progress of the language left and restores (or starts) the progress of the new one. Also counts
+/// the launches. (How a level ends is <see cref="LevelEndLogic"/>'s.)
 /// </summary>
 public sealed class WordsPureLogic : Component
 {
     /// <summary>The first levels of a language use its first answers in file order, the same for every player.</summary>
-    private const int FixedOrderLevels = 10;
+    public const int FixedOrderLevels = 10;
 
     /// <summary>Answers are five-letter words; once they are used up, hidden words come from the dictionary part of this length.</summary>
-    private const int FallbackWordLength = 5;
+    public const int FallbackWordLength = 5;
 
     private WordsFeature _words = null!;
     private EnumLevelState _levelState = EnumLevelState.None;
@@ -25,8 +25,7 @@ public sealed class WordsPureLogic : Component
 
     protected override void Start()
     {
-        _words.sessionsCount += 1;
-        Engine.Tweens.Setup(recycleAll: true, safeMode: true, LogLevel.Error, 1000, 1000);
+        _words.sessionsCount = SaturatingCount.Add(_words.sessionsCount, 1);
     }
 
     protected override void Update()

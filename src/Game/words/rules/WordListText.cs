@@ -136,6 +136,18 @@ public static class WordListText
         return answers;
     }
 
+    /// <summary>The line number of answer <paramref name="index"/> (counted from 0) of an answer list.</summary>
+    public static int AnswerLine(string text, int index) => Lines(text)[index].number;
+
+    /// <summary>The line number of the first dictionary line whose word is <paramref name="word"/> (lower case), or 0.</summary>
+    public static int DictionaryLine(string text, string word)
+    {
+        var lines = Lines(text);
+        for (int i = 1; i < lines.Count; i++)
+            if (WordOf(text, lines[i], out _).ToString().ToLowerInvariant() == word) return lines[i].number;
+        return 0;
+    }
+
     /// <summary>A word is at least one character and holds no white space: a row with a space in it has a hole.</summary>
     private static void CheckWord(string kind, string name, int number, string text, Line line, ReadOnlySpan<char> word)
     {
@@ -146,6 +158,7 @@ public static class WordListText
                 throw Bad(kind, name, number, $"expected one word but found \"{word.ToString()}\"");
     }
 
-    private static InvalidDataException Bad(string kind, string name, int number, string what) =>
+    /// <summary>"{kind} {name}, line {number}: {what}." — the one form of a word-list error.</summary>
+    public static InvalidDataException Bad(string kind, string name, int number, string what) =>
         new($"{kind} {name}, line {number}: {what}.");
 }

@@ -55,6 +55,37 @@ public static class WordRules
     }
 
     /// <summary>
+    /// The row after a letter key when hints may have filled cells the player has not typed yet.
+    /// <paramref name="typed"/> is how far the player's own typing has reached in the row; the
+    /// cells from there to the end of the row were filled by hints (a hint right after the typed
+    /// text comes at once). A letter equal to the first of those hinted cells is that cell: the
+    /// row stays as it is and the typing moves past it, so the whole word typed over a hint gives
+    /// the word. Any other letter goes where <see cref="TypeLetter(string, string, int)"/> puts it.
+    /// Returns the new row and how far the typing has reached in it.
+    /// </summary>
+    public static (string row, int typed) TypeLetter(string row, int typed, string letter, int wordLength, bool[] hints)
+    {
+        int pending = FirstUntypedHint(row, typed, hints);
+        if (pending < row.Length && row.IndexOf(Hole) < 0 && letter.Length == 1 && row[pending] == letter[0])
+            return (row, pending + 1);
+        var next = TypeLetter(row, letter, wordLength);
+        // A letter that filled a hole leaves the typing where it was.
+        return (next, next.Length > row.Length ? next.Length : Math.Min(Math.Max(typed, 0), next.Length));
+    }
+
+    /// <summary>
+    /// The first cell of the row the player has not typed over, when every cell from there to the
+    /// end was filled by a hint; otherwise the end of the row.
+    /// </summary>
+    public static int FirstUntypedHint(string row, int typed, bool[] hints)
+    {
+        int start = Math.Clamp(typed, 0, row.Length);
+        for (int i = start; i < row.Length; i++)
+            if (!IsHinted(hints, i)) return row.Length;
+        return start;
+    }
+
+    /// <summary>
     /// The row after the delete key: the last character goes, and a hint letter never stays behind
     /// as the last character, so it goes together with the letter before it.
     /// </summary>

@@ -1,4 +1,4 @@
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 
 namespace Quintet.Game.Words;
 

@@ -1,5 +1,0 @@
-namespace Quintet.Game.Frame;
-
-/// <summary>A pair of integers, authored in settings as [x, y].</summary>
-[System.Text.Json.Serialization.JsonConverter(typeof(IntPairJsonConverter))]
-public readonly record struct IntPair(int x, int y);

@@ -1,0 +1,122 @@
+using Quintet.Desktop.Localization;
+using Quintet.Engine;
+using Quintet.Game.Localization;
+using Quintet.Game.Persistence;
+using Quintet.Game.Platform;
+using Quintet.Game.Purchases;
+using Quintet.Game.Stats;
+using Quintet.Game.Words;
+using Quintet.Tests.Support;
+
+namespace Quintet.Tests.Persistence;
+
+/// <summary>
+/// Saving while the player plays: a completed level is saved at once, progress that cannot be
+/// saved is said in the window for as long as it lasts, and counters at the top of their range
+/// stay there instead of wrapping.
+/// </summary>
+public sealed class SavingInPlayTests
+{
+    /// <summary>A key-value store whose writes fail while <see cref="Failing"/> is set, as a read-only data folder does.</summary>
+    private sealed class FailingStore(MemoryKeyValueStore inner) : IKeyValueStore
+    {
+        public bool Failing { get; set; } = true;
+        public bool HasKey(string key) => inner.HasKey(key);
+        public string GetString(string key) => inner.GetString(key);
+
+        public void SetString(string key, string value)
+        {
+            if (Failing) throw new UnauthorizedAccessException("the folder /data cannot be written");
+            inner.SetString(key, value);
+        }
+
+        public string? GetBackup(string key) => inner.GetBackup(key);
+        public string SetAside(string key) => inner.SetAside(key);
+        public string Describe(string key) => inner.Describe(key);
+        public string DescribeBackup(string key) => inner.DescribeBackup(key);
+    }
+
+    private static void WinLevel(GameHarness game)
+    {
+        game.Type(game.Words.wordToGuess + "\n");
+        for (int i = 0; i < 600 && game.Words.levelState != EnumLevelState.Complete; i++) game.Step();
+        Assert.Equal(EnumLevelState.Complete, game.Words.levelState);
+    }
+
+    [Fact]
+    public void A_completed_level_is_saved_at_once_with_its_statistics_not_only_at_the_next_periodic_save()
+    {
+        using var game = new GameHarness();
+        // No periodic save during this test: only a save asked for can write.
+        game.Find<SaveAndLoadDataFeature>().settings.savingDelayInSeconds = 1000;
+        game.Step();
+        Assert.Equal(0, game.KeyValueStore.Writes);
+
+        WinLevel(game);
+        game.Step(2);
+
+        Assert.Equal(1, game.KeyValueStore.Writes);
+        var saved = StoredDataText.Parse(game.KeyValueStore.Values[SaveAndLoadDataLogic.Key]);
+        Assert.Equal(EnumLevelState.Complete, saved.words.levelState);
+        Assert.Equal(1, saved.words.levelsPlayedTotal);
+        Assert.Equal(1, saved.stats.winsCountTotal);
+        // The same completed state seen on later frames asks for nothing more.
+        game.Step(30);
+        Assert.Equal(1, game.KeyValueStore.Writes);
+    }
+
+    [Theory]
+    [MemberData(nameof(DeviceLanguages.All), MemberType = typeof(DeviceLanguages))]
+    public void Progress_that_cannot_be_saved_is_a_lasting_note_in_the_players_language_until_saving_works(string device, EnumLanguage language)
+    {
+        var resources = new FolderResources(FolderResources.Locate(AppContext.BaseDirectory));
+        var table = new JsonLocalizationTable(resources, new MemoryLog());
+        var store = new FailingStore(new MemoryKeyValueStore());
+        using var game = new GameHarness(table, device, beforeLoad: e => e.Services.Register<IKeyValueStore>(store));
+        game.Step();
+        var note = game.Find<SaveAndLoadDataFeature>().noteView.node!;
+        Assert.False(note.ActiveInHierarchy);
+
+        game.StepSeconds(3.5f);
+        Assert.True(note.ActiveInHierarchy);
+        Assert.Equal(language, game.Words.language);
+        var text = game.Find<SaveAndLoadDataFeature>().noteView.text!.text;
+        Assert.Equal(table.GetText(CannotSaveNoteLogic.NoteKey), text);
+        Assert.False(string.IsNullOrEmpty(text));
+        // Not a toast: it is still there long after.
+        game.StepSeconds(20);
+        Assert.True(note.ActiveInHierarchy);
+
+        store.Failing = false;
+        game.StepSeconds(3.5f);
+        Assert.False(note.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Counters_at_the_top_of_their_range_stay_there_instead_of_wrapping()
+    {
+        using var game = new GameHarness();
+        game.Step();
+        var stats = game.Find<StatsFeature>();
+        game.Words.freeHints = int.MaxValue;
+        game.Words.levelsPlayedTotal = int.MaxValue;
+        game.Words.levelsPlayedCountForCurrentLanguage = int.MaxValue;
+        stats.winsCountTotal = int.MaxValue;
+        stats.winsCountInARow = int.MaxValue;
+        stats.maxWinsCountInARow = int.MaxValue;
+        game.Step();
+
+        game.Find<PurchasesFeature>().BuyProduct(EnumProduct.HintPack1);
+        game.Step(3);
+        WinLevel(game);
+        game.Step(2);
+
+        Assert.Equal(int.MaxValue, game.Words.freeHints);
+        Assert.Equal(int.MaxValue, game.Words.levelsPlayedTotal);
+        Assert.Equal(int.MaxValue, game.Words.levelsPlayedCountForCurrentLanguage);
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue), (stats.winsCountTotal, stats.winsCountInARow, stats.maxWinsCountInARow));
+        // The statistics still have something to show.
+        game.StepSeconds(stats.settings.showStatsAtCompleteDelay + 0.5f);
+        Assert.False(stats.view.noDataObj.ActiveSelf);
+    }
+}

@@ -1,0 +1,93 @@
+using Quintet.Tests.Support;
+
+namespace Quintet.Tests.Scenes;
+
+/// <summary>
+/// A settings asset or a word list the game cannot play with stops the game while it starts, with
+/// one message that names the file, the entry (or line) and what was expected; before these
+/// checks most of these cases crashed after the first frame, or in the second or third level.
+/// </summary>
+public class BrokenResourceTests
+{
+    private const string Words = "settings/words.json";
+    private const string Keys = "settings/keys.json";
+    private const string Tutorial = "settings/tutorial.json";
+    private const string Answers = "words/en/answers.txt";
+    private const string Dictionary = "words/en/dictionary.csv";
+
+    private static Func<string, string> Replace(string shipped, string broken) => text => text.Replace(shipped, broken);
+
+    /// <summary>The first English answers, then <paramref name="rest"/>.</summary>
+    private static Func<string, string> AnswersThen(params string[] rest) =>
+        _ => "house\nwater\nlight\nmoney\nheart\nmusic\ntable\nphone\nchair\nbread\n" + string.Join("\n", rest) + "\n";
+
+    /// <summary>Case name, file, change of its shipped text (or a whole new text), and what the message must hold.</summary>
+    public static TheoryData<string, string, Func<string, string>, string[]> Cases => new()
+    {
+        { "words.json {}", Words, _ => "{}", ["settings/words.json", "availableLanguages", "at least one language, found none"] },
+        { "no languages rows", Words, Replace("\"languages\": [", "\"languages\": [], \"unused\": ["), ["languages", "a row for Russian"] },
+        { "no grids", Words, Replace("\"grids\": [", "\"grids\": [], \"unused\": ["), ["grids", "at least one grid"] },
+        { "no difficulties", Words, Replace("\"difficulties\": [", "\"difficulties\": [], \"unused\": ["), ["difficulties", "at least one difficulty"] },
+        { "a grid of zero rows", Words, Replace("\"gridSize\": [5, 6]", "\"gridSize\": [5, 0]"), ["grids[0].gridSize[1]", "from 1 to 12", "found 0"] },
+        { "a negative cell", Words, Replace("\"cellSize\": 148", "\"cellSize\": -148"), ["grids[0].cellSize", "found -148"] },
+        { "zero rows to play", Words, Replace("[[5, 6]]", "[[5, 0]]"), ["difficulties[0].wordLengthAndMaxFixedWordsCountList[0][1]", "found 0"] },
+        { "huge row count", Words, Replace("[[5, 6]]", "[[5, 2147483647]]"), ["wordLengthAndMaxFixedWordsCountList[0][1]", "found 2147483647"] },
+        { "a row count without a grid", Words, Replace("[[5, 6]]", "[[5, 9]]"), ["wordLengthAndMaxFixedWordsCountList[0]", "a grid of size [5, 9]"] },
+        { "only one difficulty", Words, Replace("{ \"difficulty\": \"Hard\"", "{ \"difficulty\": \"Normal\""), ["difficulties", "a row for the Hard difficulty"] },
+        { "huge stats size", Words, Replace("\"maxFixedWords\": 6", "\"maxFixedWords\": 2147483647"), ["maxFixedWords", "found 2147483647"] },
+        { "negative wait", Words, Replace("\"secondsTillNextLevel\": 600", "\"secondsTillNextLevel\": -600"), ["secondsTillNextLevel", "from 0 to 604800"] },
+        { "wait beyond a number", Words, Replace("\"secondsTillNextLevel\": 600", "\"secondsTillNextLevel\": 99999999999"), ["secondsTillNextLevel"] },
+        { "endless revive offer", Words, Replace("\"reviveWaitTime\": 8", "\"reviveWaitTime\": 1e30"), ["reviveWaitTime", "from 1 to 600"] },
+        { "tutorial.json {}", Tutorial, _ => "{}", ["settings/tutorial.json", "languages", "at least one language"] },
+        { "tutorial without English", Tutorial, Replace("\"language\": \"English\"", "\"language\": \"Russian\""), ["settings/tutorial.json", "entry languages", "example words for English"] },
+        { "tutorial word too short", Tutorial, Replace("\"vague\"", "\"vag\""), ["languages[0].words[2]", "at least 4 letters"] },
+        { "tutorial colour", Tutorial, Replace("\"1A8A76\"", "\"green\""), ["colors[0]", "hex digits"] },
+        { "keys.json {}", Keys, _ => "{}", ["settings/keys.json", "keyboards", "at least one keyboard"] },
+        { "no English keyboard", Keys, Replace("\"language\": \"English\"", "\"language\": \"Russian\""), ["settings/keys.json", "keyboards[1].language", "one keyboard per language"] },
+        { "rows that miss a key", Keys, Replace("[10, 9, 7]", "[10, 9, 6]"), ["keyboards[1].rows", "the 26 letters"] },
+        { "a key twice", Keys, Replace("qwertyuiopasdfghjklzxcvbnm\", \"rows\": [10, 9, 7] },\n    { \"language\": \"German\"",
+            "qwertyuiopasdfghjklzxcvbnq\", \"rows\": [10, 9, 7] },\n    { \"language\": \"German\""), ["keyboards[1].keys", "'q' again"] },
+        { "negative cooldown", "settings/ads.json", Replace("\"cooldown\": 60.0", "\"cooldown\": -60.0"), ["settings/ads.json", "interstitialTriggers[0].cooldown"] },
+        { "saving every frame", "settings/persistence.json", Replace("\"savingDelayInSeconds\": 3", "\"savingDelayInSeconds\": 0"), ["savingDelayInSeconds", "from 0.1"] },
+        { "a pack of no hints", "settings/shop.json", Replace("\"hints\": 5,", "\"hints\": -5,"), ["settings/shop.json", "products[0].hints", "found -5"] },
+        { "a negative price", "settings/purchases.json", Replace("\"costUSD\": 2.99", "\"costUSD\": -2.99"), ["settings/purchases.json", "productsSettingsList[0].costUSD"] },
+        { "a product without an entry", "settings/purchases.json", Replace("[\"NoAds\", \"NoTimers\",", "[\"NoAds\", \"NoTimers\", \"None\","), ["availableProducts[2]"] },
+        { "a day-long stats delay", "settings/stats.json", Replace("\"showStatsAtCompleteDelay\": 2.0", "\"showStatsAtCompleteDelay\": 86400"), ["showStatsAtCompleteDelay"] },
+        { "a negative fade", "settings/audio.json", Replace("\"trackFadeTime\": 1.0", "\"trackFadeTime\": -1.0"), ["settings/audio.json", "trackFadeTime"] },
+        { "theme.json {}", "settings/theme.json", _ => "{}", ["settings/theme.json", "has no role"] },
+        { "one answer", Answers, _ => "house\n", [Answers, "at least 10 answers", "found 1"] },
+        { "two answers", Answers, _ => "house\nwater\n", [Answers, "found 2"] },
+        { "an answer with a digit", Answers, AnswersThen("light", "mone1"), [Answers + ", line 12", "'1'", "\"mone1\"", "English keyboard"] },
+        { "an answer of six letters", Answers, AnswersThen("houses"), [Answers + ", line 11", "\"houses\" (6 letters)"] },
+        { "a dictionary without five-letter words", Dictionary, _ => "id,word\n1,ab\n2,abc\n", [Answers + ", line 1", Dictionary + " has words of", "\"house\" (5 letters)"] },
+        { "a dictionary word with a digit", Dictionary, text => text + "\n99999,hous3\n", [Dictionary, "'3'", "\"hous3\""] },
+        { "words.json missing", Words, _ => null!, ["settings/words.json"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_broken_resource_stops_the_start_naming_the_file_the_entry_and_what_was_expected(
+        string name, string file, Func<string, string> change, string[] said)
+    {
+        var resources = new ChangedResources();
+        var broken = name.EndsWith("missing", StringComparison.Ordinal) ? resources.With(file, (string?)null) : resources.With(file, change);
+
+        var error = Record.Exception(() =>
+        {
+            using var game = new GameHarness(resources: broken);
+            game.Step(3);
+        });
+
+        Assert.True(error is InvalidDataException or FileNotFoundException, $"{name}: {error?.GetType().Name ?? "no error"}: {error}");
+        foreach (var part in said) Assert.True(error!.Message.Contains(part, StringComparison.Ordinal), $"{name}: \"{part}\" not in: {error.Message}");
+        Assert.DoesNotContain("\n", error!.Message);
+    }
+
+    [Fact]
+    public void The_shipped_resources_pass_every_check_and_the_first_levels_play()
+    {
+        using var game = new GameHarness();
+        game.Step(3);
+        Assert.Equal("house", game.Words.wordToGuess);
+    }
+}
