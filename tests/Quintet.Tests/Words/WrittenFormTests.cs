@@ -1,5 +1,5 @@
 using Quintet.Engine;
-using Quintet.Game.Frame;
+using Quintet.Game.Helpers;
 using Quintet.Game.Scenes;
 using Quintet.Game.Stats;
 using Quintet.Game.Words;

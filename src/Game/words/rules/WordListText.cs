@@ -144,7 +144,7 @@ public static class WordListText
     {
         var lines = Lines(text);
         for (int i = 1; i < lines.Count; i++)
-            if (WordOf(text, lines[i], out _).ToString().ToLowerInvariant() == word) return lines[i].number;
+            if (FieldOf(text, lines[i], 1, out _).ToString().ToLowerInvariant() == word) return lines[i].number;
         return 0;
     }
 
