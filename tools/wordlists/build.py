@@ -562,6 +562,12 @@ def build_language(code, sources, out_root, report=None):
         with open(os.path.join(report, code + "_excluded.txt"), "w", encoding="utf-8") as f:
             for g in excluded:
                 f.write("%s\t%.6g\n" % (g, scores.get(g, 0.0)))
+        # Base forms no frequency source counts: where replacements for dropped answers are found.
+        unscored = sorted(g for g in stems if g in dictionary and g not in exclude and g not in generated
+                          and scores.get(g, 0) <= 0 and g not in set(candidates))
+        with open(os.path.join(report, code + "_unscored.txt"), "w", encoding="utf-8") as f:
+            for g in unscored:
+                f.write(g + "\n")
         with open(os.path.join(report, code + "_candidates.txt"), "w", encoding="utf-8") as f:
             for g in candidates:
                 f.write("%s\t%.6g\n" % (g, scores.get(g, 0.0)))

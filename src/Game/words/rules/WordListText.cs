@@ -110,10 +110,28 @@ public static class WordListText
         return written;
     }
 
-    /// <summary>A letter without its accents (é → e, ç → c, ã → a, ё → е); null when it does not come down to one letter.</summary>
+    /// <summary>Accented lower-case letters (Latin-1, Latin Extended-A, ё) and, at the same place, the letter each folds to.</summary>
+    private const string Accented = "àáâãäåāăąçćĉċčďèéêëēĕėęěĝğġģĥìíîïĩīĭįĵķĺļľñńņňòóôõöōŏőŕŗřśŝşšţťùúûüũūŭůűųŵýÿŷźżžё";
+    private const string Plain = "aaaaaaaaacccccdeeeeeeeeegggghiiiiiiiijklllnnnnoooooooorrrssssttuuuuuuuuuuwyyyzzzе";
+
+    /// <summary>
+    /// A letter without its accent (é → e, ç → c, ã → a, ё → е), or null when it does not come
+    /// down to one letter. The table works without the culture data that a stripped-down runtime
+    /// may lack; other letters are decomposed.
+    /// </summary>
     private static char? FoldedLetter(char letter)
     {
-        var decomposed = letter.ToString().Normalize(NormalizationForm.FormD);
+        int at = Accented.IndexOf(letter);
+        if (at >= 0) return Plain[at];
+        string decomposed;
+        try
+        {
+            decomposed = letter.ToString().Normalize(NormalizationForm.FormD);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
         var kept = new StringBuilder(decomposed.Length);
         foreach (char c in decomposed)
             if (CharUnicodeInfo.GetUnicodeCategory(c) != UnicodeCategory.NonSpacingMark) kept.Append(c);
