@@ -110,6 +110,8 @@ public sealed class DesktopApp
             TargetFrameRate = TargetFps,
         };
 
+        // F11 and F12 are seen before any other filter (the developer console) can take them.
+        engine.Input.AddFilter(_window);
         using var renderer = new RaylibRenderer(resources, _log);
         var audio = RaylibAudioOutput.Create(resources, _log, engine.Time);
         IDisposable? analytics = null;
@@ -153,7 +155,7 @@ public sealed class DesktopApp
             // before the game scene is built on the next one, so the window shows something sooner.
             Action? afterFirstFrame = () => RegisterStoredServices(engine, resources);
 
-            var input = new RaylibInput();
+            using var input = new RaylibInput(_log);
             var typing = _options.TypeText != null ? new ScriptedTyping(_options.TypeText) : null;
             var script = _options.Script != null ? new ScriptRunner(_options.Script) : null;
             int exitCode = Program.ExitOk;
@@ -188,8 +190,7 @@ public sealed class DesktopApp
                 float pixelsPerLogical = (float)renderW / screenW;
 
                 input.Poll(engine.Input, pixelsPerLogical);
-                bool userShot = _window.Poll();
-                if (userShot) pacer.Repaint();
+                _window.Poll();
                 if (typing?.Feed(engine.Input, QuintetGame.IsReady(engine)) is { } typed)
                     _log.Debug(ScriptedTyping.Describe(typed));
                 if (script != null && !FeedScript(script, engine)) exitCode = Program.ExitFailure;
@@ -206,6 +207,7 @@ public sealed class DesktopApp
                 if (scripted) dt = FixedDelta;
                 manualClock?.AdvanceSeconds(FixedDelta);
                 engine.Tick(dt);
+                bool userShot = _window.AfterFrame();
 
                 frame++;
                 // A script without a frame count ends the run with its last step; a failed step at once.
@@ -213,7 +215,7 @@ public sealed class DesktopApp
                     || (script is { Done: true } && !scripted) || exitCode != Program.ExitOk;
                 // A routine waiting for the end of the frame (a screen capture) needs the frame drawn.
                 bool capture = engine.Routines.WaitingForEndOfFrame;
-                if (pacer.ShouldDraw(engine, minimized) || last || capture)
+                if (pacer.ShouldDraw(engine, minimized) || last || capture || userShot)
                 {
                     Draw(renderer, engine, pixelsPerLogical);
                     if (script?.ShotPath is { } shot && !SaveScreenshot(shot)) exitCode = Program.ExitFailure;

@@ -14,14 +14,20 @@ namespace Quintet.Desktop;
 /// name and says where in a toast, and the window's size and place are saved when the game quits.
 /// Runs driven by a frame count, typed text or a script neither restore nor save the placement,
 /// so they stay the same on every machine.
+/// F11 and F12 are read from the engine's input stream, as a filter that sees every key event
+/// before anyone can take it (the developer console takes keys while it is open): a tap however
+/// short is queued there like a letter, and a script's <c>key F11</c> or <c>key F12</c> arrives the
+/// same way. The keys still reach the game.
 /// </summary>
-public sealed class WindowControls
+public sealed class WindowControls : IInputFilter
 {
     private readonly string _dataFolder;
     private readonly string _pictures;
     private readonly ILog _log;
     private readonly bool _remember;
     private WindowPlacement? _windowed;
+    private bool _toggle;
+    private bool _shot;
 
     public WindowControls(string dataFolder, string pictures, ILog log, bool remember)
     {
@@ -55,8 +61,17 @@ public sealed class WindowControls
         _log.Info($"Window placed as last time: {width}x{height}" + (position is { } q ? $" at {q.X},{q.Y}" : ""));
     }
 
-    /// <summary>Each loop: notes the windowed place, handles F11. Returns true when F12 asks for a screenshot of this frame.</summary>
-    public bool Poll()
+    /// <summary>Notes F11 and F12 as the frame's events are taken; never takes them from the game.</summary>
+    public bool Take(in InputEvent e)
+    {
+        if (e.Kind != InputEventKind.KeyDown) return false;
+        if (e.Key == Key.F11) _toggle = !_toggle;
+        if (e.Key == Key.F12) _shot = true;
+        return false;
+    }
+
+    /// <summary>Each loop: notes the windowed place.</summary>
+    public void Poll()
     {
         bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (!full && !Raylib.IsWindowMinimized())
@@ -64,12 +79,22 @@ public sealed class WindowControls
             var p = Raylib.GetWindowPosition();
             _windowed = new WindowPlacement((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+    }
+
+    /// <summary>After a frame ran: switches the screen if F11 came in it; true when F12 asks for a
+    /// screenshot of this frame.</summary>
+    public bool AfterFrame()
+    {
+        if (_toggle)
         {
+            _toggle = false;
+            bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             Raylib.ToggleBorderlessWindowed();
             _log.Info(full ? "Back to a window." : "Full screen.");
         }
-        return Raylib.IsKeyPressed(KeyboardKey.F12);
+        bool shot = _shot;
+        _shot = false;
+        return shot;
     }
 
     /// <summary>Writes the frame just drawn as "Quintet YYYY-MM-DD HH-MM-SS.png" in the pictures folder and shows where in a toast.</summary>

@@ -15,6 +15,9 @@ public static class InputScript
     /// <summary>The names <c>key</c> accepts, and the key each presses.</summary>
     public static readonly IReadOnlyDictionary<string, Key> KeyNames = BuildKeyNames();
 
+    /// <summary>Before a key name: the key is pressed with Shift held.</summary>
+    public const string ShiftPrefix = "Shift+";
+
     public const string Steps = "type TEXT, key NAME, click X Y, click NAME, wait N or shot PATH";
 
     /// <param name="text">The whole script.</param>
@@ -56,9 +59,11 @@ public static class InputScript
                 return new ScriptStep(number, ScriptStepKind.Type, typed);
 
             case "key":
-                if (!KeyNames.TryGetValue(rest, out var key))
-                    throw Expected("a key name (Enter, Backspace, Delete, Escape, Tab, Space, Backquote, F1-F12, Left, Right, Up, Down)");
-                return new ScriptStep(number, ScriptStepKind.Key, rest, key);
+                bool shift = rest.StartsWith(ShiftPrefix, StringComparison.OrdinalIgnoreCase);
+                if (!KeyNames.TryGetValue(shift ? rest[ShiftPrefix.Length..] : rest, out var key))
+                    throw Expected("a key name (Enter, Backspace, Delete, Escape, Tab, Space, Backquote, F1-F12, Left, Right, Up, Down), " +
+                        "with \"Shift+\" before it for Shift held (Shift+Tab)");
+                return new ScriptStep(number, ScriptStepKind.Key, rest, key, Shift: shift);
 
             case "click":
                 var parts = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);

@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Quintet.Desktop.Input;
 
 /// <summary>Turns Raylib's mouse and keyboard state into engine input events, in layout pixels.</summary>
-public sealed class RaylibInput
+public sealed class RaylibInput : IDisposable
 {
     /// <summary>Raylib keys that reach the game as named keys, and whether holding them repeats.</summary>
     private static readonly (KeyboardKey Raylib, Key Key, bool Repeats)[] Keys =
@@ -40,32 +40,59 @@ public sealed class RaylibInput
     private readonly List<int> _keys = new();
     private readonly List<int> _chars = new();
     private readonly List<InputEvent> _events = new();
+    private readonly MouseButtonEdges? _buttons;
     private Vector2 _lastPointer = new(float.NaN, float.NaN);
+
+    /// <summary>Reads the input of the open window; <paramref name="log"/> says how the mouse buttons are read.</summary>
+    public RaylibInput(ILog log) => _buttons = MouseButtonEdges.TryInstall(log);
+
+    /// <summary>Whether every press and release of the mouse is seen, however short (see <see cref="MouseButtonEdges"/>).</summary>
+    public bool SeesEveryClick => _buttons != null;
 
     /// <summary>Queues this frame's events. <paramref name="pixelsPerLogical"/> maps Raylib's
     /// logical mouse coordinates to the pixels the layout uses (above 1 on high-DPI screens).</summary>
     public void Poll(InputState input, float pixelsPerLogical)
     {
-        var p = Raylib.GetMousePosition() * pixelsPerLogical;
-        if (p != _lastPointer)
+        if (_buttons != null)
         {
-            _lastPointer = p;
-            input.Enqueue(InputEvent.Move(p.X, p.Y));
+            // Each press and release where it happened, also both of a click shorter than a poll.
+            foreach (var (down, at) in _buttons.Edges)
+            {
+                var q = at * pixelsPerLogical;
+                MoveTo(input, q);
+                input.Enqueue(down ? InputEvent.Down(q.X, q.Y) : InputEvent.Up(q.X, q.Y));
+            }
+            _buttons.Take();
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Enqueue(InputEvent.Down(p.X, p.Y));
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Enqueue(InputEvent.Up(p.X, p.Y));
+        var p = Raylib.GetMousePosition() * pixelsPerLogical;
+        MoveTo(input, p);
+        if (_buttons == null)
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Enqueue(InputEvent.Down(p.X, p.Y));
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Enqueue(InputEvent.Up(p.X, p.Y));
+        }
 
         _keys.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _keys.Add(k);
         _chars.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _chars.Add(c);
         _events.Clear();
-        Merge(_keys, _chars, _events);
+        Merge(_keys, _chars, _events, Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
         // A held key repeats without entering the queue of presses.
         foreach (var (rl, key, repeats) in Keys)
             if (repeats && Raylib.IsKeyPressedRepeat(rl)) _events.Add(InputEvent.KeyPress(key));
         foreach (var e in _events) input.Enqueue(e);
     }
+
+    private void MoveTo(InputState input, Vector2 p)
+    {
+        if (p == _lastPointer) return;
+        _lastPointer = p;
+        input.Enqueue(InputEvent.Move(p.X, p.Y));
+    }
+
+    /// <summary>Gives the mouse buttons back to Raylib alone; called before the window closes.</summary>
+    public void Dispose() => _buttons?.Dispose();
 
     /// <summary>
     /// Puts a frame's key presses and typed characters into one stream, in the order they were
@@ -74,14 +101,18 @@ public sealed class RaylibInput
     /// character. Named keys become key events at their place (Space and Backquote also type their
     /// character). Characters no key accounts for (a held letter repeating) follow at the end.
     /// Characters outside the basic plane match no key of any layout and are left out.
+    /// Tab carries Shift (Shift+Tab) when Shift was held at the poll
+    /// (<paramref name="shiftHeld"/>) or went down before it in the same poll.
     /// </summary>
-    public static void Merge(IReadOnlyList<int> keys, IReadOnlyList<int> chars, List<InputEvent> into)
+    public static void Merge(IReadOnlyList<int> keys, IReadOnlyList<int> chars, List<InputEvent> into, bool shiftHeld = false)
     {
         int nextChar = 0;
+        bool shift = shiftHeld;
         foreach (int k in keys)
         {
+            if (k is (int)KeyboardKey.LeftShift or (int)KeyboardKey.RightShift) shift = true;
             var named = NamedKey(k);
-            if (named != Key.None) into.Add(InputEvent.KeyPress(named));
+            if (named != Key.None) into.Add(InputEvent.KeyPress(named, shift && named == Key.Tab));
             if (!Types(k) || nextChar >= chars.Count) continue;
             int c = chars[nextChar++];
             int physical = k >= (int)KeyboardKey.A && k <= (int)KeyboardKey.Z ? k - (int)KeyboardKey.A : -1;

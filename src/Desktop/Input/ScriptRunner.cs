@@ -40,8 +40,8 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps)
                 ended = _typing.Done;
                 break;
             case ScriptStepKind.Key:
-                foreach (var e in KeyEvents(step.Key)) input.Enqueue(e);
-                did = $"key {step.Key}";
+                foreach (var e in KeyEvents(step.Key, step.Shift)) input.Enqueue(e);
+                did = step.Shift ? $"key {InputScript.ShiftPrefix}{step.Key}" : $"key {step.Key}";
                 break;
             case ScriptStepKind.ClickAt:
                 Click(input, step.Point);
@@ -70,9 +70,9 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps)
     }
 
     /// <summary>What the physical keyboard sends for a key: Space and Backquote also type their character.</summary>
-    public static IEnumerable<InputEvent> KeyEvents(Key key)
+    public static IEnumerable<InputEvent> KeyEvents(Key key, bool shift = false)
     {
-        yield return InputEvent.KeyPress(key);
+        yield return InputEvent.KeyPress(key, shift);
         if (key == Key.Space) yield return InputEvent.Char(' ');
         if (key == Key.Backquote) yield return InputEvent.Char('`');
     }

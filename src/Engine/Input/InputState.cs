@@ -31,10 +31,12 @@ public sealed class InputState
 
     public void RemoveFilter(IInputFilter filter) => _filters.Remove(filter);
     private bool _backClaimed;
+    private readonly List<int> _claimed = new();
 
     internal void BeginFrame()
     {
         _frame.Clear();
+        _claimed.Clear();
         _backClaimed = false;
         if (_queued.Count == 0) return;
         foreach (var e in _queued)
@@ -72,4 +74,14 @@ public sealed class InputState
 
     /// <summary>Keeps this frame's back key from everyone who asks <see cref="BackPressed"/>.</summary>
     public void ClaimBack() => _backClaimed = true;
+
+    /// <summary>Marks event <paramref name="index"/> of <see cref="FrameEvents"/> as used (an Enter
+    /// that pressed the focused button): the game's own key handling then leaves it alone.</summary>
+    public void Claim(int index)
+    {
+        if (!_claimed.Contains(index)) _claimed.Add(index);
+    }
+
+    /// <summary>Whether event <paramref name="index"/> of <see cref="FrameEvents"/> was used by someone already.</summary>
+    public bool IsClaimed(int index) => _claimed.Contains(index);
 }

@@ -8,6 +8,9 @@ public class ButtonBase : Selectable, IPointerClickHandler
     /// <summary>Whether the keyboard focus of a panel can land on this button.</summary>
     public bool focusable = true;
 
+    /// <summary>A key that presses this button while its screen or panel owns the keys (none by default).</summary>
+    public Key shortcut = Key.None;
+
     /// <summary>Adds a click listener.</summary>
     public void AddClickListener(Action listener) => _onClick.Add(listener);
 

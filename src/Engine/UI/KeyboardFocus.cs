@@ -3,19 +3,28 @@ using System.Numerics;
 namespace Quintet.Engine.UI;
 
 /// <summary>
-/// Keyboard control of panels. While a view panel that takes the keyboard is shown and holds at
-/// least one button, the top-most such panel (the one drawn last) owns the keys: Tab moves the
-/// focus to its next button, the arrow keys to the nearest button in their direction, Enter or
-/// Space presses the focused one, and Escape presses the panel's <see cref="ViewPanel.cancelButton"/>
-/// and is then hidden from everyone else's back-key check, so only the top panel closes.
-/// With no such panel open, nothing here reacts and the keys reach the game as usual.
-/// The renderer draws a ring around <see cref="Focused"/>.
+/// Keyboard control of panels and of the screen behind them. While a view panel that takes the
+/// keyboard is shown and holds at least one button, the top-most such panel (the one drawn last)
+/// owns the keys: Tab (Shift+Tab backwards) moves the focus to its next button, the arrow keys to
+/// the nearest button in their direction, Enter or Space presses the focused one, and Escape
+/// presses the panel's <see cref="ViewPanel.cancelButton"/> and is then hidden from everyone
+/// else's back-key check, so only the top panel closes.
+/// With no such panel open, the buttons of the screen's <see cref="FocusGroup"/> take their place,
+/// without taking the keys the screen types with: Tab, Shift+Tab and the arrows move the focus over
+/// them, Enter or Space presses the focused one (and is claimed, so it does not also reach the
+/// screen), Escape clears the focus (claimed too); a typed letter, Backspace, Delete or a press of
+/// the pointer also clears it and goes on to the screen as usual. Without a focus every key reaches
+/// the screen as before, except a button's <see cref="ButtonBase.shortcut"/>, which presses it.
+/// A screen button that had the focus when a panel opened gets it back when the panel closes.
+/// The renderer draws a ring around <see cref="Focused"/>, the one place that says where the focus is.
 /// </summary>
 public sealed class KeyboardFocus
 {
     private readonly List<ViewPanel> _panels = new();
+    private readonly List<FocusGroup> _groups = new();
     private readonly List<ButtonBase> _candidates = new();
     private readonly List<Canvas> _canvases;
+    private ButtonBase? _resume;
 
     internal KeyboardFocus(List<Canvas> canvases) => _canvases = canvases;
 
@@ -24,6 +33,9 @@ public sealed class KeyboardFocus
 
     /// <summary>The panel that owned the keys this frame, or null when none was open.</summary>
     public ViewPanel? TopPanel { get; private set; }
+
+    /// <summary>The screen's buttons the focus moves over while no panel owns the keys, or null.</summary>
+    public FocusGroup? Screen { get; private set; }
 
     /// <summary>
     /// True when a panel owned the keys at this frame's input: typed letters and the game's own
@@ -38,11 +50,19 @@ public sealed class KeyboardFocus
 
     internal void Unregister(ViewPanel panel) => _panels.Remove(panel);
 
-    /// <summary>Moves the focus to a button of the top panel (or clears it with null).</summary>
+    internal void Register(FocusGroup group)
+    {
+        if (!_groups.Contains(group)) _groups.Add(group);
+    }
+
+    internal void Unregister(FocusGroup group) => _groups.Remove(group);
+
+    /// <summary>Moves the focus to a button of the top panel, or of the screen while no panel is open (or clears it with null).</summary>
     public void SetFocus(ButtonBase? button)
     {
-        if (button != null && (TopPanel == null || !IsFocusable(button) || !IsInside(button.Node, TopPanel.Node))) return;
+        if (button != null && !(IsFocusable(button) && InScope(button))) return;
         Focused = button;
+        _resume = null;
     }
 
     /// <summary>Finds the top panel, drops a focus that left it, and handles this frame's keys.</summary>
@@ -50,51 +70,161 @@ public sealed class KeyboardFocus
     {
         Refresh();
         PanelOwnsKeys = TopPanel != null;
-        if (TopPanel == null) return;
         var events = input.FrameEvents;
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            if (e.Kind != InputEventKind.KeyDown) continue;
-            switch (e.Key)
-            {
-                case Key.Tab:
-                    MoveInOrder();
-                    break;
-                case Key.Up:
-                    MoveTowards(new Vector2(0, -1));
-                    break;
-                case Key.Down:
-                    MoveTowards(new Vector2(0, 1));
-                    break;
-                case Key.Left:
-                    MoveTowards(new Vector2(-1, 0));
-                    break;
-                case Key.Right:
-                    MoveTowards(new Vector2(1, 0));
-                    break;
-                case Key.Enter:
-                case Key.Space:
-                    Focused?.Press();
-                    break;
-                case Key.Escape:
-                    var cancel = TopPanel.cancelButton;
-                    if (cancel == null) break;
-                    input.ClaimBack();
-                    cancel.Press();
-                    break;
-            }
-            // A press may have closed the panel or changed its buttons.
+            if (TopPanel != null) ProcessPanelKey(input, e);
+            else if (Screen != null) ProcessScreenEvent(input, e, i);
+            else return;
+            // A press may have opened or closed a panel or changed its buttons.
             Refresh();
-            if (TopPanel == null) return;
+        }
+    }
+
+    private void ProcessPanelKey(InputState input, InputEvent e)
+    {
+        if (e.Kind != InputEventKind.KeyDown) return;
+        if (Move(e)) return;
+        switch (e.Key)
+        {
+            case Key.Enter:
+            case Key.Space:
+                Focused?.Press();
+                break;
+            case Key.Escape:
+                var cancel = TopPanel!.cancelButton;
+                if (cancel == null) break;
+                input.ClaimBack();
+                cancel.Press();
+                break;
+            default:
+                PressShortcut(input, e, -1);
+                break;
+        }
+    }
+
+    private void ProcessScreenEvent(InputState input, InputEvent e, int index)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.PointerDown:
+                Focused = null;
+                return;
+            // Typing goes back to the row; the space that Space types is not typing.
+            case InputEventKind.Character when !char.IsWhiteSpace(e.Character):
+                Focused = null;
+                return;
+            case InputEventKind.KeyDown:
+                break;
+            default:
+                return;
+        }
+        if (Move(e))
+        {
+            input.Claim(index);
+            return;
+        }
+        switch (e.Key)
+        {
+            case Key.Enter:
+            case Key.Space:
+                if (Focused == null) break;
+                input.Claim(index);
+                Focused.Press();
+                break;
+            case Key.Escape:
+                if (Focused == null) break;
+                Focused = null;
+                input.ClaimBack();
+                input.Claim(index);
+                break;
+            case Key.Backspace:
+            case Key.Delete:
+                Focused = null;
+                break;
+            default:
+                PressShortcut(input, e, index);
+                break;
+        }
+    }
+
+    /// <summary>Tab, Shift+Tab and the arrows move the focus; true when the key was one of them.</summary>
+    private bool Move(InputEvent e)
+    {
+        switch (e.Key)
+        {
+            case Key.Tab:
+                MoveInOrder(e.Shift ? -1 : 1);
+                return true;
+            case Key.Up:
+                MoveTowards(new Vector2(0, -1));
+                return true;
+            case Key.Down:
+                MoveTowards(new Vector2(0, 1));
+                return true;
+            case Key.Left:
+                MoveTowards(new Vector2(-1, 0));
+                return true;
+            case Key.Right:
+                MoveTowards(new Vector2(1, 0));
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Presses the button of the current panel or screen whose shortcut the key is.</summary>
+    private void PressShortcut(InputState input, InputEvent e, int index)
+    {
+        if (e.Key == Key.None) return;
+        var list = Candidates();
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].shortcut != e.Key) continue;
+            if (index >= 0) input.Claim(index);
+            list[i].Press();
+            return;
         }
     }
 
     private void Refresh()
     {
         TopPanel = FindTopPanel();
-        if (Focused != null && (TopPanel == null || !IsFocusable(Focused) || !IsInside(Focused.Node, TopPanel.Node)))
+        Screen = TopPanel == null ? FindScreen() : null;
+        if (Focused != null && !(IsFocusable(Focused) && InScope(Focused)))
+        {
+            // A panel opened over the focused screen button: it gets the focus back afterwards.
+            if (TopPanel != null && IsScreenButton(Focused)) _resume = Focused;
             Focused = null;
+        }
+        if (TopPanel == null && _resume != null)
+        {
+            if (Screen != null && Screen.buttons.Contains(_resume) && IsFocusable(_resume)) Focused = _resume;
+            _resume = null;
+        }
+    }
+
+    /// <summary>Whether the button lies in what owns the keys now: the top panel, or the screen with no panel open.</summary>
+    private bool InScope(ButtonBase button)
+    {
+        if (TopPanel != null) return IsInside(button.Node, TopPanel.Node);
+        return Screen != null && Screen.buttons.Contains(button);
+    }
+
+    private bool IsScreenButton(ButtonBase button)
+    {
+        for (int i = 0; i < _groups.Count; i++)
+            if (_groups[i].buttons.Contains(button)) return true;
+        return false;
+    }
+
+    /// <summary>The last enabled group on an active node: the screen shown now.</summary>
+    private FocusGroup? FindScreen()
+    {
+        for (int i = _groups.Count - 1; i >= 0; i--)
+            if (_groups[i].IsActiveAndEnabled && _groups[i].Node.ActiveInHierarchy) return _groups[i];
+        return null;
     }
 
     private ViewPanel? FindTopPanel()
@@ -132,11 +262,14 @@ public sealed class KeyboardFocus
         return false;
     }
 
-    /// <summary>The focusable buttons of the top panel, in tree order.</summary>
+    /// <summary>The focusable buttons of the top panel in tree order, or of the screen in its order.</summary>
     private List<ButtonBase> Candidates()
     {
         _candidates.Clear();
         if (TopPanel != null) Collect(TopPanel.Node);
+        else if (Screen != null)
+            foreach (var b in Screen.buttons)
+                if (b != null && IsFocusable(b)) _candidates.Add(b);
         return _candidates;
     }
 
@@ -150,12 +283,15 @@ public sealed class KeyboardFocus
         for (int i = 0; i < children.Count; i++) Collect(children[i]);
     }
 
-    private void MoveInOrder()
+    /// <summary>The next button (<paramref name="step"/> 1) or the one before (-1), round the end;
+    /// with nothing focused, the first or the last.</summary>
+    private void MoveInOrder(int step)
     {
         var list = Candidates();
         if (list.Count == 0) return;
         int at = Focused == null ? -1 : list.IndexOf(Focused);
-        Focused = list[(at + 1) % list.Count];
+        if (at < 0) at = step > 0 ? -1 : 0;
+        Focused = list[(at + step + list.Count) % list.Count];
     }
 
     /// <summary>

@@ -12,7 +12,8 @@ namespace Quintet.Game.Keys;
 /// frame counts, in the order it came. Typed letters are folded the way the
 /// word lists are: lower case, accents dropped unless the language's keyboard has the accented
 /// letter itself (ä, ñ, й ...). For Russian, Latin letters typed on a Latin system layout press the
-/// Russian key at the same place of the ЙЦУКЕН layout.
+/// Russian key at the same place of the ЙЦУКЕН layout. Keys the keyboard focus used (an Enter
+/// that pressed the focused top-bar button) are left alone.
 /// </summary>
 public sealed class PhysicalKeyboardLogic : Component
 {
@@ -37,8 +38,12 @@ public sealed class PhysicalKeyboardLogic : Component
         var keyboard = _keys.activeKeyboard;
         if (keyboard == null || !keyboard.node.ActiveInHierarchy) return;
 
-        foreach (var e in Engine.Input.FrameEvents)
+        var events = Engine.Input.FrameEvents;
+        for (int i = 0; i < events.Count; i++)
         {
+            // An Enter that pressed the focused button of the screen is not a submit.
+            if (Engine.Input.IsClaimed(i)) continue;
+            var e = events[i];
             switch (e.Kind)
             {
                 case InputEventKind.KeyDown when e.Key == Key.Enter:

@@ -122,7 +122,7 @@ public static class GameSceneBuilder
         shop.openViewButtons = new[] { ShopViewBuilder.Opener(ui, screen.topBar.shopBtn) };
     }
 
-    /// <summary>The frame rate in the top left corner, in development runs only (F3 hides and shows it).</summary>
+    /// <summary>The frame rate in the top left corner, in development runs only (F9 hides and shows it).</summary>
     private static void BuildFpsDisplay(Scene scene)
     {
         if (scene.Engine.FindOptionalService<IDevConsole>(IDevConsole.Absent, LogLevel.Debug) == null) return;
@@ -208,6 +208,7 @@ public static class GameSceneBuilder
         keys.keyboards = keyboards.ToArray();
 
         words.errorPopup = PopupBuilder.BuildErrorPopup(ui, column);
+        AddKeyboardReach(column, topBar, words.hintView.btn, words.askFriendView.btn);
         column.AddComponent(new WideScreenArrangement
         {
             canvas = canvas,
@@ -233,6 +234,23 @@ public static class GameSceneBuilder
             panels = panels,
             panelsColumn = panelsColumn,
             palette = ui.Palette,
+        });
+    }
+
+    /// <summary>
+    /// The game screen from the keyboard: Tab and Shift+Tab move the focus over the top bar's four
+    /// buttons, the hint button and ask a friend (typing goes on to the row), and the top bar's
+    /// buttons have a function key each, which no letter of any keyboard can be.
+    /// </summary>
+    private static void AddKeyboardReach(SceneNode column, TopBarRefs topBar, ButtonBase hint, ButtonBase askFriend)
+    {
+        topBar.tutorialBtn.shortcut = TopBarBuilder.TutorialKey;
+        topBar.statsBtn.shortcut = TopBarBuilder.StatsKey;
+        topBar.shopBtn.shortcut = TopBarBuilder.ShopKey;
+        topBar.settingsBtn.shortcut = TopBarBuilder.SettingsKey;
+        column.AddComponent(new FocusGroup
+        {
+            buttons = { topBar.tutorialBtn, topBar.statsBtn, topBar.shopBtn, topBar.settingsBtn, hint, askFriend },
         });
     }
 

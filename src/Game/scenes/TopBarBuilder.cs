@@ -8,6 +8,12 @@ namespace Quintet.Game.Scenes;
 /// <summary>Builds the top bar: the wordmark in the middle, two round buttons on each side.</summary>
 public static class TopBarBuilder
 {
+    /// <summary>The keys that press the four buttons, left to right (function keys type no letter on any keyboard).</summary>
+    public const Key TutorialKey = Key.F1;
+    public const Key StatsKey = Key.F2;
+    public const Key ShopKey = Key.F3;
+    public const Key SettingsKey = Key.F4;
+
     public static TopBarRefs Build(UiFactory ui, SceneNode column)
     {
         var bar = column.AddChild("TopBar");

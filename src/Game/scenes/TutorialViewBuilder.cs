@@ -7,7 +7,8 @@ using Quintet.Game.Words;
 namespace Quintet.Game.Scenes;
 
 /// <summary>
-/// Builds the tutorial panel: three rules, then three example rows, each under its explanation.
+/// Builds the tutorial panel: three rules, then three example rows, each under its explanation,
+/// and last the keys of the keyboard.
 /// The example cells are field cells with their marks set here (the first letter of the first row
 /// in place, the second of the second elsewhere, the fourth of the third absent); they are only
 /// pictures, not buttons.
@@ -20,6 +21,8 @@ public static class TutorialViewBuilder
     public const float ExampleTextHeight = 112;
     public const float Gap = 16;
     public const float TextSize = 46;
+    public const float KeysTextHeight = 240;
+    public const float KeysTextSize = 42;
 
     /// <summary>Which cell of each example row shows which mark.</summary>
     public static readonly (int Cell, EnumCellState State)[] ExampleMarks =
@@ -63,7 +66,23 @@ public static class TutorialViewBuilder
             texts.Add(Text(ui, list, "Example" + (k + 1) + "Text", ExampleTextHeight));
         }
 
-        return new TutorialViewRefs { view = panel.view, closeBtn = panel.closeBtn, words = words, hintsTexts = texts };
+        // The keys of the desktop: the top bar's function keys, Tab, Enter and Escape, F11 and F12.
+        var keysCaption = Row(list, "KeysCaption", 64);
+        PanelBuilder.Label(ui, keysCaption, "Text", "tutorial_keys_caption", ThemeRoles.Title, 42, TextAlign.Left, UiFactory.BoldFont);
+        var keys = Text(ui, list, "Keys", KeysTextHeight);
+        keys.fontSize = KeysTextSize;
+        keys.alignment = TextAlign.TopLeft;
+
+        var bar = screen.topBar;
+        return new TutorialViewRefs
+        {
+            view = panel.view,
+            closeBtn = panel.closeBtn,
+            words = words,
+            hintsTexts = texts,
+            keysText = keys,
+            shortcutButtons = { bar.tutorialBtn, bar.statsBtn, bar.shopBtn, bar.settingsBtn },
+        };
     }
 
     private static SceneNode Row(SceneNode list, string name, float height)

@@ -6,7 +6,7 @@ using Quintet.Engine.UI;
 namespace Quintet.Game.Ui;
 
 /// <summary>
-/// The smoothed frame rate in the top left corner of the window, for development runs; F3 shows
+/// The smoothed frame rate in the top left corner of the window, for development runs; F9 shows
 /// and hides it. It draws on a canvas of its own above everything, in window pixels.
 /// </summary>
 public sealed class FPSDisplay : Component
@@ -33,7 +33,7 @@ public sealed class FPSDisplay : Component
     protected override void Update()
     {
         deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
-        if (Engine.Input.GetKeyDown(Key.F3)) show = !show;
+        if (Engine.Input.GetKeyDown(Key.F9)) show = !show;
         label.Node.SetActive(show);
         if (!show) return;
 

@@ -41,7 +41,7 @@ public class SimulatedAdOverlayTests
     }
 
     [Fact]
-    public void Nothing_typed_or_tapped_reaches_the_row_behind_the_cover_and_afterwards_it_does_again()
+    public void Nothing_typed_tapped_or_focused_reaches_the_screen_behind_the_cover_and_afterwards_it_does_again()
     {
         using var game = Game();
         var ads = game.Ads;
@@ -56,6 +56,14 @@ public class SimulatedAdOverlayTests
         game.Step();
         Assert.False(game.Engine.Input.BackPressed);
         Assert.Equal("", game.Words.currentWord);
+        // Nor do the keys that reach the screen's buttons.
+        foreach (var key in new[] { Key.Tab, Key.Enter, Key.F4, Key.Tab, Key.Space })
+        {
+            game.Engine.Input.Enqueue(InputEvent.KeyPress(key));
+            game.Step();
+        }
+        Assert.Null(game.Engine.Ui.Focus.Focused);
+        Assert.False(game.SettingsView.view.isActive);
 
         game.StepSeconds(ads.settings.rewardedDelay + 0.3f);
         game.Type("ab");

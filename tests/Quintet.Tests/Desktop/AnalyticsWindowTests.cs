@@ -6,26 +6,20 @@ namespace Quintet.Tests.Desktop;
 [Collection("Real window")]
 public sealed class AnalyticsWindowTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-analytics-window-" + Guid.NewGuid().ToString("N"));
+    private readonly GameFolder _game = new("analytics-window");
 
-    public AnalyticsWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _game.Dispose();
 
     [WindowFact]
     public void A_won_first_level_is_reported_from_the_first_launch_to_its_finish_in_both_files()
     {
         var answer = File.ReadAllLines(Path.Combine(Quintet.Engine.FolderResources.Locate(AppContext.BaseDirectory), "words", "en", "answers.txt"))[0].Trim();
-        var r = GameProcess.Run("--frames", "300", "--type", @"\e" + answer + @"\n", "--data-dir", _dir);
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
+        _game.Run("--frames", "300", "--type", @"\e" + answer + @"\n");
 
         var all = new[] { "first_launch", "show_help", "start_level", "show_statistics", "finish_level" };
         foreach (var file in new[] { "analytics-primary.jsonl", "analytics-secondary.jsonl" })
         {
-            var events = File.ReadAllLines(Path.Combine(_dir, file)).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+            var events = File.ReadAllLines(_game.PathOf(file)).Select(l => JsonDocument.Parse(l).RootElement).ToList();
             var names = events.Select(e => e.GetProperty("event").GetString()).ToArray();
             if (file.Contains("primary")) Assert.Equal(all, names);
             // The secondary service takes events only once its start-up check (on a worker thread)
@@ -37,6 +31,6 @@ public sealed class AnalyticsWindowTests : IDisposable
             Assert.Equal("1", finish.GetProperty("level_id").ToString());
         }
         // The log shows the event as plain text, without its colour tag.
-        Assert.Contains("[INFO] Event-finish_level-|level_id:1|game_mode:normal|step:1|", File.ReadAllText(Path.Combine(_dir, "game.log")));
+        Assert.Contains("[INFO] Event-finish_level-|level_id:1|game_mode:normal|step:1|", _game.Log);
     }
 }

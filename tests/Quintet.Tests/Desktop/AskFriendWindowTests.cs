@@ -6,26 +6,20 @@ namespace Quintet.Tests.Desktop;
 [Collection("Real window")]
 public sealed class AskFriendWindowTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-askfriend-" + Guid.NewGuid().ToString("N"));
+    private readonly GameFolder _game = new("askfriend");
 
-    public AskFriendWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _game.Dispose();
 
     [WindowFact]
     public void The_button_writes_a_jpeg_of_the_window_that_matches_the_frame_on_screen()
     {
-        var shot = Path.Combine(_dir, "shot.png");
-        var script = Path.Combine(_dir, "ask.txt");
+        var shot = _game.PathOf("shot.png");
+        var script = _game.PathOf("ask.txt");
         File.WriteAllLines(script, ["wait 5", "key Escape", "wait 20", "click AskFriendButton", "wait 2", $"shot {shot}"]);
-        var r = GameProcess.Run("--frames", "120", "--script", script, "--window", "540x960", "--data-dir", _dir);
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
+        _game.Run("--frames", "120", "--script", script, "--window", "540x960");
 
-        var jpeg = Path.Combine(_dir, "cache", "screenshot.jpg");
-        Assert.True(File.Exists(jpeg), File.ReadAllText(Path.Combine(_dir, "game.log")));
+        var jpeg = _game.PathOf("cache", "screenshot.jpg");
+        Assert.True(File.Exists(jpeg), _game.Log);
         using var picture = SKBitmap.Decode(jpeg);
         Assert.NotNull(picture);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
@@ -40,6 +34,6 @@ public sealed class AskFriendWindowTests : IDisposable
             Assert.True(Math.Abs(p.Red - pr) + Math.Abs(p.Green - pg) + Math.Abs(p.Blue - pb) < 60,
                 $"At ({x},{y}) the picture is #{p.Red:X2}{p.Green:X2}{p.Blue:X2}, the screen #{pr:X2}{pg:X2}{pb:X2}");
         }
-        Assert.Contains("Image to share", File.ReadAllText(Path.Combine(_dir, "game.log")));
+        Assert.Contains("Image to share", _game.Log);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quintet.Desktop;
 using Quintet.Desktop.Input;
 using Quintet.Engine;
+using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Desktop;
 
@@ -12,7 +13,7 @@ public class InputScriptTests
     {
         var shot = Path.Combine(Path.GetTempPath(), "quintet-script-" + Guid.NewGuid().ToString("N"), "a.png");
         var text = "\uFEFF# a comment\r\ntype ab\\n\r\n\r\nkey backspace\r\n  click 12 34.5\r\nclick StatsButton\r\nwait 30\r\nshot "
-            + shot + "\r\nkey F11\r\n";
+            + shot + "\r\nkey F11\r\nkey shift+tab";
 
         var steps = InputScript.Parse(text, "s.txt");
 
@@ -25,6 +26,7 @@ public class InputScriptTests
             new ScriptStep(7, ScriptStepKind.Wait, Frames: 30),
             new ScriptStep(8, ScriptStepKind.Shot, shot),
             new ScriptStep(9, ScriptStepKind.Key, "F11", Key.F11),
+            new ScriptStep(10, ScriptStepKind.Key, "shift+tab", Key.Tab, Shift: true),
         ], steps);
         Directory.Delete(Path.GetDirectoryName(shot)!);
     }
@@ -33,6 +35,8 @@ public class InputScriptTests
     [InlineData("jump 3", "expected a step")]
     [InlineData("key Return", "expected a key name")]
     [InlineData("key", "expected a key name")]
+    [InlineData("key Shift+", "expected a key name")]
+    [InlineData("key Ctrl+Tab", "expected a key name")]
     [InlineData("click 10", "two pixel positions")]
     [InlineData("click -5 4", "two pixel positions")]
     [InlineData("click 1 2 3", "\"click X Y\" or \"click NAME\"")]
@@ -49,5 +53,50 @@ public class InputScriptTests
         var e = Assert.Throws<CommandLineException>(() => InputScript.Parse("wait 1\n\n" + line + "\n", "play.txt"));
         Assert.StartsWith("play.txt line 3: ", e.Message);
         Assert.Contains(expected, e.Message);
+    }
+
+    /// <summary>
+    /// Key names as a reader of the two READMEs meets them: named keys, function keys, and keys
+    /// with a modifier. Every one the READMEs name must be a key a script can press.
+    /// </summary>
+    private static readonly System.Text.RegularExpressions.Regex KeyMention = new(
+        @"\b(?:(?:Shift|Ctrl|Control|Alt|Cmd)\+[A-Za-z0-9]+|F[0-9]{1,2}(?:–F[0-9]{1,2})?|Enter|Return|Backspace|Delete|Escape|Esc|Tab|Space|Backquote|Home|End|PageUp|PageDown|Insert)\b",
+        System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    [Fact]
+    public void Every_key_the_readmes_name_can_be_pressed_by_a_scripts_key_step()
+    {
+        var root = Repository.Root();
+        var named = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var readme in new[] { "README.md", Path.Combine("src", "Desktop", "README.md") })
+            foreach (System.Text.RegularExpressions.Match m in KeyMention.Matches(File.ReadAllText(Path.Combine(root, readme))))
+            {
+                // "F1–F12" is a range of keys.
+                var range = m.Value.Split('–');
+                if (range.Length == 2)
+                    for (int n = int.Parse(range[0][1..]); n <= int.Parse(range[1][1..]); n++) named.Add("F" + n);
+                else named.Add(m.Value);
+            }
+        // Ctrl+C is typed in the terminal the game was started from (a signal), not in its window.
+        named.Remove("Ctrl+C");
+        // The arrow keys, which the READMEs name in words.
+        named.UnionWith(["Left", "Right", "Up", "Down"]);
+        Assert.Contains("F4", named);
+        Assert.Contains("Shift+Tab", named);
+
+        var refused = new List<string>();
+        foreach (var name in named)
+        {
+            try
+            {
+                var step = Assert.Single(InputScript.Parse("key " + name, "readme"));
+                Assert.Equal(ScriptStepKind.Key, step.Kind);
+            }
+            catch (CommandLineException)
+            {
+                refused.Add(name);
+            }
+        }
+        Assert.True(refused.Count == 0, "Keys the READMEs name that a script's key step cannot press: " + string.Join(", ", refused));
     }
 }

@@ -42,6 +42,8 @@ public class KeyboardMergeTests
     {
         // Shift and other keys that type nothing take no character.
         { [KeyboardKey.LeftShift, KeyboardKey.A, KeyboardKey.Delete], "A", [InputEvent.Char('A', 0), InputEvent.KeyPress(Key.Delete)] },
+        // Shift pressed in the same poll before Tab makes it Shift+Tab; after it, not.
+        { [KeyboardKey.Tab, KeyboardKey.RightShift, KeyboardKey.Tab], "", [InputEvent.KeyPress(Key.Tab), InputEvent.KeyPress(Key.Tab, shift: true)] },
         // Space and Backquote are keys and characters at once.
         { [KeyboardKey.Space, KeyboardKey.Grave], " `", [InputEvent.KeyPress(Key.Space), InputEvent.Char(' '), InputEvent.KeyPress(Key.Backquote), InputEvent.Char('`')] },
         // A held letter repeats as characters only; they follow the frame's presses.
@@ -57,4 +59,12 @@ public class KeyboardMergeTests
     [MemberData(nameof(Cases))]
     public void Keys_and_characters_merge_in_press_order(KeyboardKey[] keys, string chars, InputEvent[] expected) =>
         Assert.Equal(expected, Merge(keys, chars));
+
+    [Fact]
+    public void Shift_held_since_an_earlier_poll_makes_tab_shift_tab_and_leaves_other_keys_as_they_are()
+    {
+        var events = new List<InputEvent>();
+        RaylibInput.Merge([(int)KeyboardKey.Tab, (int)KeyboardKey.Enter], [], events, shiftHeld: true);
+        Assert.Equal([InputEvent.KeyPress(Key.Tab, shift: true), InputEvent.KeyPress(Key.Enter)], events);
+    }
 }

@@ -8,14 +8,9 @@ namespace Quintet.Tests.Desktop;
 [Collection("Real window")]
 public sealed class LocaleWindowTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-locale-" + Guid.NewGuid().ToString("N"));
+    private readonly GameFolder _game = new("locale");
 
-    public LocaleWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _game.Dispose();
 
     public static TheoryData<string, string, string> Locales => new()
     {
@@ -28,14 +23,13 @@ public sealed class LocaleWindowTests : IDisposable
     [MemberData(nameof(Locales))]
     public void The_game_plays_and_shows_its_prices_under_the_locale(string name, string variable, string value)
     {
-        var shot = Path.Combine(_dir, "shop.png");
-        var script = Path.Combine(_dir, "shop.txt");
+        var shot = _game.PathOf("shop.png");
+        var script = _game.PathOf("shop.txt");
         // The tutorial of a first run goes first; then the shop with its prices.
         File.WriteAllText(script, $"key Escape\nwait 30\nclick ShopButton\nwait 40\nshot {shot}\n");
-        var r = GameProcess.RunWithEnvironment(env => env[variable] = value, "--script", script, "--data-dir", _dir, "--verbose");
+        _game.RunWithEnvironment(env => env[variable] = value, "--script", script, "--verbose");
 
-        var log = File.ReadAllText(Path.Combine(_dir, "game.log"));
-        Assert.True(r.ExitCode == 0, $"{name}: exit code {r.ExitCode}\n{r.Stderr}");
+        var log = _game.Log;
         Assert.DoesNotContain("[ERROR]", log);
         Assert.Contains("Script line 3: click ShopButton", log);
         Assert.True(File.Exists(shot), $"{name}: no screenshot of the shop");

@@ -18,21 +18,17 @@ public sealed class PlayedRowScreenshotTests : IDisposable
     private const int Width = 540;
     private const int Height = 960;
 
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-play-" + Guid.NewGuid().ToString("N"));
+    private readonly GameFolder _game = new("play");
     private readonly ThemePalette _palette;
     private readonly IResources _resources;
 
     public PlayedRowScreenshotTests()
     {
-        Directory.CreateDirectory(_dir);
         _resources = new FolderResources(FolderResources.Locate(AppContext.BaseDirectory));
         _palette = SettingsAsset.Load<ThemePalette>(_resources, ThemePalette.AssetName);
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _game.Dispose();
 
     /// <summary>Frames of the loading screen before typing starts, with room to spare.</summary>
     private const int LoadingFrames = 40;
@@ -40,10 +36,9 @@ public sealed class PlayedRowScreenshotTests : IDisposable
     /// <summary>Runs a fresh game that types <paramref name="typed"/> after closing the first run's tutorial with Escape.</summary>
     private PngReader Play(string typed, int frames)
     {
-        var shot = Path.Combine(_dir, "shot.png");
-        var r = GameProcess.Run("--frames", (LoadingFrames + 6 + frames).ToString(), "--type", @"\e" + typed, "--screenshot", shot,
-            "--window", $"{Width}x{Height}", "--data-dir", _dir);
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
+        var shot = _game.PathOf("shot.png");
+        _game.Run("--frames", (LoadingFrames + 6 + frames).ToString(), "--type", @"\e" + typed, "--screenshot", shot,
+            "--window", $"{Width}x{Height}");
         return PngReader.Read(shot);
     }
 
@@ -102,7 +97,7 @@ public sealed class PlayedRowScreenshotTests : IDisposable
 
     private string WriteScript(string name, params string[] lines)
     {
-        var path = Path.Combine(_dir, name);
+        var path = _game.PathOf(name);
         File.WriteAllLines(path, lines);
         return path;
     }
@@ -111,7 +106,7 @@ public sealed class PlayedRowScreenshotTests : IDisposable
     public void A_script_clicks_the_keys_by_name_and_the_row_is_entered()
     {
         var answer = _resources.LoadText("words/en/answers.txt").Split('\n')[0].Trim();
-        var shot = Path.Combine(_dir, "row.png");
+        var shot = _game.PathOf("row.png");
         var script = WriteScript("row.txt",
         [
             "wait 5",
@@ -123,8 +118,7 @@ public sealed class PlayedRowScreenshotTests : IDisposable
             "wait 70",
             $"shot {shot}",
         ]);
-        var r = GameProcess.Run("--frames", "170", "--script", script, "--window", $"{Width}x{Height}", "--data-dir", _dir);
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
+        _game.Run("--frames", "170", "--script", script, "--window", $"{Width}x{Height}");
         var png = PngReader.Read(shot);
 
         using var game = Layout();
@@ -139,13 +133,12 @@ public sealed class PlayedRowScreenshotTests : IDisposable
     [WindowFact]
     public void A_script_clicks_a_top_bar_button_by_name_and_the_run_ends_with_the_script()
     {
-        var shot = Path.Combine(_dir, "stats.png");
+        var shot = _game.PathOf("stats.png");
         var script = WriteScript("stats.txt", "wait 5", "key Escape", "click StatsButton", "wait 30", $"shot {shot}");
         // No --frames: the run ends after the last step.
-        var r = GameProcess.Run("--script", script, "--window", $"{Width}x{Height}", "--data-dir", _dir);
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
+        _game.Run("--script", script, "--window", $"{Width}x{Height}");
         var frames = int.Parse(System.Text.RegularExpressions.Regex.Match(
-            File.ReadAllText(Path.Combine(_dir, "game.log")), @"Quit after (\d+) frames").Groups[1].Value);
+            _game.Log, @"Quit after (\d+) frames").Groups[1].Value);
         // The loading screen's frames come first; their number depends on the machine's speed.
         Assert.InRange(frames, 37, 150);
 

@@ -14,7 +14,7 @@ public class ScriptRunnerTests
     public void Each_step_starts_on_the_frame_after_the_one_before_it_ended()
     {
         var shot = Path.Combine(Path.GetTempPath(), "quintet-runner-shot.png");
-        var runner = new ScriptRunner(Script($"key Enter\nwait 3\nclick 10 20\nshot {shot}\ntype ab\nkey Space"));
+        var runner = new ScriptRunner(Script($"key Enter\nwait 3\nclick 10 20\nshot {shot}\ntype ab\nkey Space\nkey Shift+Tab"));
         var engine = TestEngine.Create();
         var seen = new List<(int Frame, string What)>();
         for (int frame = 1; frame <= 40 && !runner.Done; frame++)
@@ -26,7 +26,7 @@ public class ScriptRunnerTests
             foreach (var e in engine.Input.FrameEvents)
                 seen.Add((frame, e.Kind switch
                 {
-                    InputEventKind.KeyDown => e.Key.ToString(),
+                    InputEventKind.KeyDown => (e.Shift ? "Shift+" : "") + e.Key,
                     InputEventKind.Character => $"'{e.Character}'",
                     _ => $"{e.Kind} {e.Position.X},{e.Position.Y}",
                 }));
@@ -40,6 +40,7 @@ public class ScriptRunnerTests
             // A text as --type types it: a character every six frames.
             (14, "'a'"), (20, "'b'"),
             (21, "Space"), (21, "' '"),
+            (22, "Shift+Tab"),
         ], seen);
         Assert.True(runner.Done);
     }

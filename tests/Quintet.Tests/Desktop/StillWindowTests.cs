@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 
 namespace Quintet.Tests.Desktop;
@@ -7,27 +6,16 @@ namespace Quintet.Tests.Desktop;
 [Collection("Real window")]
 public sealed class StillWindowTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-still-" + Guid.NewGuid().ToString("N"));
+    private readonly GameFolder _game = new("still");
 
-    public StillWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _game.Dispose();
 
     [WindowFact]
     public void A_still_screen_is_drawn_a_few_times_not_sixty_times_a_second()
     {
-        var log = Path.Combine(_dir, "game.log");
-        using var game = GameProcess.Start("--data-dir", _dir, "--verbose");
-        int pid = game.WaitForLog(log, "First frame shown");
-        Thread.Sleep(4000);
-        using (var kill = Process.Start("kill", ["-TERM", pid.ToString()])) kill.WaitForExit();
-        var r = game.Finish();
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
+        _game.RunUntilThenSignal("First frame shown", "TERM", TimeSpan.FromSeconds(4), "--verbose");
 
-        var counts = Regex.Match(File.ReadAllText(log), @"(\d+) of (\d+) frames drawn");
+        var counts = Regex.Match(_game.Log, @"(\d+) of (\d+) frames drawn");
         Assert.True(counts.Success, "The run did not report its frames.");
         int drawn = int.Parse(counts.Groups[1].Value), ran = int.Parse(counts.Groups[2].Value);
         // Four still seconds at 60 frames a second would be 240 frames drawn. The start moves for

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Quintet.Desktop;
 
@@ -55,32 +54,21 @@ public class WindowPlacementTests
 [Collection("Real window")]
 public sealed class WindowPlacementWindowTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-place-" + Guid.NewGuid().ToString("N"));
+    private readonly GameFolder _game = new("place");
 
-    public WindowPlacementWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _game.Dispose();
 
     private string RunUntilShownThenQuit()
     {
-        var log = Path.Combine(_dir, "game.log");
-        if (File.Exists(log)) File.Delete(log);
-        using var game = GameProcess.Start("--data-dir", _dir);
-        int pid = game.WaitForLog(log, "First frame shown");
-        using (var kill = Process.Start("kill", ["-TERM", pid.ToString()])) kill.WaitForExit();
-        var r = game.Finish();
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
-        return File.ReadAllText(log);
+        _game.RunUntilThenSignal("First frame shown", "TERM", TimeSpan.Zero);
+        return _game.Log;
     }
 
     [WindowFact]
     public void The_window_opens_with_the_size_it_had_when_the_game_last_quit()
     {
         RunUntilShownThenQuit();
-        var file = Path.Combine(_dir, WindowPlacement.FileName);
+        var file = _game.PathOf(WindowPlacement.FileName);
         var first = WindowPlacement.Parse(File.ReadAllText(file), out _);
         Assert.Equal((540, 960), (first!.Value.Width, first.Value.Height));
 

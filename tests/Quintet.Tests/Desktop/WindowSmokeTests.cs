@@ -7,27 +7,21 @@ namespace Quintet.Tests.Desktop;
 [Collection("Real window")]
 public sealed class WindowSmokeTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-smoke-" + Guid.NewGuid().ToString("N"));
+    private readonly GameFolder _game = new("smoke");
 
-    public WindowSmokeTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _game.Dispose();
 
     [WindowFact]
     public void Thirty_frames_leave_a_screenshot_of_the_window_size_that_shows_the_scene()
     {
-        var shot = Path.Combine(_dir, "shot.png");
-        var r = GameProcess.Run("--frames", "30", "--screenshot", shot, "--window", "540x960", "--data-dir", _dir);
+        var shot = _game.PathOf("shot.png");
+        _game.Run("--frames", "30", "--screenshot", shot, "--window", "540x960");
 
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
         var png = PngReader.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
         Assert.True(png.CountColours() > 1, "The screenshot is a single colour.");
         // The log of the run lives in the data folder.
-        Assert.Contains("Quit after 30 frames.", File.ReadAllText(Path.Combine(_dir, "game.log")));
+        Assert.Contains("Quit after 30 frames.", _game.Log);
     }
 
     /// <summary>
@@ -39,18 +33,17 @@ public sealed class WindowSmokeTests : IDisposable
     {
         if (DisplayRelauncher.FindOnPath("xvfb-run", Environment.GetEnvironmentVariable) == null)
             Assert.Fail("This test needs xvfb-run, as CI installs it.");
-        var r = GameProcess.RunWithEnvironment(env =>
+        var r = _game.RunWithEnvironment(env =>
         {
             env.Remove("DISPLAY");
             env.Remove("WAYLAND_DISPLAY");
-        }, "--frames", "30", "--data-dir", _dir);
+        }, "--frames", "30");
 
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
         var note = Assert.Single(r.Stderr.Split('\n'), l => l.Contains("virtual display"));
         Assert.Contains("nothing will be seen", note);
         Assert.Contains("--screenshot", note);
         Assert.Contains("--script", note);
-        var log = File.ReadAllText(Path.Combine(_dir, "game.log"));
+        var log = _game.Log;
         // The analytics events and the word-list reports are logged in colour tags by the game.
         Assert.Contains("Event-first_launch", log);
         Assert.Contains("Not in dictionary: none", log);
@@ -64,10 +57,9 @@ public sealed class WindowSmokeTests : IDisposable
     [WindowFact]
     public void Typed_text_reaches_the_game_as_keyboard_events()
     {
-        var r = GameProcess.Run("--frames", "80", "--type", @"ab\b\n", "--data-dir", _dir, "--verbose");
+        _game.Run("--frames", "80", "--type", @"ab\b\n", "--verbose");
 
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
-        var log = File.ReadAllText(Path.Combine(_dir, "game.log"));
+        var log = _game.Log;
         Assert.Contains("Typed 'a'", log);
         Assert.Contains("Typed 'b'", log);
         Assert.Contains("Typed key Backspace", log);
@@ -77,12 +69,10 @@ public sealed class WindowSmokeTests : IDisposable
     [WindowFact]
     public void A_script_on_standard_input_reaches_the_game_also_when_it_runs_itself_again_on_a_virtual_display()
     {
-        var shot = Path.Combine(_dir, "piped.png");
-        using var game = GameProcess.StartWithInput($"wait 2\ntype ab\nkey Backspace\nshot {shot}\n", "--script", "-", "--data-dir", _dir, "--verbose");
-        var r = game.Finish();
+        var shot = _game.PathOf("piped.png");
+        _game.RunWithInput($"wait 2\ntype ab\nkey Backspace\nshot {shot}\n", "--script", "-", "--verbose");
 
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
-        var log = File.ReadAllText(Path.Combine(_dir, "game.log"));
+        var log = _game.Log;
         Assert.Contains("Script line 2: Typed 'b'", log);
         Assert.Contains("Script line 3: key Backspace", log);
         Assert.True(File.Exists(shot), "The script's shot was not written.");
@@ -91,10 +81,9 @@ public sealed class WindowSmokeTests : IDisposable
     [WindowFact]
     public void Typed_characters_outside_the_basic_plane_are_ignored_and_typing_goes_on()
     {
-        var r = GameProcess.Run("--frames", "60", "--type", "a\U0001F600\uFFFEb", "--data-dir", _dir, "--verbose");
+        _game.Run("--frames", "60", "--type", "a\U0001F600\uFFFEb", "--verbose");
 
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
-        var log = File.ReadAllText(Path.Combine(_dir, "game.log"));
+        var log = _game.Log;
         Assert.Contains("Typed 'a'", log);
         Assert.Contains("Typed 'b'", log);
         Assert.Contains("Quit after 60 frames.", log);

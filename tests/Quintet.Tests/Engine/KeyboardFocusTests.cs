@@ -5,7 +5,7 @@ using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Engine;
 
-/// <summary>Tab, arrows, Enter, Space and Escape over the buttons of the top open panel.</summary>
+/// <summary>Tab, arrows, Enter, Space and Escape over the buttons of the top open panel, and of the screen while none is open.</summary>
 public class KeyboardFocusTests
 {
     private sealed class CountingButton : ButtonBase
@@ -32,11 +32,157 @@ public class KeyboardFocusTests
         public SceneNode Canvas = null!;
         public BackListener Listener = null!;
 
-        public void Press(Key key)
+        public void Press(Key key, bool shift = false)
         {
-            Engine.Input.Enqueue(InputEvent.KeyPress(key));
+            Engine.Input.Enqueue(InputEvent.KeyPress(key, shift));
             Engine.StepFrames();
         }
+    }
+
+    /// <summary>Records which of the frame's events the focus left to the screen, as the game's typing does.</summary>
+    private sealed class TypingListener : Component
+    {
+        public readonly List<InputEvent> Unclaimed = new();
+
+        protected override void Update()
+        {
+            var events = Engine.Input.FrameEvents;
+            for (int i = 0; i < events.Count; i++)
+                if (!Engine.Input.IsClaimed(i)) Unclaimed.Add(events[i]);
+        }
+    }
+
+    /// <summary>A screen of buttons in a focus group, in the order given (top-left corners, 100 x 100).</summary>
+    private static (FocusGroup group, CountingButton[] buttons) ScreenButtons(Fixture f, params (float x, float y)[] at)
+    {
+        var node = f.Canvas.AddChild("Screen");
+        node.Rect.Stretch();
+        var buttons = new CountingButton[at.Length];
+        for (int i = 0; i < at.Length; i++)
+        {
+            var b = node.AddChild("ScreenButton" + i);
+            b.Rect.Anchor(Vector2.Zero, Vector2.Zero, new Vector2(at[i].x, at[i].y), new Vector2(100, 100));
+            b.AddComponent(new Image());
+            buttons[i] = b.AddComponent(new CountingButton());
+        }
+        var group = node.AddComponent(new FocusGroup());
+        group.buttons.AddRange(buttons);
+        f.Engine.StepFrames();
+        return (group, buttons);
+    }
+
+    [Fact]
+    public void On_the_screen_tab_and_shift_tab_walk_its_buttons_and_enter_presses_the_focused_one_instead_of_reaching_the_screen()
+    {
+        var f = Setup();
+        var typing = f.Canvas.AddComponent(new TypingListener());
+        var (_, b) = ScreenButtons(f, (0, 0), (200, 0), (400, 0));
+
+        // No ring: Enter and Space belong to the screen.
+        f.Press(Key.Enter);
+        f.Press(Key.Space);
+        Assert.Equal(new[] { Key.Enter, Key.Space }, typing.Unclaimed.Select(e => e.Key));
+        Assert.All(b, x => Assert.Equal(0, x.Clicks));
+
+        f.Press(Key.Tab, shift: true);
+        Assert.Same(b[2], f.Engine.Ui.Focus.Focused);
+        f.Press(Key.Tab, shift: true);
+        Assert.Same(b[1], f.Engine.Ui.Focus.Focused);
+        f.Press(Key.Tab);
+        f.Press(Key.Tab);
+        Assert.Same(b[0], f.Engine.Ui.Focus.Focused);
+        Assert.False(f.Engine.Ui.Focus.PanelOwnsKeys);
+
+        typing.Unclaimed.Clear();
+        f.Press(Key.Enter);
+        f.Press(Key.Space);
+        Assert.Equal(2, b[0].Clicks);
+        Assert.Empty(typing.Unclaimed);
+    }
+
+    [Theory]
+    [InlineData("letter")]
+    [InlineData("backspace")]
+    [InlineData("delete")]
+    [InlineData("pointer")]
+    [InlineData("escape")]
+    public void Typing_a_letter_deleting_a_press_of_the_pointer_or_escape_clears_the_screens_ring(string how)
+    {
+        var f = Setup();
+        var typing = f.Canvas.AddComponent(new TypingListener());
+        var (_, b) = ScreenButtons(f, (0, 0), (200, 0));
+        f.Press(Key.Tab);
+        Assert.Same(b[0], f.Engine.Ui.Focus.Focused);
+        typing.Unclaimed.Clear();
+
+        var e = how switch
+        {
+            "letter" => InputEvent.Char('h'),
+            "backspace" => InputEvent.KeyPress(Key.Backspace),
+            "delete" => InputEvent.KeyPress(Key.Delete),
+            "pointer" => InputEvent.Down(900, 900),
+            _ => InputEvent.KeyPress(Key.Escape),
+        };
+        f.Engine.Input.Enqueue(e);
+        f.Engine.StepFrames();
+        Assert.Null(f.Engine.Ui.Focus.Focused);
+        // Everything but Escape goes on to the screen; Escape only cleared the ring.
+        if (how == "escape")
+        {
+            Assert.Empty(typing.Unclaimed);
+            Assert.Equal(0, f.Listener.BackKeys);
+            f.Press(Key.Escape);
+            Assert.Equal(1, f.Listener.BackKeys);
+        }
+        else Assert.Equal(new[] { e }, typing.Unclaimed);
+
+        // With the ring gone, Enter is the screen's again.
+        f.Press(Key.Enter);
+        Assert.Equal(0, b[0].Clicks);
+    }
+
+    [Fact]
+    public void A_shortcut_presses_its_screen_button_with_or_without_a_ring_but_not_while_a_panel_owns_the_keys()
+    {
+        var f = Setup();
+        var (_, b) = ScreenButtons(f, (0, 0), (200, 0));
+        b[1].shortcut = Key.F2;
+        f.Press(Key.F2);
+        Assert.Equal(1, b[1].Clicks);
+        f.Press(Key.Tab);
+        f.Press(Key.F2);
+        Assert.Equal(2, b[1].Clicks);
+        Assert.Same(b[0], f.Engine.Ui.Focus.Focused);
+
+        Panel(f, "P", (600, 600), (600, 800));
+        f.Press(Key.F2);
+        Assert.Equal(2, b[1].Clicks);
+    }
+
+    [Fact]
+    public void A_panel_opened_from_the_focused_screen_button_takes_the_keys_and_gives_the_ring_back_when_it_closes()
+    {
+        var f = Setup();
+        var (_, b) = ScreenButtons(f, (0, 0), (200, 0));
+        ViewPanel? opened = null;
+        CountingButton[]? panelButtons = null;
+        b[1].AddClickListener(() => (opened, panelButtons) = Panel(f, "P", (600, 600), (600, 800)));
+        f.Press(Key.Tab);
+        f.Press(Key.Tab);
+        f.Press(Key.Enter);
+        Assert.NotNull(opened);
+        Assert.Same(opened, f.Engine.Ui.Focus.TopPanel);
+        Assert.Null(f.Engine.Ui.Focus.Focused);
+
+        // Inside the panel the keys move over its buttons only.
+        f.Press(Key.Tab);
+        Assert.Same(panelButtons![0], f.Engine.Ui.Focus.Focused);
+        f.Press(Key.Escape);
+        f.Engine.StepFrames();
+        Assert.False(opened!.IsShown);
+        Assert.Same(b[1], f.Engine.Ui.Focus.Focused);
+        Assert.Equal(1, b[1].Clicks);
+        Assert.Equal(0, f.Listener.BackKeys);
     }
 
     private static Fixture Setup()

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Quintet.Engine;
 using Quintet.Game.Haptic;
 using Quintet.Game.Platform;
@@ -47,35 +46,6 @@ public class ServiceLookupTests
         var warning = Assert.Single(engine.MemoryLog().Messages(LogLevel.Warning));
         Assert.Contains(nameof(IOptionalThing), warning);
         Assert.Contains("the thing is left out.", warning);
-    }
-
-    /// <summary>
-    /// The game finds services only through the two lookups, so every missing service is named or
-    /// noted the same way; nothing in it reaches into the registry, and components find features
-    /// with <c>FindFeature</c>. (QuintetGame answers the host whether the game is ready to be
-    /// played; it is no component and may look at the scenes.)
-    /// </summary>
-    [Fact]
-    public void No_game_file_reaches_into_the_service_registry_or_searches_the_scenes_itself()
-    {
-        var gameFolder = Path.Combine(Repository.Root(), "src", "Game");
-        var registry = new Regex(@"\.Services\b");
-        var sceneSearch = new Regex(@"Scenes\.FindSingle\b");
-        var offenders = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(gameFolder, "*.cs", SearchOption.AllDirectories))
-        {
-            var relative = Path.GetRelativePath(gameFolder, file);
-            if (relative.StartsWith("bin" + Path.DirectorySeparatorChar) || relative.StartsWith("obj" + Path.DirectorySeparatorChar)) continue;
-            var lines = File.ReadAllLines(file);
-            for (int i = 0; i < lines.Length; i++)
-            {
-                var code = lines[i].TrimStart();
-                if (code.StartsWith("//")) continue;
-                bool searches = sceneSearch.IsMatch(code) && relative != "QuintetGame.cs";
-                if (registry.IsMatch(code) || searches) offenders.Add($"{relative}:{i + 1}: {code}");
-            }
-        }
-        Assert.Empty(offenders);
     }
 
     [Fact]

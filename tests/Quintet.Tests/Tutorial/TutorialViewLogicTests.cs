@@ -146,4 +146,38 @@ public class TutorialViewLogicTests
         Assert.False(third.Tutorial.view.isActive);
         Assert.Equal(new[] { EnumTutorialStep.FirstWatch }, third.Tutorial.completeSteps);
     }
+
+    /// <summary>
+    /// The list of keys under the examples names, in every language, the function keys the top
+    /// bar's buttons really have, the focus keys and the window's keys, each in bold, with no
+    /// placeholder left over.
+    /// </summary>
+    [Theory]
+    [InlineData(EnumLanguage.English)]
+    [InlineData(EnumLanguage.Russian)]
+    [InlineData(EnumLanguage.German)]
+    [InlineData(EnumLanguage.French)]
+    [InlineData(EnumLanguage.Spanish)]
+    [InlineData(EnumLanguage.Brazilian)]
+    public void The_list_of_keys_names_the_shortcuts_as_set_in_every_language(EnumLanguage language)
+    {
+        var engine = TestEngine.Create();
+        using var game = new GameHarness(new Quintet.Desktop.Localization.JsonLocalizationTable(engine.Resources, new MemoryLog()));
+        game.Words.language = language;
+        game.Step(3);
+        var bar = game.Screen.topBar;
+        // A shortcut changed in the scene shows in the list.
+        bar.shopBtn.shortcut = Key.F7;
+        game.Words.language = language == EnumLanguage.English ? EnumLanguage.German : EnumLanguage.English;
+        game.Step(2);
+        game.Words.language = language;
+        game.Step(2);
+
+        var text = game.Tutorial.view.keysText!.text;
+        foreach (var key in new[] { "F1", "F2", "F7", "F4", "Tab", "Shift+Tab", "Enter", "Esc", "F11", "F12" })
+            Assert.Contains("<font=\"bold\">" + key + "</font>", text);
+        Assert.DoesNotContain("F3", text);
+        Assert.DoesNotContain("{", text);
+        Assert.NotEqual(TutorialViewLogic.KeysKey, text);
+    }
 }

@@ -141,10 +141,10 @@ public class ScreenHelperTests
         Assert.Equal(1920 * 2 / 100, display.label.fontSize);
         Assert.Equal(new Rect(0, 0, 1080, 38), display.label.Node.Rect.WorldRect);
 
-        dev.Engine.Input.Enqueue(InputEvent.KeyPress(Key.F3));
+        dev.Engine.Input.Enqueue(InputEvent.KeyPress(Key.F9));
         dev.Step();
         Assert.False(display.label.Node.ActiveSelf);
-        dev.Engine.Input.Enqueue(InputEvent.KeyPress(Key.F3));
+        dev.Engine.Input.Enqueue(InputEvent.KeyPress(Key.F9));
         dev.Step();
         Assert.True(display.label.Node.ActiveSelf);
     }

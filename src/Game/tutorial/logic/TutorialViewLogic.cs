@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quintet.Engine;
+using Quintet.Engine.UI;
 using Quintet.Game.Localization;
 using Quintet.Game.Platform;
 using Quintet.Game.Words;
@@ -99,6 +100,24 @@ public sealed class TutorialViewLogic : Component
         string bold = _words.settings.boldFontName;
         for (int i = 0; i < texts.Count && i < 6; i++)
             texts[i].text = HintText(i, words, bold, _tutorial.settings.colors, key => LocalizationHelper.Localize(_table, key));
+        if (_tutorial.view.keysText is { } keysText)
+            keysText.text = KeysText(LocalizationHelper.Localize(_table, KeysKey), _tutorial.view.shortcutButtons, bold);
+    }
+
+    public const string KeysKey = "tutorial_keys";
+
+    /// <summary>
+    /// The list of keys: the localized "tutorial_keys" with the key names in bold, first the
+    /// shortcuts of <paramref name="buttons"/> as they are set, then Tab, Shift+Tab, Enter and Esc
+    /// (the focus ring), then F11 and F12 (full screen and screenshot).
+    /// </summary>
+    public static string KeysText(string text, IReadOnlyList<ButtonBase> buttons, string boldFontName)
+    {
+        var names = new List<object>();
+        foreach (var b in buttons) names.Add(b.shortcut.ToString());
+        names.AddRange(["Tab", "Shift+Tab", "Enter", "Esc", "F11", "F12"]);
+        for (int i = 0; i < names.Count; i++) names[i] = "<font=\"" + boldFontName + "\">" + names[i] + "</font>";
+        return Format(text, names.ToArray());
     }
 
     /// <summary>

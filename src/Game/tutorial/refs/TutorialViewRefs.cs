@@ -16,6 +16,12 @@ public sealed class TutorialViewRefs
     /// <summary>The six explanation texts.</summary>
     public List<TextLabel> hintsTexts = new();
 
+    /// <summary>The list of the keyboard's keys under the examples, with the buttons whose
+    /// shortcuts it names, in its order (tutorial, statistics, shop, settings).</summary>
+    public TextLabel? keysText;
+
+    public List<ButtonBase> shortcutButtons = new();
+
     /// <summary>Whether the panel counts as open; the analytics read it too.</summary>
     public bool isActive;
 }

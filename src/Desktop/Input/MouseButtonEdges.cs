@@ -1,0 +1,123 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Quintet.Engine;
+using Raylib_cs;
+
+namespace Quintet.Desktop.Input;
+
+/// <summary>
+/// Every press and release of the left mouse button, however short, in the order they came.
+/// Raylib keeps only whether a button is down at the end of an event poll, so a click whose press
+/// and release arrive in the same poll (a quick tap while the game sleeps between frames) leaves no
+/// trace. This listens to the window library's own button callback instead: it is installed in
+/// front of Raylib's (which still runs, so Raylib's state stays as it was) and notes each change of
+/// the left button with the pointer position Raylib has at that moment.
+/// The window library inside Raylib is not exported, so its functions are found through the
+/// library file's symbol table (Linux only). Where they cannot be found, <see cref="TryInstall"/>
+/// returns null and the caller reads the button state after each poll as before.
+/// </summary>
+public sealed unsafe class MouseButtonEdges : IDisposable
+{
+    private const string SetCallbackName = "glfwSetMouseButtonCallback";
+    private const string CurrentWindowName = "glfwGetCurrentContext";
+    private const string CheckName = "InitWindow";
+    private const int LeftButton = 0;
+    private const int Release = 0;
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void ButtonCallback(IntPtr window, int button, int action, int mods);
+
+    private readonly List<(bool Down, Vector2 Position)> _edges = new();
+    private readonly ButtonCallback _callback;
+    private readonly delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> _setCallback;
+    private readonly IntPtr _window;
+    private IntPtr _previous;
+    private bool _installed;
+
+    private MouseButtonEdges(IntPtr setCallback, IntPtr window)
+    {
+        _setCallback = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)setCallback;
+        _window = window;
+        // Kept in a field: the window library holds only the pointer, so the delegate must live as long as this does.
+        _callback = OnButton;
+        _previous = _setCallback(_window, Marshal.GetFunctionPointerForDelegate(_callback));
+        _installed = true;
+    }
+
+    /// <summary>The left button's presses and releases since the last <see cref="Take"/>, positions in Raylib's logical pixels.</summary>
+    public IReadOnlyList<(bool Down, Vector2 Position)> Edges => _edges;
+
+    /// <summary>Forgets the edges read.</summary>
+    public void Take() => _edges.Clear();
+
+    /// <summary>Installs the listener on the open window, or returns null (with a debug line) where it cannot be.</summary>
+    public static MouseButtonEdges? TryInstall(ILog log)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            log.Debug("Mouse buttons are read once per event poll on this system.");
+            return null;
+        }
+        try
+        {
+            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
+                || !NativeLibrary.TryGetExport(library, CheckName, out var check)
+                || dladdr(check, out var info) == 0 || info.FileName == IntPtr.Zero)
+            {
+                log.Debug("Mouse buttons are read once per event poll: the Raylib library was not found.");
+                return null;
+            }
+            var path = Marshal.PtrToStringUTF8(info.FileName)!;
+            var symbols = ElfSymbols.Find(File.ReadAllBytes(path), [SetCallbackName, CurrentWindowName, CheckName]);
+            // The symbol table must describe the library as it is loaded: the exported function
+            // checked must lie exactly where the table puts it.
+            if (!symbols.TryGetValue(CheckName, out var checkAt) || info.Base + (nint)checkAt != check
+                || !symbols.TryGetValue(SetCallbackName, out var setAt) || !symbols.TryGetValue(CurrentWindowName, out var currentAt))
+            {
+                log.Debug($"Mouse buttons are read once per event poll: {path} does not name the window library's functions.");
+                return null;
+            }
+            var current = (delegate* unmanaged[Cdecl]<IntPtr>)(info.Base + (nint)currentAt);
+            var window = current();
+            if (window == IntPtr.Zero)
+            {
+                log.Debug("Mouse buttons are read once per event poll: no current window.");
+                return null;
+            }
+            return new MouseButtonEdges(info.Base + (nint)setAt, window);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            log.Debug($"Mouse buttons are read once per event poll: {e.Message}");
+            return null;
+        }
+    }
+
+    private void OnButton(IntPtr window, int button, int action, int mods)
+    {
+        if (button == LeftButton) _edges.Add((action != Release, Raylib.GetMousePosition()));
+        if (_previous != IntPtr.Zero)
+            ((delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)_previous)(window, button, action, mods);
+    }
+
+    /// <summary>Gives the button back to Raylib alone (before the window closes).</summary>
+    public void Dispose()
+    {
+        if (!_installed) return;
+        _installed = false;
+        _setCallback(_window, _previous);
+        _previous = IntPtr.Zero;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct DlInfo
+    {
+        public IntPtr FileName;
+        public IntPtr Base;
+        public IntPtr SymbolName;
+        public IntPtr SymbolAddress;
+    }
+
+    [DllImport("libc")]
+    private static extern int dladdr(IntPtr address, out DlInfo info);
+}

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+
+namespace Quintet.Tests.Desktop;
+
+/// <summary>
+/// The real game, sleeping between frames as a player's run does, gets taps and clicks as quick as
+/// they come: a press and its release sent together by the X server's test extension. Neither may
+/// be lost: the click opens its panel, the F12 tap saves its picture.
+/// </summary>
+[Collection("Real window")]
+public sealed class QuickInputWindowTests : IDisposable
+{
+    /// <summary>The window fills the virtual screen, so screen and window pixels are the same.</summary>
+    private const int Width = 540, Height = 960;
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-quick-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    [OwnDisplayFact]
+    public void A_zero_length_click_and_a_quick_F12_tap_on_a_sleeping_game_are_both_seen()
+    {
+        using var server = new OwnXServer(Width, Height);
+        using var game = StartOn(server);
+        var log = Path.Combine(_dir, "game.log");
+        // The first run opens the tutorial by itself.
+        game.WaitForLog(log, "Event-show_help");
+        using var x = new XTestInput(server.Display);
+        // Without a window manager the keys go to the window under the pointer.
+        x.MoveTo(Width / 2, Height / 2);
+        SleepUntilStill();
+        x.Tap(XTestInput.Escape);
+        SleepUntilStill();
+
+        // The settings button, right in the top bar.
+        x.MoveTo(504, 35);
+        SleepUntilStill();
+        x.Click();
+        game.WaitForLog(log, "Event-show_settings");
+
+        SleepUntilStill();
+        x.Tap(XTestInput.F12);
+        game.WaitForLog(log, "Screenshot saved to");
+        var pictures = Directory.GetFiles(Path.Combine(_dir, "screenshots"), "Quintet *.png");
+        Assert.Single(pictures);
+        Assert.True(new FileInfo(pictures[0]).Length > 1000, "The screenshot is nearly empty.");
+    }
+
+    [WindowFact]
+    public void A_scripts_F11_and_F12_switch_the_screen_and_save_a_picture()
+    {
+        var script = "key Escape\nkey F12\nwait 5\nkey F11\nwait 5\nkey F11\nwait 5\n";
+        var r = GameProcess.StartWithInput(script, "--data-dir", _dir, "--window", "360x640", "--script", "-").Finish();
+        var log = File.ReadAllText(Path.Combine(_dir, "game.log"));
+        Assert.True(r.ExitCode == 0, $"Exit code {r.ExitCode}:\n{r.Stderr}");
+        Assert.Contains("Screenshot saved to", log);
+        Assert.Single(Directory.GetFiles(Path.Combine(_dir, "screenshots"), "Quintet *.png"));
+        int full = log.IndexOf("Full screen.", StringComparison.Ordinal);
+        Assert.True(full >= 0, "F11 did not switch to the full screen:\n" + log);
+        Assert.True(log.IndexOf("Back to a window.", full, StringComparison.Ordinal) > full, "The second F11 did not switch back:\n" + log);
+    }
+
+    /// <summary>Long enough for the game to stop running frames (its linger after input is 1.5 s).</summary>
+    private static void SleepUntilStill() => Thread.Sleep(2000);
+
+    private GameProcess.Running StartOn(OwnXServer server)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { GameProcess.GameAssembly(), "--data-dir", _dir, "--window", $"{Width}x{Height}" })
+            start.ArgumentList.Add(a);
+        server.Configure(start);
+        GameProcess.WithNeutralLocale(start);
+        return new GameProcess.Running(Process.Start(start)!);
+    }
+}
