@@ -24,6 +24,9 @@ public sealed unsafe class MouseButtonEdges : IDisposable
     private const int LeftButton = 0;
     private const int Release = 0;
 
+    /// <summary>The debug line that says the listener is installed.</summary>
+    public const string InstalledLine = "Mouse buttons: every press and release is seen.";
+
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void ButtonCallback(IntPtr window, int button, int action, int mods);
 
@@ -84,7 +87,9 @@ public sealed unsafe class MouseButtonEdges : IDisposable
                 log.Debug("Mouse buttons are read once per event poll: no current window.");
                 return null;
             }
-            return new MouseButtonEdges(info.Base + (nint)setAt, window);
+            var edges = new MouseButtonEdges(info.Base + (nint)setAt, window);
+            log.Debug(InstalledLine);
+            return edges;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
         {

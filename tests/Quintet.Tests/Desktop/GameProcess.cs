@@ -115,6 +115,10 @@ public static class GameProcess
     /// <summary>Starts a published game, the executable <paramref name="program"/>, the way <see cref="Start"/> starts the built one.</summary>
     public static Running StartProgram(string program, params string[] args) => Launch(program, args, null, null);
 
+    /// <summary>Starts the built game (<paramref name="program"/> null) or a published one with its environment changed by <paramref name="environment"/> first.</summary>
+    public static Running StartWithEnvironment(string? program, Action<IDictionary<string, string?>> environment, params string[] args) =>
+        program == null ? StartWith(environment, null, args) : Launch(program, args, null, environment);
+
     private static Running Launch(string program, IEnumerable<string> args, string? standardInput,
         Action<IDictionary<string, string?>>? environment)
     {

@@ -70,6 +70,10 @@ public sealed class NativeBuildTests : IClassFixture<NativeBuild>, IDisposable
         Assert.DoesNotContain("libSkiaSharp", maps);
     }
 
+    [NativeBuildFact]
+    public void A_zero_length_click_and_a_quick_F12_tap_are_both_seen() =>
+        QuickInputWindowTests.ClickAndTap(_build.Program, Path.Combine(_dir, "quick"));
+
     private sealed record Played(string Shot, string Jpeg, IReadOnlyList<string> Warnings);
 
     /// <summary>

@@ -24,13 +24,13 @@ public sealed class OwnXServer : IDisposable
     /// <summary>The display name, such as ":5".</summary>
     public string Display { get; }
 
-    /// <summary>Points a game's start at this server (software OpenGL, no relaunch under xvfb-run).</summary>
-    public void Configure(ProcessStartInfo start)
+    /// <summary>Points a game's environment at this server (software OpenGL, no relaunch under xvfb-run).</summary>
+    public void Configure(IDictionary<string, string?> environment)
     {
-        start.Environment["DISPLAY"] = Display;
-        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
-        start.Environment.Remove(Quintet.Desktop.DisplayRelauncher.GuardVariable);
-        start.Environment.Remove("WAYLAND_DISPLAY");
+        environment["DISPLAY"] = Display;
+        environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        environment.Remove(Quintet.Desktop.DisplayRelauncher.GuardVariable);
+        environment.Remove("WAYLAND_DISPLAY");
     }
 
     public void Dispose()

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Quintet.Tests.Desktop;
 
 /// <summary>
@@ -21,13 +19,23 @@ public sealed class QuickInputWindowTests : IDisposable
     }
 
     [OwnDisplayFact]
-    public void A_zero_length_click_and_a_quick_F12_tap_on_a_sleeping_game_are_both_seen()
+    public void A_zero_length_click_and_a_quick_F12_tap_on_a_sleeping_game_are_both_seen() => ClickAndTap(null, _dir);
+
+    /// <summary>
+    /// Starts the game (<paramref name="program"/>: a published executable, or null for the built
+    /// one) on an X server of its own, closes the first run's tutorial with a quick Escape, opens
+    /// the settings with a zero-length click on their button and saves a picture with a quick F12,
+    /// each after the game has gone to sleep.
+    /// </summary>
+    public static void ClickAndTap(string? program, string dir)
     {
         using var server = new OwnXServer(Width, Height);
-        using var game = StartOn(server);
-        var log = Path.Combine(_dir, "game.log");
+        using var game = GameProcess.StartWithEnvironment(program, server.Configure,
+            "--data-dir", dir, "--window", $"{Width}x{Height}", "--verbose");
+        var log = Path.Combine(dir, "game.log");
         // The first run opens the tutorial by itself.
         game.WaitForLog(log, "Event-show_help");
+        Assert.Contains(Quintet.Desktop.Input.MouseButtonEdges.InstalledLine, File.ReadAllText(log));
         using var x = new XTestInput(server.Display);
         // Without a window manager the keys go to the window under the pointer.
         x.MoveTo(Width / 2, Height / 2);
@@ -44,7 +52,7 @@ public sealed class QuickInputWindowTests : IDisposable
         SleepUntilStill();
         x.Tap(XTestInput.F12);
         game.WaitForLog(log, "Screenshot saved to");
-        var pictures = Directory.GetFiles(Path.Combine(_dir, "screenshots"), "Quintet *.png");
+        var pictures = Directory.GetFiles(Path.Combine(dir, "screenshots"), "Quintet *.png");
         Assert.Single(pictures);
         Assert.True(new FileInfo(pictures[0]).Length > 1000, "The screenshot is nearly empty.");
     }
@@ -65,14 +73,4 @@ public sealed class QuickInputWindowTests : IDisposable
 
     /// <summary>Long enough for the game to stop running frames (its linger after input is 1.5 s).</summary>
     private static void SleepUntilStill() => Thread.Sleep(2000);
-
-    private GameProcess.Running StartOn(OwnXServer server)
-    {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { GameProcess.GameAssembly(), "--data-dir", _dir, "--window", $"{Width}x{Height}" })
-            start.ArgumentList.Add(a);
-        server.Configure(start);
-        GameProcess.WithNeutralLocale(start);
-        return new GameProcess.Running(Process.Start(start)!);
-    }
 }
