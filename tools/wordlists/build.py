@@ -10,7 +10,8 @@ Inputs (see README.md for how to install them):
   * Hunspell dictionaries and word lists from Debian packages (/usr/share/hunspell, /usr/share/dict)
   * frequency lists from two npm packages, unpacked under --sources
   * the hand-made lists in tools/wordlists/<code>/ (first_ten.txt, exclude.txt, include.txt,
-    demote.txt, written.txt, dict_include.txt, dict_exclude.txt)
+    demote.txt, answer_drop.txt, answer_add.txt, written.txt, dict_include.txt,
+    dict_exclude.txt)
 
 Only the Python 3 standard library is used. The output depends on nothing but these inputs,
 so running it twice gives byte-identical files.
@@ -490,13 +491,17 @@ def build_language(code, sources, out_root, report=None):
         for g in gs:
             scores[g] = scores.get(g, 0.0) + 0.5 * share
 
-    exclude = set(read_list(os.path.join(conf_dir, "exclude.txt")))
+    # The review of the answer lists drops some answers (answer_drop.txt) and takes others in
+    # (answer_add.txt), even from exclude.txt.
+    answer_add = read_list(os.path.join(conf_dir, "answer_add.txt"))
+    exclude = set(read_list(os.path.join(conf_dir, "exclude.txt"))) - set(answer_add)
+    exclude |= set(read_list(os.path.join(conf_dir, "answer_drop.txt")))
     # Real words whose score is inflated by a more common homograph of one of their forms
     # go to the end of the list instead of the front.
     for g in read_list(os.path.join(conf_dir, "demote.txt")):
         if g in scores:
             scores[g] *= 0.001
-    include = read_list(os.path.join(conf_dir, "include.txt"))
+    include = read_list(os.path.join(conf_dir, "include.txt")) + answer_add
     first_ten = read_list(os.path.join(conf_dir, "first_ten.txt"))
     # Hand-made written forms: each word of written.txt is how its game form is written.
     hand_written = {}
