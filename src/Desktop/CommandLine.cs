@@ -37,6 +37,7 @@ public static class CommandLine
                               shows stale areas with the default), "full" draws everything
           --verbose           also log debug lines
           --dev               development run: the backquote key opens the developer console
+          --speak             switch spoken feedback on for this run (speech-dispatcher, Linux)
           --help              show this help
         """;
 
@@ -48,7 +49,7 @@ public static class CommandLine
         IReadOnlyList<ScriptStep>? script = null;
         bool windowGiven = false;
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
-        bool verbose = false, help = false, dev = false;
+        bool verbose = false, help = false, dev = false, speak = false;
         var redraw = RedrawMode.Changed;
 
         for (int i = 0; i < args.Count; i++)
@@ -111,6 +112,9 @@ public static class CommandLine
                 case "--dev":
                     dev = true;
                     break;
+                case "--speak":
+                    speak = true;
+                    break;
                 case "--help":
                 case "-h":
                     help = true;
@@ -138,6 +142,7 @@ public static class CommandLine
             Redraw = redraw,
             Dev = dev,
             ShowHelp = help,
+            Speak = speak,
         };
     }
 

@@ -115,8 +115,11 @@ public sealed class DesktopApp
         using var renderer = new RaylibRenderer(resources, _log);
         var audio = RaylibAudioOutput.Create(resources, _log, engine.Time);
         IDisposable? analytics = null;
+        // Spoken feedback through the desktop's speech service; nothing reaches it until the game speaks.
+        var speech = SpeechDispatcherSpeech.Create(_log, _options.Speak);
         try
         {
+            engine.Services.Register(speech);
             engine.Services.Register(audio);
             engine.Services.Register<IHapticsService>(new DesktopHaptics(_log));
             engine.Services.Register<IDeviceInfo>(new DesktopDeviceInfo(_folders, _log));
@@ -251,6 +254,7 @@ public sealed class DesktopApp
         finally
         {
             analytics?.Dispose();
+            (speech as IDisposable)?.Dispose();
             (audio as IDisposable)?.Dispose();
         }
     }

@@ -69,7 +69,29 @@ public sealed class DesktopLog : ILog, IDisposable
         DropFile();
         // A rename moves the name itself; it never writes through a link.
         File.Move(FilePath!, EarlierPath!, overwrite: true);
+        TrimEarlier();
         Open();
+    }
+
+    /// <summary>A log that grew past the limit before it was bounded (by an older version) keeps only its last part, from a line's start.</summary>
+    private void TrimEarlier()
+    {
+        var earlier = EarlierPath!;
+        long length = new FileInfo(earlier).Length;
+        if (length <= SizeLimit) return;
+        var tail = new byte[SizeLimit];
+        using (var handle = File.OpenHandle(earlier))
+        {
+            int read = 0;
+            while (read < tail.Length)
+            {
+                int n = RandomAccess.Read(handle, tail.AsSpan(read), length - SizeLimit + read);
+                if (n == 0) break;
+                read += n;
+            }
+        }
+        int start = Array.IndexOf(tail, (byte)'\n') + 1;
+        CrashSafeFile.WriteBytes(earlier, tail[start..]);
     }
 
     private static readonly UTF8Encoding Utf8 = new(false);

@@ -11,6 +11,7 @@ using Quintet.Game.Purchases;
 using Quintet.Game.Stats;
 using Quintet.Game.Shop;
 using Quintet.Game.SettingsView;
+using Quintet.Game.Speech;
 using Quintet.Game.Tutorial;
 using Quintet.Game.Words;
 
@@ -76,6 +77,7 @@ public static class GameLogicInstaller
         logic.AddComponent(new StatsSaveAndLoadDataLogic());
         logic.AddComponent(new AdsSaveAndLoadDataLogic());
         logic.AddComponent(new PurchasesSaveAndLoadDataLogic());
+        logic.AddComponent(new SpeechSaveAndLoadDataLogic());
         logic.AddComponent(new LevelEndSaveLogic());
         logic.AddComponent(new CannotSaveNoteLogic());
 
@@ -94,6 +96,16 @@ public static class GameLogicInstaller
         // The settings screen and the tutorial.
         logic.AddComponent(new SettingsViewLogic());
         logic.AddComponent(new TutorialViewLogic());
+
+        // Spoken feedback: what the focus, the row, the level's end and the toasts say, the switch
+        // on the settings screen, and the speech service that says it.
+        logic.AddComponent(new FocusSpeechLogic());
+        logic.AddComponent(new TypingSpeechLogic());
+        logic.AddComponent(new RowSpeechLogic());
+        logic.AddComponent(new LevelEndSpeechLogic());
+        logic.AddComponent(new ToastSpeechLogic());
+        logic.AddComponent(new SpeechSettingsLogic());
+        logic.AddComponent(new SpeechLogic());
 
         // Analytics: the secondary service's start-up check, the game events and the ad events.
         logic.AddComponent(new GoogleAnalyticsInitLogic());

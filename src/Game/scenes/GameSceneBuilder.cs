@@ -13,6 +13,7 @@ using Quintet.Game.Platform;
 using Quintet.Game.Purchases;
 using Quintet.Game.Stats;
 using Quintet.Game.SettingsView;
+using Quintet.Game.Speech;
 using Quintet.Game.Tutorial;
 using Quintet.Game.Ui;
 using Quintet.Game.Shop;
@@ -96,6 +97,7 @@ public static class GameSceneBuilder
         });
         var simulatedAd = features.AddChild("SimulatedAd").AddComponent(new SimulatedAdFeature());
         var toast = features.AddChild("Toast").AddComponent(new ToastFeature());
+        features.AddChild("Speech").AddComponent(new SpeechFeature());
 
         var saveAndLoadData = features.AddChild("SaveAndLoadData").AddComponent(new SaveAndLoadDataFeature
         {

@@ -9,7 +9,7 @@ using Quintet.Game.Words;
 namespace Quintet.Game.Scenes;
 
 /// <summary>
-/// Builds the settings screen: the six language buttons in a grid, the six switches as rows (label
+/// Builds the settings screen: the six language buttons in a grid, the switches as rows (label
 /// on the left, a sliding switch on the right), restore purchases, the privacy policy link and the
 /// version line. Every button has a stable node name, so scripts can click it.
 /// </summary>
@@ -66,7 +66,9 @@ public static class SettingsViewBuilder
             hapticToggle = Toggle(ui, list, "HapticToggle", "settings_haptics", null),
             musicToggle = Toggle(ui, list, "MusicToggle", "settings_music", null),
             soundsToggle = Toggle(ui, list, "SoundsToggle", "settings_sounds", null),
+            speechToggle = Toggle(ui, list, "SpeechToggle", "settings_speech", "settings_speech_desc"),
         };
+        refs.speechDescription = refs.speechToggle.btn.Node.FindChild("Description")!.FindChild("Text")!.GetComponent<TextLabel>()!;
         refs.restorePurchasesBtn = TextButton(ui, list, "RestorePurchasesButton", "settings_restore_purchases", ThemeRoles.Title);
         refs.privacyPolicyBtn = TextButton(ui, list, "PrivacyPolicyButton", "settings_privacy_policy", ThemeRoles.Link);
         var version = Row(list, "BuildVersion", 60);

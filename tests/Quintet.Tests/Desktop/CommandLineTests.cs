@@ -10,7 +10,7 @@ public class CommandLineTests
     public void Every_option_is_read_into_the_options()
     {
         var o = CommandLine.Parse(["--frames", "30", "--screenshot", "/tmp/s.png", "--window", "1080x1920",
-            "--data-dir", "/tmp/d", "--type", @"ab\bc\n\e", "--verbose", "--dev", "--redraw", "full"]);
+            "--data-dir", "/tmp/d", "--type", @"ab\bc\n\e", "--verbose", "--dev", "--redraw", "full", "--speak"]);
 
         Assert.Equal(30, o.Frames);
         Assert.Equal("/tmp/s.png", o.ScreenshotPath);
@@ -20,6 +20,7 @@ public class CommandLineTests
         Assert.True(o.Verbose);
         Assert.True(o.Dev);
         Assert.Equal(RedrawMode.Full, o.Redraw);
+        Assert.True(o.Speak);
         Assert.False(o.ShowHelp);
     }
 
@@ -33,6 +34,7 @@ public class CommandLineTests
         Assert.Null(o.TypeText);
         Assert.False(o.Dev);
         Assert.Equal(RedrawMode.Changed, o.Redraw);
+        Assert.False(o.Speak);
     }
 
     [Theory]

@@ -88,6 +88,20 @@ public sealed class DataFolderFileTests : IDisposable
         // Nor is the file read through the link: its text is copied nowhere (a backup, say).
         foreach (var file in Directory.GetFiles(Dir, "*", SearchOption.AllDirectories))
             if (SafeFile.KindOf(file) == SafeFile.Kind.Regular) Assert.DoesNotContain("not the game's", File.ReadAllText(file));
+
+        // A link to a file that is not there yet does not make one outside either.
+        var missing = Path.Combine(_root, "made-outside.txt");
+        File.Delete(Path.Combine(Dir, name));
+        File.CreateSymbolicLink(Path.Combine(Dir, name), missing);
+        try
+        {
+            Writers[writer](Dir, _log);
+        }
+        catch (IOException e)
+        {
+            Assert.Contains("symbolic link", e.Message);
+        }
+        Assert.False(File.Exists(missing), $"A file was made outside the data folder through the link {name}.");
     }
 
     [Fact]
@@ -240,10 +254,14 @@ public sealed class DataFolderFileTests : IDisposable
         var earlier = File.ReadAllText(path + ".1");
         Assert.DoesNotContain("line 0000", earlier + File.ReadAllText(path));
 
-        // A log already over the limit when the game starts is moved aside before the first line.
-        File.WriteAllText(path, new string('y', (int)limit + 10));
+        // A log already far over the limit when the game starts (from a version that did not bound
+        // it) is moved aside before the first line, keeping its last part from a line's start.
+        File.WriteAllText(path, string.Concat(Enumerable.Range(0, 1000).Select(i => $"old {i:D4} yyyyyyyy\n")));
         using (var log = new DesktopLog(path, verbose: false, console: TextWriter.Null, sizeLimit: limit)) log.Info("fresh");
-        Assert.StartsWith(new string('y', 10), File.ReadAllText(path + ".1"));
+        var kept = File.ReadAllText(path + ".1");
+        Assert.True(kept.Length <= limit, $"game.log.1 is {kept.Length} bytes.");
+        Assert.StartsWith("old ", kept);
+        Assert.EndsWith("old 0999 yyyyyyyy\n", kept);
         Assert.DoesNotContain("y", File.ReadAllText(path));
     }
 

@@ -17,11 +17,11 @@ public sealed class DisplayResetTests : IDisposable
     private static readonly Regex Connected = new(@"client (\d+) connected from .*pid=(\d+)", RegexOptions.Compiled);
     private static readonly Regex Disconnected = new(@"client (\d+) disconnected", RegexOptions.Compiled);
 
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-reset-" + Guid.NewGuid().ToString("N"));
+    private readonly GameFolder _game = new("reset");
 
     public void Dispose()
     {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+        _game.Dispose();
     }
 
     [OwnDisplayFact]
@@ -43,7 +43,7 @@ public sealed class DisplayResetTests : IDisposable
         {
             var display = ":" + xvfb.StandardOutput.ReadLine()?.Trim();
             var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { GameProcess.GameAssembly(), "--data-dir", _dir, "--window", "360x640", "--frames", "3" })
+            foreach (var a in new[] { GameProcess.GameAssembly(), "--data-dir", _game.Dir, "--window", "360x640", "--frames", "3" })
                 start.ArgumentList.Add(a);
             start.Environment["DISPLAY"] = display;
             start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";

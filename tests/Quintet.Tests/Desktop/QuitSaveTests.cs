@@ -15,12 +15,11 @@ namespace Quintet.Tests.Desktop;
 [Collection("Real window")]
 public sealed class QuitSaveTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-quit-" + Guid.NewGuid().ToString("N"));
+    private readonly GameFolder _game = new("quit");
 
     /// <summary>The games this test started, by id and start time (the test disposes its Process objects first).</summary>
     private readonly List<(int Id, DateTime Started)> _started = new();
 
-    public QuitSaveTests() => Directory.CreateDirectory(_dir);
 
     public void Dispose()
     {
@@ -39,10 +38,10 @@ public sealed class QuitSaveTests : IDisposable
                 // It has ended.
             }
         }
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+        _game.Dispose();
     }
 
-    private string LogText => File.Exists(Path.Combine(_dir, "game.log")) ? ReadShared(Path.Combine(_dir, "game.log")) : "";
+    private string LogText => File.Exists(_game.LogPath) ? ReadShared(_game.LogPath) : "";
 
     private static string ReadShared(string path)
     {
@@ -53,7 +52,7 @@ public sealed class QuitSaveTests : IDisposable
     private Process StartGame(VirtualDisplay display, string typed)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { GameProcess.GameAssembly(), "--data-dir", _dir, "--verbose", "--window", "360x640", "--type", typed })
+        foreach (var a in new[] { GameProcess.GameAssembly(), "--data-dir", _game.Dir, "--verbose", "--window", "360x640", "--type", typed })
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display.Name;
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
@@ -87,7 +86,7 @@ public sealed class QuitSaveTests : IDisposable
     /// </summary>
     private byte[] WaitForSave(string after, Process game)
     {
-        var path = new DesktopKeyValueStore(_dir).Describe(SaveAndLoadDataLogic.Key);
+        var path = new DesktopKeyValueStore(_game.Dir).Describe(SaveAndLoadDataLogic.Key);
         var until = DateTime.UtcNow.AddSeconds(60);
         while (true)
         {
@@ -106,7 +105,7 @@ public sealed class QuitSaveTests : IDisposable
     }
 
     private StoredData Stored() =>
-        StoredDataText.Parse(File.ReadAllText(new DesktopKeyValueStore(_dir).Describe(SaveAndLoadDataLogic.Key)));
+        StoredDataText.Parse(File.ReadAllText(new DesktopKeyValueStore(_game.Dir).Describe(SaveAndLoadDataLogic.Key)));
 
     [OwnDisplayTheory]
     [InlineData("TERM")]
@@ -152,13 +151,13 @@ public sealed class QuitSaveTests : IDisposable
         using var running = StartGame(display, "c");
         WaitForLog("Typed 'c'", running);
         var stored = WaitForSave("Typed 'c'", running);
-        var path = new DesktopKeyValueStore(_dir).Describe(SaveAndLoadDataLogic.Key);
+        var path = new DesktopKeyValueStore(_game.Dir).Describe(SaveAndLoadDataLogic.Key);
         int starts = LogText.Split("Quintet starting").Length;
 
-        var second = GameProcess.Run("--data-dir", _dir, "--frames", "300", "--type", "zzzzz");
+        var second = GameProcess.Run("--data-dir", _game.Dir, "--frames", "300", "--type", "zzzzz");
 
         Assert.Equal(Program.ExitAlreadyRunning, second.ExitCode);
-        Assert.Contains($"Quintet is already running with the data folder {_dir}", second.Stderr);
+        Assert.Contains($"Quintet is already running with the data folder {_game.Dir}", second.Stderr);
         // The running copy's own periodic saves write the same state again; the second copy wrote nothing, not even to the log.
         Assert.Equal(stored, File.ReadAllBytes(path));
         Assert.Equal(starts, LogText.Split("Quintet starting").Length);

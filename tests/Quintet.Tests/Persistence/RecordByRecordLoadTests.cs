@@ -100,7 +100,8 @@ public sealed class RecordByRecordLoadTests
     public void A_key_written_twice_counts_with_its_last_value_and_spoils_nothing()
     {
         var text = Played().ToJsonString();
-        text = text.Replace("\"isActive\":true", "\"isActive\":false,\"isActive\":true");
+        // The first copy of the key is even of the wrong type: the last one counts.
+        text = text.Replace("\"isActive\":true", "\"isActive\":5,\"isActive\":true");
         var store = new MemoryKeyValueStore();
         store.Values[SaveAndLoadDataLogic.Key] = text;
         using var game = new GameHarness(keyValueStore: store);
@@ -125,7 +126,7 @@ public sealed class RecordByRecordLoadTests
 
     [Theory]
     [MemberData(nameof(MissingDocuments))]
-    public void A_missing_document_beside_a_good_backup_loads_the_backup_and_never_overwrites_it(string how)
+    public async Task A_missing_document_beside_a_good_backup_loads_the_backup_and_never_overwrites_it(string how)
     {
         if (how == "pipe" && !OperatingSystem.IsLinux()) return;
         var dir = Path.Combine(Path.GetTempPath(), "quintet-backup-" + Guid.NewGuid().ToString("N"));
@@ -139,15 +140,17 @@ public sealed class RecordByRecordLoadTests
             if (how == "folder") Directory.CreateDirectory(main);
             if (how == "pipe") System.Diagnostics.Process.Start("mkfifo", main).WaitForExit();
 
-            using (var game = new GameHarness(beforeLoad: e => e.Services.Register<Quintet.Game.Platform.IKeyValueStore>(files)))
+            // A load that waits on the pipe never comes back: the time-out fails the test instead.
+            await Task.Run(() =>
             {
+                using var game = new GameHarness(beforeLoad: e => e.Services.Register<Quintet.Game.Platform.IKeyValueStore>(files));
                 game.Step();
                 AssertPlayedState(game, sessionsBefore: 12);
                 Assert.Contains(game.Engine.MemoryLog().Messages(LogLevel.Warning), m => m.Contains("previous save"));
                 // Two periodic saves: the second would make the first run's document the backup.
                 game.StepSeconds(7);
                 game.Engine.Quit();
-            }
+            }).WaitAsync(TimeSpan.FromSeconds(60));
             var kept = StoredDataText.Parse(File.ReadAllText(files.DescribeBackup(SaveAndLoadDataLogic.Key)));
             Assert.True(kept.words.sessionsCount >= 12);
             Assert.Equal(7, kept.words.freeHints);

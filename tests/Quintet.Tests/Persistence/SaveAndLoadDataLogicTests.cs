@@ -12,7 +12,7 @@ public sealed class SaveAndLoadDataLogicTests
     private static int SessionsIn(string text) => StoredDataText.Parse(text).words.sessionsCount;
 
     [Fact]
-    public void A_first_run_loads_nothing_and_the_first_save_comes_one_interval_later_with_all_nine_records()
+    public void A_first_run_loads_nothing_and_the_first_save_comes_one_interval_later_with_all_ten_records()
     {
         using var p = new PersistenceScene(new SaveAndLoadDataSettings { savingDelayInSeconds = 2 }).Load();
         p.Engine.StepFrames();
@@ -24,7 +24,7 @@ public sealed class SaveAndLoadDataLogicTests
         p.Engine.StepSeconds(0.2f);
         Assert.Equal(1, p.Recorder.Saves);
         Assert.StartsWith("{\"words\":", p.Stored);
-        Assert.EndsWith("\"purchases\":{\"products\":[],\"purchasesRestored\":false}}", p.Stored);
+        Assert.EndsWith("\"purchases\":{\"products\":[],\"purchasesRestored\":false},\"speech\":{\"isActive\":false}}", p.Stored);
         p.Engine.StepSeconds(2);
         Assert.Equal(2, p.Recorder.Saves);
         // The cycle is silent when nothing goes wrong.

@@ -40,10 +40,11 @@ public sealed class StoredDataTextTests
         }),
         ("localization", new[] { ("systemLanguageApplied", JsonValueKind.False) }),
         ("purchases", new[] { ("products", JsonValueKind.Array), ("purchasesRestored", JsonValueKind.False) }),
+        ("speech", new[] { ("isActive", JsonValueKind.False) }),
     };
 
     [Fact]
-    public void A_new_document_has_the_nine_records_with_their_keys_in_order_compact_and_with_empty_texts_and_arrays_for_absent_ones()
+    public void A_new_document_has_the_ten_records_with_their_keys_in_order_compact_and_with_empty_texts_and_arrays_for_absent_ones()
     {
         var text = StoredDataText.Serialize(new StoredData());
 
@@ -97,7 +98,7 @@ public sealed class StoredDataTextTests
     // Keys that match no field are ignored.
     [InlineData("{\"words\":{\"language\":4,\"colour\":1},\"extra\":{\"a\":[1,2]}}")]
     // A missing record keeps its defaults; so does one written as null.
-    [InlineData("{\"words\":{\"language\":4},\"audio\":null,\"purchases\":null}")]
+    [InlineData("{\"words\":{\"language\":4},\"audio\":null,\"purchases\":null,\"speech\":null}")]
     public void Unknown_keys_are_ignored_and_missing_or_null_records_are_made_with_their_defaults(string text)
     {
         var data = StoredDataText.Parse(text);
@@ -107,6 +108,7 @@ public sealed class StoredDataTextTests
         Assert.Empty(data.purchases.products);
         Assert.NotNull(data.stats);
         Assert.NotNull(data.localization);
+        Assert.False(data.speech.isActive);
         // Absent arrays stay absent, so the adapters leave the features' lists alone.
         Assert.Null(data.words.fixedWords);
         Assert.Equal("", data.words.currentWord);

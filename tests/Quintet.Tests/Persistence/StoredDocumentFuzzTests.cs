@@ -106,6 +106,7 @@ public sealed class StoredDocumentFuzzTests
         { "stats", "\"winsCountAtLines\":[true]" },
         { "audio", "\"trackVolumeInPercent\":\"loud\"" },
         { "purchases", "\"products\":[{\"type\":\"NoAds\"}]" },
+        { "speech", "\"isActive\":\"yes\"" },
     };
 
     [Theory]

@@ -25,6 +25,8 @@ public class BrokenResourceTests
     public static TheoryData<string, string, Func<string, string>, string[]> Cases => new()
     {
         { "words.json {}", Words, _ => "{}", ["settings/words.json", "availableLanguages", "at least one language, found none"] },
+        { "a language left out", Words, Replace("\"availableLanguages\": [\"Russian\", \"English\",", "\"availableLanguages\": [\"Russian\","),
+            ["availableLanguages", "every word language the game offers", "found no English"] },
         { "no languages rows", Words, Replace("\"languages\": [", "\"languages\": [], \"unused\": ["), ["languages", "a row for Russian"] },
         { "no grids", Words, Replace("\"grids\": [", "\"grids\": [], \"unused\": ["), ["grids", "at least one grid"] },
         { "no difficulties", Words, Replace("\"difficulties\": [", "\"difficulties\": [], \"unused\": ["), ["difficulties", "at least one difficulty"] },

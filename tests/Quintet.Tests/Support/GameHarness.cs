@@ -33,6 +33,9 @@ public sealed class GameHarness : IDisposable
     public RecordingGoogleAnalytics GoogleAnalytics { get; } = new();
     public RecordingShareService Share { get; } = new();
 
+    /// <summary>The speech service: it writes down what the game says.</summary>
+    public RecordingSpeech Speech { get; } = new();
+
     /// <summary>The store: it only keeps receipts in editor mode; a test that plays a device scripts it.</summary>
     public FakeStore Store { get; } = new();
     public string DataFolder { get; }
@@ -81,6 +84,7 @@ public sealed class GameHarness : IDisposable
         Engine.Services.Register<IStoreService>(Store);
         Engine.Services.Register<IKeyValueStore>(KeyValueStore);
         Engine.Services.Register<IDataFiles>(new Quintet.Desktop.Platform.DesktopDataFiles());
+        Engine.Services.Register<ISpeech>(Speech);
         Engine.Ui.SetScreen(width, height);
         beforeLoad?.Invoke(Engine);
 

@@ -15,4 +15,5 @@ public sealed class StoredData
     public AnalyticsStoredData analytics = new();
     public LocalizationStoredData localization = new();
     public PurchasesStoredData purchases = new();
+    public SpeechStoredData speech = new();
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
@@ -18,7 +19,7 @@ public static class StoredDataText
 
     /// <summary>The record keys of the document, in their order.</summary>
     public static readonly IReadOnlyList<string> RecordNames =
-        ["words", "tutorial", "stats", "haptic", "audio", "ads", "analytics", "localization", "purchases"];
+        ["words", "tutorial", "stats", "haptic", "audio", "ads", "analytics", "localization", "purchases", "speech"];
 
     /// <summary>
     /// Reads a stored text, refusing it whole when any record is wrong. Keys that match no field are
@@ -79,6 +80,7 @@ public static class StoredDataText
             case "analytics": target.analytics = source.analytics; break;
             case "localization": target.localization = source.localization; break;
             case "purchases": target.purchases = source.purchases; break;
+            case "speech": target.speech = source.speech; break;
             default: throw new ArgumentException($"The stored document has no record \"{name}\".", nameof(name));
         }
     }
@@ -105,6 +107,7 @@ public static class StoredDataText
                 case "analytics": data.analytics = Read<AnalyticsStoredData>(value) ?? data.analytics; break;
                 case "localization": data.localization = Read<LocalizationStoredData>(value) ?? data.localization; break;
                 case "purchases": data.purchases = Read<PurchasesStoredData>(value) ?? data.purchases; break;
+                case "speech": data.speech = Read<SpeechStoredData>(value) ?? data.speech; break;
             }
         }
         catch (JsonException e)
@@ -114,7 +117,34 @@ public static class StoredDataText
     }
 
     private static T? Read<T>(JsonElement value) where T : class =>
-        JsonSerializer.Deserialize(value, (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T)));
+        JsonSerializer.Deserialize(WithoutRepeatedKeys(value), (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T)));
+
+    /// <summary>A record whose field is written twice counts with the last one, even when an earlier one is of the wrong type.</summary>
+    private static JsonElement WithoutRepeatedKeys(JsonElement record)
+    {
+        if (record.ValueKind != JsonValueKind.Object) return record;
+        var last = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        int count = 0;
+        foreach (var property in record.EnumerateObject())
+        {
+            last[property.Name] = property.Value;
+            count++;
+        }
+        if (last.Count == count) return record;
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            foreach (var (name, value) in last)
+            {
+                writer.WritePropertyName(name);
+                value.WriteTo(writer);
+            }
+            writer.WriteEndObject();
+        }
+        using var document = JsonDocument.Parse(buffer.WrittenMemory);
+        return document.RootElement.Clone();
+    }
 
     /// <summary>"isActive" of "$.isActive", "languageDatas[0].hints" of "$.languageDatas[0].hints"; empty for the record itself.</summary>
     private static string FieldOf(string? path)
@@ -150,6 +180,7 @@ public static class StoredDataText
         data.analytics ??= new AnalyticsStoredData();
         data.localization ??= new LocalizationStoredData();
         data.purchases ??= new PurchasesStoredData();
+        data.speech ??= new SpeechStoredData();
         data.purchases.products ??= new();
         data.purchases.products.RemoveAll(p => p == null);
         if (data.words.languageDatas is { } parked && Array.IndexOf(parked, null) >= 0)

@@ -19,6 +19,10 @@ public sealed class SettingsViewRefs
     public MyButton restorePurchasesBtn = null!;
     public MyButton privacyPolicyBtn = null!;
 
+    /// <summary>Spoken feedback; its explanation says why it cannot be switched on where it cannot.</summary>
+    public ToggleRefs speechToggle = null!;
+    public TextLabel speechDescription = null!;
+
     /// <summary>Whether the screen counts as open; the analytics read it too.</summary>
     public bool isActive;
 }

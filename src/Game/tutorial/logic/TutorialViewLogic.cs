@@ -101,10 +101,14 @@ public sealed class TutorialViewLogic : Component
         for (int i = 0; i < texts.Count && i < 6; i++)
             texts[i].text = HintText(i, words, bold, _tutorial.settings.colors, key => LocalizationHelper.Localize(_table, key));
         if (_tutorial.view.keysText is { } keysText)
-            keysText.text = KeysText(LocalizationHelper.Localize(_table, KeysKey), _tutorial.view.shortcutButtons, bold);
+            keysText.text = KeysText(LocalizationHelper.Localize(_table, KeysKey), _tutorial.view.shortcutButtons, bold)
+                + " " + LocalizationHelper.Localize(_table, SpeechKeysKey);
     }
 
     public const string KeysKey = "tutorial_keys";
+
+    /// <summary>The keys of spoken feedback (F5, F6), after the others.</summary>
+    public const string SpeechKeysKey = "speech_keys_help";
 
     /// <summary>
     /// The list of keys: the localized "tutorial_keys" with the key names in bold, first the

@@ -44,7 +44,7 @@ public sealed class WordsSettings : ICheckedSettings
     public float reviveWaitTime;
 
     /// <summary>
-    /// What the word game needs: at least one language, each with its two list names; a grid for
+    /// What the word game needs: every word language, each with its two list names; a grid for
     /// every row count a level can reach (a revive adds one); a row-count list for every
     /// difficulty the settings screen can pick; times and effect strengths the views can play.
     /// </summary>
@@ -58,6 +58,11 @@ public sealed class WordsSettings : ICheckedSettings
             check.That(Array.IndexOf(availableLanguages, language) == i, $"availableLanguages[{i}]", "each language once", $"{language} again");
             CheckLanguageRow(check, language);
         }
+        // The settings screen offers every word language, and a first run may pick any from the
+        // system's language: each needs its lists.
+        foreach (var language in Enum.GetValues<EnumLanguage>())
+            check.That(language == EnumLanguage.None || Array.IndexOf(availableLanguages, language) >= 0, "availableLanguages",
+                $"every word language the game offers ({string.Join(", ", Enum.GetNames<EnumLanguage>().Skip(1))})", $"no {language}");
 
         check.NotEmpty(grids, "grids", "grid");
         for (int i = 0; i < grids.Length; i++)

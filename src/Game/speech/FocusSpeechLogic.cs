@@ -1,0 +1,224 @@
+using Quintet.Engine;
+using Quintet.Engine.UI;
+using Quintet.Game.Keys;
+using Quintet.Game.Localization;
+using Quintet.Game.Platform;
+using Quintet.Game.SettingsView;
+using Quintet.Game.Stats;
+using Quintet.Game.Tutorial;
+using Quintet.Game.Words;
+
+namespace Quintet.Game.Speech;
+
+/// <summary>
+/// Says what the keyboard focus shows. When a panel takes the keys, its title (and for the revive
+/// offer, the statistics and the tutorial, what they tell); when the focus moves, the focused
+/// button's label and state ("Hard mode, off"); when the focused switch is pressed, its new state.
+/// A focus move makes what was being said about the last button stale, so it interrupts; a panel's
+/// news follows what was being said (a row, the end of a level).
+/// </summary>
+public sealed class FocusSpeechLogic : Component
+{
+    /// <summary>Names of buttons that show only an icon, by the icon's file.</summary>
+    private static readonly (string Icon, string Key)[] IconNames =
+    {
+        ("close", "btn_close"),
+        ("help", "tutorial_title"),
+        ("stats", "stats_title"),
+        ("shop", "shop_title"),
+        ("settings", "settings_title"),
+        ("hint", "hint_button"),
+        ("share", "ask_friend"),
+    };
+
+    private SpeechFeature _speech = null!;
+    private SettingsViewFeature _settingsView = null!;
+    private KeysFeature _keys = null!;
+    private WordsFeature _words = null!;
+    private StatsFeature _stats = null!;
+    private TutorialFeature _tutorial = null!;
+    private ILocalizationTable _table = null!;
+
+    private ViewPanel? _panel;
+    private ButtonBase? _focused;
+    private string? _state;
+    private bool _wasOn;
+
+    protected override void Awake()
+    {
+        _speech = FindFeature<SpeechFeature>();
+        _settingsView = FindFeature<SettingsViewFeature>();
+        _keys = FindFeature<KeysFeature>();
+        _words = FindFeature<WordsFeature>();
+        _stats = FindFeature<StatsFeature>();
+        _tutorial = FindFeature<TutorialFeature>();
+        _table = FindService<ILocalizationTable>();
+    }
+
+    protected override void Update()
+    {
+        var focus = Engine.Ui.Focus;
+        var panel = focus.TopPanel;
+        var focused = focus.Focused;
+        bool on = _speech.IsOn;
+        bool panelChanged = panel != _panel;
+        bool focusChanged = focused != _focused;
+        bool turnedOn = on && !_wasOn;
+        // The state is worked out only while the game speaks; off, nothing is composed.
+        string? state = on && focused != null ? StateOf(focused) : null;
+        bool stateChanged = !focusChanged && !turnedOn && state != _state;
+        _panel = panel;
+        _focused = focused;
+        _state = state;
+        _wasOn = on;
+        if (!on) return;
+
+        if (panelChanged && panel != null) _speech.Say(PanelNews(panel), SpeechMode.Queue);
+        if ((focusChanged || turnedOn) && focused != null)
+            _speech.Say(Describe(focused), panelChanged ? SpeechMode.Queue : SpeechMode.Interrupt);
+        else if (stateChanged && state != null) _speech.Say(new SpokenText().Add(state), SpeechMode.Interrupt);
+    }
+
+    /// <summary>What a panel says when it takes the keys.</summary>
+    private SpokenText PanelNews(ViewPanel panel)
+    {
+        if (_words.reviveView is { } revive && panel == revive.view)
+            return SpeechTexts.Say(_table, "revive_title").Add(" ")
+                .Add(SpeechTexts.Say(_table, "revive_message")).Add(". ")
+                .Add(SpeechTexts.SecondsLeft(_table, _words.reviveTimeLeft));
+        if (_stats.view != null && panel == _stats.view.view) return StatsNews();
+        if (_tutorial.view != null && panel == _tutorial.view.view) return TutorialNews();
+        return new SpokenText().Add(Title(panel.Node));
+    }
+
+    /// <summary>The statistics screen in one go: the level's outcome, the counters and the wait.</summary>
+    private SpokenText StatsNews()
+    {
+        var view = _stats.view;
+        var text = SpeechTexts.Say(_table, "stats_title").Add(". ");
+        if (_words.levelState == EnumLevelState.Complete)
+        {
+            if (_words.lastLevelWon) text.Add(SpeechTexts.Say(_table, "stats_won_title")).Add(" ");
+            else
+            {
+                text.Add(SpeechTexts.Say(_table, "stats_lost_title")).Add(". ");
+                text.Add(_stats.wordToGuessOpened
+                    ? SpeechTexts.WordWas(_table, _words.wordToGuess)
+                    : SpeechTexts.WithoutTags(_table, "stats_lost_locked"));
+                text.Add(". ");
+            }
+        }
+        if (view.noDataObj.ActiveSelf) text.Add(SpeechTexts.Say(_table, "stats_no_data"));
+        else
+            text.Add(SpeechTexts.Say(_table, SpeechTexts.StatsKey, SpeechTexts.Plain(view.levelsPlayedText),
+                SpeechTexts.Plain(view.winRateText), SpeechTexts.Plain(view.winStreakText), SpeechTexts.Plain(view.maxWinStreakText)));
+        if (view.cooldownObj.ActiveSelf)
+        {
+            float left = WaitingTime.SecondsLeft(_words.lastCompleteLevelTicks, Time.NowTicks, _words.settings.secondsTillNextLevel);
+            text.Add(". ").Add(SpeechTexts.Wait(_table, left));
+        }
+        return text;
+    }
+
+    /// <summary>The tutorial's title and rules, then the keys that repeat what was said.</summary>
+    private SpokenText TutorialNews()
+    {
+        var text = SpeechTexts.Say(_table, "tutorial_title").Add(". ");
+        // The rule that ends in the enter key's icon names the key.
+        var enter = LocalizationHelper.Localize(_table, "key_enter");
+        foreach (var label in _tutorial.view.hintsTexts)
+        {
+            if (!label.Node.ActiveInHierarchy) continue;
+            var words = SpeechTexts.Plain(label, enter);
+            if (words.Length > 0) text.Add(words).Add(" ");
+        }
+        // The list of keys, which ends with the two of spoken feedback.
+        if (_tutorial.view.keysText is { } keys && keys.Node.ActiveInHierarchy)
+            return text.Add(SpeechTexts.Say(_table, "tutorial_keys_caption")).Add(": ").Add(SpeechTexts.Plain(keys));
+        return text.Add(SpeechTexts.Say(_table, SpeechTexts.KeysHelpKey));
+    }
+
+    /// <summary>A panel's title: the first shown text that is not on one of its buttons.</summary>
+    private static string Title(SceneNode node)
+    {
+        if (!node.ActiveSelf || node.GetComponent<ButtonBase>() != null) return "";
+        if (node.GetComponent<TextLabel>() is { } label && SpeechTexts.Plain(label) is { Length: > 0 } text) return text;
+        foreach (var child in node.Children)
+            if (Title(child) is { Length: > 0 } found) return found;
+        return "";
+    }
+
+    /// <summary>The focused button's name, its state and any explanation on it.</summary>
+    public SpokenText Describe(ButtonBase button)
+    {
+        if (KeyOf(button) is { } key) return KeyNews(key);
+        var keyboard = _keys.activeKeyboard;
+        if (keyboard != null && button == keyboard.enterKey) return SpeechTexts.Say(_table, "key_enter");
+        if (keyboard != null && button == keyboard.deleteKey) return SpeechTexts.Say(_table, "key_delete");
+
+        var texts = SpeechTexts.ShownTexts(button.Node);
+        var name = IconName(button.Node);
+        if (name != null) texts.Insert(0, LocalizationHelper.Localize(_table, name));
+        var text = new SpokenText();
+        if (texts.Count > 0) text.Add(texts[0]);
+        if (StateOf(button) is { } state) text.Add(", ").Add(state);
+        for (int i = 1; i < texts.Count; i++) text.Add(". ").Add(texts[i]);
+        return text;
+    }
+
+    /// <summary>"on" or "off" for a switch, "selected" for the chosen language, null for other buttons.</summary>
+    private string? StateOf(ButtonBase button)
+    {
+        var view = _settingsView.view;
+        foreach (var toggle in Toggles(view))
+            if (toggle != null && button == toggle.btn)
+                return LocalizationHelper.Localize(_table, toggle.onObj.ActiveSelf ? SpeechTexts.OnKey : SpeechTexts.OffKey);
+        foreach (var language in view.languageBtns)
+            if (button == language.btn)
+                return language.selectedObj.ActiveSelf ? LocalizationHelper.Localize(_table, SpeechTexts.SelectedKey) : null;
+        return null;
+    }
+
+    private static IEnumerable<ToggleRefs?> Toggles(SettingsViewRefs view)
+    {
+        yield return view.hardModeToggle;
+        yield return view.darkThemeToggle;
+        yield return view.highContrastToggle;
+        yield return view.hapticToggle;
+        yield return view.musicToggle;
+        yield return view.soundsToggle;
+        yield return view.speechToggle;
+    }
+
+    /// <summary>A letter key of the shown keyboard, said as the letter with its mark.</summary>
+    private KeyRefs? KeyOf(ButtonBase button)
+    {
+        var keyboard = _keys.activeKeyboard;
+        if (keyboard == null) return null;
+        foreach (var key in keyboard.keys)
+            if (button == key.btn) return key;
+        return null;
+    }
+
+    private SpokenText KeyNews(KeyRefs key)
+    {
+        if (key.key.Length == 0) return new SpokenText();
+        char letter = key.key[0];
+        var mark = WordRules.KeyMark(letter, _words.fixedWords, _words.wordToGuess, _words.hints);
+        return mark is EnumCellState.Idle or EnumCellState.None
+            ? new SpokenText().AddLetter(letter)
+            : SpeechTexts.Mark(_table, letter, mark);
+    }
+
+    /// <summary>The localization key naming a button that shows an icon of the game's set, or null.</summary>
+    private static string? IconName(SceneNode node)
+    {
+        foreach (var image in node.GetComponentsInChildren<Image>(false))
+        {
+            if (image.sprite == null) continue;
+            foreach (var (icon, key) in IconNames)
+                if (image.sprite.EndsWith("/" + icon + ".png", StringComparison.Ordinal)) return key;
+        }
+        return null;
+    }
+}

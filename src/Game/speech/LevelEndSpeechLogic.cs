@@ -1,0 +1,59 @@
+using Quintet.Engine;
+using Quintet.Game.Platform;
+using Quintet.Game.Stats;
+using Quintet.Game.Words;
+
+namespace Quintet.Game.Speech;
+
+/// <summary>
+/// Says how a level ended, after its last row: won on which row, or lost; and, after a loss, the
+/// hidden word once it is shown. The revive offer and the statistics screen speak for themselves
+/// when they open (<see cref="FocusSpeechLogic"/>).
+/// </summary>
+public sealed class LevelEndSpeechLogic : Component
+{
+    private SpeechFeature _speech = null!;
+    private WordsFeature _words = null!;
+    private StatsFeature _stats = null!;
+    private ILocalizationTable _table = null!;
+
+    private EnumLevelState _levelState = EnumLevelState.None;
+    private bool _wordToGuessOpened;
+
+    protected override void Awake()
+    {
+        _speech = FindFeature<SpeechFeature>();
+        _words = FindFeature<WordsFeature>();
+        _stats = FindFeature<StatsFeature>();
+        _table = FindService<ILocalizationTable>();
+    }
+
+    protected override void Start()
+    {
+        // A level loaded as complete was announced in the run that completed it.
+        _levelState = _words.levelState;
+        _wordToGuessOpened = _stats.wordToGuessOpened;
+    }
+
+    protected override void Update()
+    {
+        var words = _words;
+        bool completed = words.levelState == EnumLevelState.Complete && _levelState != EnumLevelState.Complete;
+        bool opened = _stats.wordToGuessOpened && !_wordToGuessOpened;
+        _levelState = words.levelState;
+        _wordToGuessOpened = _stats.wordToGuessOpened;
+        if (!_speech.IsOn) return;
+
+        if (completed)
+        {
+            _speech.Say(words.lastLevelWon
+                ? (words.fixedWords.Count > 0
+                    ? SpeechTexts.Say(_table, SpeechTexts.WonKey, words.fixedWords.Count, words.maxFixedWordsCount)
+                    : SpeechTexts.Say(_table, "stats_won_title"))
+                : SpeechTexts.Say(_table, SpeechTexts.LostKey), SpeechMode.Queue);
+        }
+        // The word opened by an ad while the statistics screen is up.
+        if (opened && words.levelState == EnumLevelState.Complete && !words.lastLevelWon)
+            _speech.Say(SpeechTexts.WordWas(_table, words.wordToGuess), SpeechMode.Queue);
+    }
+}

@@ -1,0 +1,46 @@
+using Quintet.Engine;
+using Quintet.Game.Platform;
+
+namespace Quintet.Game.Speech;
+
+/// <summary>
+/// Spoken feedback: whether the game speaks, and what it is asked to say this frame. The speaking
+/// logic components compose what to say from the features they watch and hand it to
+/// <see cref="Say"/>; the speech logic passes it on to the platform's speech service. While
+/// spoken feedback is off nothing is queued, so nothing reaches the service.
+/// </summary>
+public sealed class SpeechFeature : Component
+{
+    /// <summary>The player switched spoken feedback on (stored with the settings).</summary>
+    public bool isActive;
+
+    /// <summary>Switched on for this run only (the desktop's --speak); not stored.</summary>
+    public bool onForRun;
+
+    /// <summary>A speech service is registered.</summary>
+    public bool serviceFound;
+
+    /// <summary>What the speech service says of itself, copied each frame.</summary>
+    public SpeechStatus status;
+
+    /// <summary>What waits to be spoken, oldest first; the speech logic empties it every frame.</summary>
+    public readonly List<SpeechRequest> toSay = new();
+
+    /// <summary>The service can speak at all on this machine.</summary>
+    public bool IsAvailable => serviceFound && status == SpeechStatus.Ready;
+
+    /// <summary>Spoken feedback is wanted, by the setting or for this run.</summary>
+    public bool IsWanted => isActive || onForRun;
+
+    /// <summary>The game speaks now.</summary>
+    public bool IsOn => IsWanted && IsAvailable;
+
+    /// <summary>Asks for an utterance; ignored while spoken feedback is off or the text is empty.</summary>
+    public void Say(SpokenText text, SpeechMode mode)
+    {
+        if (!IsOn || text.IsEmpty) return;
+        toSay.Add(new SpeechRequest(text, mode));
+    }
+
+    protected override bool WantsUpdate => false;
+}

@@ -1,0 +1,202 @@
+using System.Globalization;
+using System.Text;
+using Quintet.Engine;
+using Quintet.Engine.UI;
+using Quintet.Game.Localization;
+using Quintet.Game.Platform;
+using Quintet.Game.Words;
+
+namespace Quintet.Game.Speech;
+
+/// <summary>
+/// What the game says, composed from the localization table: the marks of a row letter by letter,
+/// the keyboard's marks grouped by mark, a hint, a rejection, the end of a level, the statistics
+/// and the wait. Letters go in as letters (said by their names), numbers as digits.
+/// </summary>
+public static class SpeechTexts
+{
+    public const string OnKey = "speech_on";
+    public const string OffKey = "speech_off";
+    public const string SelectedKey = "speech_selected";
+    public const string NewWordKey = "speech_new_word";
+    public const string DeletedKey = "speech_deleted";
+    public const string InPlaceKey = "speech_mark_in_place";
+    public const string ElsewhereKey = "speech_mark_elsewhere";
+    public const string AbsentKey = "speech_mark_absent";
+    public const string RowKey = "speech_row";
+    public const string NoRowsKey = "speech_no_rows";
+    public const string HintKey = "speech_hint";
+    public const string WonKey = "speech_won";
+    public const string LostKey = "speech_lost";
+    public const string WordWasKey = "speech_word_was";
+    public const string SecondsLeftKey = "speech_seconds_left";
+    public const string StatsKey = "speech_stats";
+    public const string WaitKey = "speech_wait";
+    public const string WaitHoursKey = "speech_wait_hours";
+    public const string KeysInPlaceKey = "speech_keys_in_place";
+    public const string KeysElsewhereKey = "speech_keys_elsewhere";
+    public const string KeysAbsentKey = "speech_keys_absent";
+    public const string KeysNoneKey = "speech_keys_none";
+    public const string KeysHelpKey = "speech_keys_help";
+
+    /// <summary>Between the parts of a list: "[H] in the right spot, [O] in the wrong spot".</summary>
+    private const string ListSeparator = ", ";
+
+    /// <summary>Between sentences.</summary>
+    private const string SentenceSeparator = ". ";
+
+    public static SpokenText Say(ILocalizationTable table, string key, params object?[] args) =>
+        SpokenText.Format(LocalizationHelper.Localize(table, key), args);
+
+    /// <summary>"[H] in the right spot" and so on, for one mark.</summary>
+    public static SpokenText Mark(ILocalizationTable table, char letter, EnumCellState mark) =>
+        Say(table, MarkKey(mark), letter);
+
+    private static string MarkKey(EnumCellState mark) => mark switch
+    {
+        EnumCellState.AtWordAndAtPlace => InPlaceKey,
+        EnumCellState.AtWordButNotAtPlace => ElsewhereKey,
+        _ => AbsentKey,
+    };
+
+    /// <summary>A submitted row, letter by letter with its mark, as the field marks it.</summary>
+    public static SpokenText Marks(ILocalizationTable table, string row, string hidden)
+    {
+        var marks = WordRules.MarkRow(row, hidden);
+        var text = new SpokenText();
+        for (int i = 0; i < marks.Length && i < row.Length; i++)
+        {
+            if (i > 0) text.Add(ListSeparator);
+            text.Add(Mark(table, row[i], marks[i]));
+        }
+        return text;
+    }
+
+    /// <summary>"Row 2: [H] in the right spot, …" for the row numbered <paramref name="number"/> from 1.</summary>
+    public static SpokenText Row(ILocalizationTable table, int number, string row, string hidden) =>
+        Say(table, RowKey, number, Marks(table, row, hidden));
+
+    /// <summary>
+    /// The keyboard's marks grouped by mark, in the keyboard's order: "In the right spot: [H].
+    /// In the wrong spot: [O], [S]. Not in the word: [U], [E], [T]". Groups without a letter are left out.
+    /// </summary>
+    public static SpokenText Keyboard(ILocalizationTable table, IEnumerable<char> letters, IReadOnlyList<string> submitted,
+        string hidden, bool[] hints)
+    {
+        var inPlace = new SpokenText();
+        var elsewhere = new SpokenText();
+        var absent = new SpokenText();
+        foreach (char letter in letters)
+        {
+            var group = WordRules.KeyMark(letter, submitted, hidden, hints) switch
+            {
+                EnumCellState.AtWordAndAtPlace => inPlace,
+                EnumCellState.AtWordButNotAtPlace => elsewhere,
+                EnumCellState.NotAtWord => absent,
+                _ => null,
+            };
+            if (group == null) continue;
+            if (!group.IsEmpty) group.Add(ListSeparator);
+            group.AddLetter(letter);
+        }
+
+        var text = new SpokenText();
+        void Group(string key, SpokenText group)
+        {
+            if (group.IsEmpty) return;
+            if (!text.IsEmpty) text.Add(SentenceSeparator);
+            text.Add(Say(table, key, group));
+        }
+        Group(KeysInPlaceKey, inPlace);
+        Group(KeysElsewhereKey, elsewhere);
+        Group(KeysAbsentKey, absent);
+        return text.IsEmpty ? Say(table, KeysNoneKey) : text;
+    }
+
+    /// <summary>A word letter by letter: "[H], [O], [U], [S], [E]".</summary>
+    public static SpokenText Spelled(string word)
+    {
+        var text = new SpokenText();
+        foreach (char letter in word)
+        {
+            if (char.IsWhiteSpace(letter)) continue;
+            if (!text.IsEmpty) text.Add(ListSeparator);
+            text.AddLetter(letter);
+        }
+        return text;
+    }
+
+    /// <summary>"The word was house, spelled [H], [O], …".</summary>
+    public static SpokenText WordWas(ILocalizationTable table, string word) => Say(table, WordWasKey, word, Spelled(word));
+
+    /// <summary>Why a row was refused, with its letter said as a letter (the popup's text otherwise).</summary>
+    public static SpokenText Rejection(ILocalizationTable table, EnumFixWordResult reason, string row, string hidden, IReadOnlyList<string> submitted)
+    {
+        switch (reason)
+        {
+            case EnumFixWordResult.NotEnoughtKeys:
+                return Say(table, "not_enought_letters");
+            case EnumFixWordResult.NotInDictionary:
+                return Say(table, "not_in_list");
+            case EnumFixWordResult.MustContainKeyAtPlace when WordRules.FindLetterOutOfPlace(row, hidden, submitted, out int position, out char placed):
+                // English says the place as "5th", the other languages as a number, as the popup does.
+                string place = table.CurrentLanguage == "English"
+                    ? WordRules.Ordinal(position + 1)
+                    : (position + 1).ToString(CultureInfo.InvariantCulture);
+                return Say(table, "letter_must_be", place, placed);
+            case EnumFixWordResult.MustContainKey when WordRules.FindMissingLetter(row, hidden, submitted, out char missing):
+                return Say(table, "guess_must_contain", missing);
+            default:
+                return new SpokenText();
+        }
+    }
+
+    /// <summary>
+    /// "Time to the next level — minutes: 12, seconds: 5", hours and minutes from an hour on; the
+    /// parts truncated as the screen's clock shows them.
+    /// </summary>
+    public static SpokenText Wait(ILocalizationTable table, float secondsLeft)
+    {
+        int total = Math.Max(0, (int)secondsLeft);
+        int hours = total / 3600, minutes = total / 60 % 60, seconds = total % 60;
+        return hours > 0 ? Say(table, WaitHoursKey, hours, minutes) : Say(table, WaitKey, minutes, seconds);
+    }
+
+    /// <summary>"Seconds left: 10": the revive countdown rounded up, as it shows.</summary>
+    public static SpokenText SecondsLeft(ILocalizationTable table, float secondsLeft) =>
+        Say(table, SecondsLeftKey, Math.Max(0, (int)MathF.Ceiling(secondsLeft)));
+
+    /// <summary>A localized text with its bold-part placeholders left empty, as plain words.</summary>
+    public static SpokenText WithoutTags(ILocalizationTable table, string key) => Say(table, key, "", "", "");
+
+    /// <summary>The words a label shows, without its markup; an inline icon is said as <paramref name="icon"/>, or left out.</summary>
+    public static string Plain(TextLabel label, string icon = "")
+    {
+        var sb = new StringBuilder();
+        foreach (var run in label.Runs)
+        {
+            if (run.IsSprite) sb.Append(icon.Length > 0 ? " " + icon + "." : "");
+            else sb.Append(run.Text == "\n" ? " " : run.Text);
+        }
+        return sb.ToString().Trim();
+    }
+
+    /// <summary>The words of the shown labels under <paramref name="node"/>, in tree order, skipping empty ones.</summary>
+    public static List<string> ShownTexts(SceneNode node)
+    {
+        var texts = new List<string>();
+        Collect(node, texts);
+        return texts;
+    }
+
+    private static void Collect(SceneNode node, List<string> texts)
+    {
+        if (!node.ActiveSelf) return;
+        if (node.GetComponent<TextLabel>() is { } label)
+        {
+            var text = Plain(label);
+            if (text.Length > 0) texts.Add(text);
+        }
+        foreach (var child in node.Children) Collect(child, texts);
+    }
+}

@@ -1,0 +1,201 @@
+using System.Text.RegularExpressions;
+using Quintet.Desktop.Localization;
+using Quintet.Engine;
+using Quintet.Game.Ads;
+using Quintet.Game.Speech;
+using Quintet.Game.Stats;
+using Quintet.Game.Words;
+using Quintet.Tests.Support;
+
+namespace Quintet.Tests.Speech;
+
+/// <summary>
+/// What the game says, in order, at the moments of a level, played on the real game scene with the
+/// shipped English texts and a speech service that writes everything down. "! " marks an utterance
+/// that silences what came before it, "+ " one that follows it; letters are in brackets.
+/// </summary>
+public class SpokenPlayTests
+{
+    /// <summary>The hidden word of every moment, so the marks do not come from the code under test.</summary>
+    private const string Hidden = "crane";
+
+    private static GameHarness Start(string systemLanguage = "English", bool speaking = true)
+    {
+        var resources = new FolderResources(FolderResources.Locate(AppContext.BaseDirectory));
+        var game = new GameHarness(new JsonLocalizationTable(resources, new MemoryLog()), systemLanguage);
+        var ads = game.Find<AdsFeature>();
+        ads.settings.rewardedAdLoaded = true;
+        ads.settings.interstitialLoaded = true;
+        game.Step();
+        game.Find<SpeechFeature>().isActive = speaking;
+        game.Words.wordToGuess = Hidden;
+        game.Step(2);
+        game.Speech.Clear();
+        return game;
+    }
+
+    private static void Press(GameHarness game, Key key)
+    {
+        game.Engine.Input.Enqueue(InputEvent.KeyPress(key));
+        game.Step();
+    }
+
+    private static void WaitForAd(GameHarness game) => game.StepSeconds(game.Find<AdsFeature>().settings.rewardedDelay + 0.3f);
+
+    private const string NannyMarks =
+        "[N] not in the word, [A] in the wrong spot, [N] not in the word, [N] in the right spot, [Y] not in the word";
+
+    private const string CraneMarks =
+        "[C] in the right spot, [R] in the right spot, [A] in the right spot, [N] in the right spot, [E] in the right spot";
+
+    /// <summary>Five wrong rows before the last one (none holds a letter of the hidden word in place).</summary>
+    private static readonly string[] WrongRows = { "house", "water", "light", "sound", "money" };
+
+    /// <summary>
+    /// A moment: what leads up to it (not listened to), what the player does, and what is said
+    /// then, in order. An expected line starting with "~" is a pattern (the wait depends on the clock).
+    /// </summary>
+    public sealed record Moment(string Name, Action<GameHarness> Before, Action<GameHarness> Act, string[] Said)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<Moment> Moments() => new()
+    {
+        new Moment("focus on a switch of the settings screen, then pressing it",
+            _ => { },
+            game =>
+            {
+                game.Tap(game.SettingsView.openViewBtn.Node);
+                game.StepSeconds(0.5f);
+                game.Engine.Ui.Focus.SetFocus(game.SettingsView.view.hardModeToggle.btn);
+                game.Step();
+                Press(game, Key.Enter);
+                game.Step();
+            },
+            new[]
+            {
+                "+ Settings",
+                "! Hard mode, off. Letters you've found must be used in every later guess",
+                "! on",
+            }),
+        new Moment("typing and deleting",
+            _ => { },
+            game => game.Type("cr\b"),
+            new[] { "! [C]", "! [R]", "! [R] deleted" }),
+        new Moment("a submitted row with a repeated letter",
+            game => game.Type("nanny"),
+            game => game.Type("\n"),
+            new[] { "+ Row 1: " + NannyMarks }),
+        new Moment("a hint after a row that found two letters",
+            game => game.Type("crisp\n"),
+            game => game.Tap(game.Words.hintView!.btn.Node),
+            new[] { "! Hint: [A] at position 3" }),
+        new Moment("a word that is not in the list",
+            game => game.Type("qqqqq"),
+            game => game.Type("\n"),
+            new[] { "! Not in word list" }),
+        new Moment("hard mode: a letter found in place left out",
+            game =>
+            {
+                game.Words.difficulty = EnumDifficulty.Hard;
+                game.Type("cloud\ntramp");
+            },
+            game => game.Type("\n"),
+            new[] { "! 1st letter must be [C]" }),
+        new Moment("hard mode: a letter found elsewhere left out",
+            game =>
+            {
+                game.Words.difficulty = EnumDifficulty.Hard;
+                game.Type("nails\ncramp");
+            },
+            game => game.Type("\n"),
+            new[] { "! Guess must contain [N]" }),
+        new Moment("a win on the second row, then the statistics screen",
+            game => game.Type("nanny\ncrane"),
+            game =>
+            {
+                game.Type("\n");
+                game.StepSeconds(4);
+            },
+            new[]
+            {
+                "+ Row 2: " + CraneMarks,
+                "+ You won on row 2 of 6",
+                @"~^\+ Statistics\. You got it! Played: 1\. Win rate: 100%\. Current streak: 1\. Max streak: 1\. Time to the next level — minutes: 9, seconds: \d+$",
+            }),
+        new Moment("a loss with the revive offer declined, the statistics, then the word opened",
+            game =>
+            {
+                foreach (var row in WrongRows) game.Type(row + "\n");
+                game.Type("nanny");
+            },
+            game =>
+            {
+                game.Type("\n");
+                game.Step(3);
+                game.Tap(game.Words.reviveView!.noThanksBtn.Node);
+                game.StepSeconds(game.Find<StatsFeature>().settings.showStatsAfterReviveDelay + 0.5f);
+                game.Tap(game.Find<StatsFeature>().view.openWordToGuessBtn.Node);
+                WaitForAd(game);
+            },
+            new[]
+            {
+                "+ Row 6: " + NannyMarks,
+                "+ Out of rows! Watch an ad for one more row. Seconds left: 8",
+                "+ The level is lost",
+                @"~^\+ Statistics\. Not this time\. Watch an ad to see the hidden word\. Played: 1\. Win rate: 0%\. Current streak: 0\. Max streak: 0\. Time to the next level — minutes: 9, seconds: \d+$",
+                "+ The word was crane, spelled [C], [R], [A], [N], [E]",
+            }),
+        new Moment("the statistics screen opened during play",
+            _ => { },
+            game =>
+            {
+                game.Tap(game.Find<StatsFeature>().openViewBtn.Node);
+                game.StepSeconds(0.5f);
+            },
+            new[] { "+ Statistics. Play a level to see your stats" }),
+        new Moment("the last row again, and the keyboard's marks",
+            game => game.Type("nanny\nwater\n"),
+            game =>
+            {
+                Press(game, RowSpeechLogic.RepeatRowKey);
+                Press(game, RowSpeechLogic.KeyboardMarksKey);
+            },
+            new[]
+            {
+                "! Row 2: [W] not in the word, [A] in the wrong spot, [T] not in the word, [E] in the wrong spot, [R] in the wrong spot",
+                "! In the right spot: [N]. In the wrong spot: [E], [R], [A]. Not in the word: [W], [T], [Y]",
+            }),
+        new Moment("a toast",
+            _ => { },
+            game =>
+            {
+                game.Toast.Show("Copied to clipboard");
+                game.Step();
+            },
+            new[] { "+ Copied to clipboard" }),
+    };
+
+    [Theory]
+    [MemberData(nameof(Moments))]
+    public void Each_moment_is_said_in_order(Moment moment)
+    {
+        using var game = Start();
+        moment.Before(game);
+        game.StepSeconds(3);
+        game.Speech.Clear();
+
+        moment.Act(game);
+
+        var said = game.Speech.Said;
+        Assert.True(said.Count == moment.Said.Length, "Said:\n" + string.Join("\n", said));
+        for (int i = 0; i < said.Count; i++)
+        {
+            var expected = moment.Said[i];
+            if (expected.StartsWith('~')) Assert.True(Regex.IsMatch(said[i], expected[1..]), $"\"{said[i]}\" does not match {expected[1..]}");
+            else Assert.Equal(expected, said[i]);
+        }
+        Assert.All(game.Speech.Languages, l => Assert.Equal("en", l));
+    }
+}

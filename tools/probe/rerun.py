@@ -1,0 +1,322 @@
+#!/usr/bin/env python3
+"""A short rerun of hostile data-folder cases against the real game.
+
+Each case prepares a data folder (planted links, pipes, devices, lock states, mangled or missing
+saves, an analytics file cut mid-line, a huge log), runs the built game on it for a few hundred
+scripted frames (the game starts itself under xvfb-run when there is no display) and checks what
+must hold: nothing outside the folder written, no hang, no unhandled exception, the right exit
+code, progress kept. It prints one line per failed case and the figures per group.
+
+    dotnet build Quintet.slnx && python3 tools/probe/rerun.py [--jobs 3] [--documents 60]
+
+Linux only; the "another user's folder" case runs only as root.
+"""
+import argparse
+import concurrent.futures
+import copy
+import json
+import os
+import random
+import shutil
+import stat
+import subprocess
+import tempfile
+import time
+
+ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
+GAME = os.path.join(ROOT, "src", "Desktop", "bin", "Debug", "net10.0", "Quintet.dll")
+TIMEOUT = 90
+FRAMES = "150"
+
+# A document after some play; every value differs from its default, so a lost record shows.
+PLAYED = {
+    "words": {"difficulty": 1, "language": 2, "colorTheme": 1, "wordToGuess": "", "maxFixedWordsCount": 0,
+              "fixedWords": [], "currentWord": "", "sessionsCount": 12, "levelsPlayedTotal": 9,
+              "levelsPlayedCountForCurrentLanguage": 9, "languageDatas": [], "levelState": 1,
+              "lastLevelWon": True, "lastCompleteLevelTicks": 0, "hints": [], "freeHints": 7,
+              "revivesCount": 0, "generatedWords": []},
+    "tutorial": {"completeSteps": [2]},
+    "stats": {"winsCountTotal": 6, "winsCountInARow": 2, "maxWinsCountInARow": 4,
+              "winsCountAtLines": [0, 1, 2, 3, 0, 0], "wordToGuessOpened": False},
+    "haptic": {"isActive": True},
+    "audio": {"trackVolumeInPercent": 40.0, "soundsVolumeInPercent": 60.0},
+    "ads": {"noAds": False, "adClickedTimes": 1, "rewardedWatchedTimes": 2, "adWatchedTimes": 3},
+    "analytics": {"firstLaunchReported": True, "startLevelTime": 0.0, "levelStateReported": 1},
+    "localization": {"systemLanguageApplied": True},
+    "purchases": {"products": [], "purchasesRestored": False},
+}
+
+# What each record must still hold after a run (values the game does not change by itself).
+KEPT = {
+    "words": lambda w: (w["freeHints"], w["levelsPlayedTotal"]),
+    "tutorial": lambda t: tuple(t["completeSteps"]),
+    "stats": lambda s: (s["winsCountTotal"], s["maxWinsCountInARow"], tuple(s["winsCountAtLines"])),
+    "haptic": lambda h: h["isActive"],
+    "audio": lambda a: (a["trackVolumeInPercent"], a["soundsVolumeInPercent"]),
+    "ads": lambda a: (a["adClickedTimes"], a["rewardedWatchedTimes"], a["adWatchedTimes"]),
+    "localization": lambda l: l["systemLanguageApplied"],
+}
+
+
+def run_game(data_dir, *extra, script=None):
+    args = ["dotnet", GAME, "--data-dir", data_dir, "--frames", FRAMES, *extra]
+    env = dict(os.environ, LANG="C.UTF-8")
+    start = time.monotonic()
+    try:
+        done = subprocess.run(args, input=script, capture_output=True, text=True, timeout=TIMEOUT, env=env)
+    except subprocess.TimeoutExpired:
+        return None, "", time.monotonic() - start
+    return done.returncode, done.stderr, time.monotonic() - start
+
+
+class Case:
+    def __init__(self, group, name, prepare, check, extra=(), script=None):
+        self.group, self.name, self.prepare, self.check, self.extra, self.script = group, name, prepare, check, extra, script
+
+    def run(self):
+        root = tempfile.mkdtemp(prefix="quintet-probe-")
+        try:
+            data = os.path.join(root, "data")
+            os.makedirs(os.path.join(data, "cache"))
+            outside = os.path.join(root, "outside.txt")
+            with open(outside, "w") as f:
+                f.write("not the game's")
+            os.chmod(outside, 0o644)
+            target = self.prepare(root, data, outside) or data
+            code, stderr, seconds = run_game(target, *self.extra, script=self.script)
+            if code is None:
+                return False, f"hangs (no exit within {TIMEOUT} s)"
+            if code == 134 or "Unhandled exception" in stderr:
+                return False, f"crashes (exit {code})"
+            problem = self.check(root, data, outside, code, stderr)
+            return problem is None, problem or f"{seconds:.1f} s"
+        finally:
+            subprocess.run(["chmod", "-R", "u+rwx", root], capture_output=True)
+            shutil.rmtree(root, ignore_errors=True)
+
+
+def outside_untouched(root, data, outside, code, stderr):
+    with open(outside) as f:
+        if f.read() != "not the game's":
+            return "the file outside the folder was written"
+    if stat.S_IMODE(os.stat(outside).st_mode) != 0o644:
+        return "the mode of the file outside the folder changed"
+    return None
+
+
+def write(path, text):
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "w") as f:
+        f.write(text)
+
+
+def planted_link(name, needs_main=False):
+    def prepare(root, data, outside):
+        if needs_main:
+            write(os.path.join(data, "StoredData.kv"), json.dumps(PLAYED))
+        os.symlink(outside, os.path.join(data, name))
+    return prepare
+
+
+def exits(expected, saying=None):
+    def check(root, data, outside, code, stderr):
+        if code != expected:
+            return f"exit {code}, not {expected}"
+        if saying and saying not in stderr:
+            return f"no message saying \"{saying}\""
+        return outside_untouched(root, data, outside, code, stderr)
+    return check
+
+
+def fifo(name):
+    def prepare(root, data, outside):
+        os.mkfifo(os.path.join(data, name))
+    return prepare
+
+
+def progress_kept(except_record=None):
+    """The saved document holds the played progress in every record (but the one mangled)."""
+    def check(root, data, outside, code, stderr):
+        if code != 0:
+            return f"exit {code}"
+        try:
+            with open(os.path.join(data, "StoredData.kv"), encoding="utf-8-sig") as f:
+                saved = json.load(f)
+        except (OSError, ValueError) as e:
+            return f"no readable save after the run ({e})"
+        for record, kept in KEPT.items():
+            if record == except_record:
+                continue
+            if kept(saved[record]) != kept(PLAYED[record]):
+                return f"record {record} lost: {kept(saved[record])} instead of {kept(PLAYED[record])}"
+        return None
+    return check
+
+
+def mangled_documents(count, seed=19):
+    """One field of one record set to a value of the wrong type or out of range."""
+    bad_values = [1, 0, "NaN", 1e40, -1, "x", [], {}, None, 99999999999, True]
+    fields = [(r, f) for r, rec in PLAYED.items() for f in rec]
+    rng = random.Random(seed)
+    cases = []
+    for _ in range(count):
+        record, field = rng.choice(fields)
+        value = rng.choice(bad_values)
+        document = copy.deepcopy(PLAYED)
+        document[record][field] = value
+
+        def prepare(root, data, outside, document=document):
+            write(os.path.join(data, "StoredData.kv"), json.dumps(document))
+            write(os.path.join(data, "StoredData.kv.bak"), json.dumps(PLAYED))
+        cases.append(Case("mangled documents", f"{record}.{field} = {json.dumps(value)}", prepare, progress_kept(record)))
+    # A key written twice.
+    text = json.dumps(PLAYED).replace('"isActive": true', '"isActive": 5, "isActive": true')
+    write_both = lambda r, d, o: write(os.path.join(d, "StoredData.kv"), text)
+    cases.append(Case("mangled documents", "haptic.isActive written twice, first as 5", write_both, progress_kept()))
+    return cases
+
+
+def backup_only(root, data, outside):
+    write(os.path.join(data, "StoredData.kv.bak"), json.dumps(PLAYED))
+
+
+def backup_kept(root, data, outside, code, stderr):
+    problem = progress_kept()(root, data, outside, code, stderr)
+    if problem:
+        return problem
+    with open(os.path.join(data, "StoredData.kv.bak")) as f:
+        backup = json.load(f)
+    if KEPT["words"](backup["words"]) != KEPT["words"](PLAYED["words"]):
+        return "the backup was replaced by a first run"
+    return None
+
+
+def unterminated_analytics(root, data, outside):
+    write(os.path.join(data, "analytics-primary.jsonl"), '{"time":"2026-01-01T00:00:00.000","event":"old"}')
+    write(os.path.join(data, "analytics-secondary.jsonl"), '{"time":"2026-01-01T00:00:00.000","event":"old"}')
+
+
+def analytics_lines_read(root, data, outside, code, stderr):
+    for name in ("analytics-primary.jsonl", "analytics-secondary.jsonl"):
+        with open(os.path.join(data, name)) as f:
+            lines = f.read().splitlines()
+        if len(lines) < 2:
+            return f"{name}: no new event"
+        for line in lines:
+            try:
+                json.loads(line)
+            except ValueError:
+                return f"{name}: a line that does not read: {line[:60]}"
+    return None
+
+
+def counters(values):
+    def prepare(root, data, outside):
+        document = copy.deepcopy(PLAYED)
+        for path, value in values.items():
+            record, field = path.split(".")
+            document[record][field] = value
+        write(os.path.join(data, "StoredData.kv"), json.dumps(document))
+    return prepare
+
+
+def no_negative_counts(root, data, outside, code, stderr):
+    with open(os.path.join(data, "StoredData.kv"), encoding="utf-8-sig") as f:
+        saved = json.load(f)
+    for record in ("words", "stats", "ads"):
+        for field, value in saved[record].items():
+            if isinstance(value, int) and not isinstance(value, bool) and value < 0:
+                return f"{record}.{field} saved as {value}"
+    return None
+
+
+def huge_log(root, data, outside):
+    with open(os.path.join(data, "game.log"), "w") as f:
+        f.write(("x" * 99 + "\n") * 30000)
+
+
+def log_bounded(root, data, outside, code, stderr):
+    size = os.path.getsize(os.path.join(data, "game.log"))
+    earlier = os.path.join(data, "game.log.1")
+    if size > 1024 * 1024:
+        return f"game.log is {size} bytes"
+    if not os.path.exists(earlier) or os.path.getsize(earlier) > 1024 * 1024 + 4096:
+        return "no bounded earlier file game.log.1"
+    return None
+
+
+def other_users_folder(root, data, outside):
+    os.chown(data, 65534, 65534)
+
+
+def regular_file(root, data, outside):
+    path = os.path.join(root, "a-file")
+    write(path, "")
+    return path
+
+
+def all_cases(documents):
+    cases = []
+    for name, needs_main in [("StoredData.kv", False), ("StoredData.kv.bak", True), ("game.log", False), ("quintet.lock", False),
+                             ("analytics-primary.jsonl", False), ("analytics-secondary.jsonl", False)]:
+        # A link at the lock stops the start; one at the backup makes every save refuse it (the window says so).
+        expected = {"quintet.lock": 3, "StoredData.kv.bak": 5}.get(name, 0)
+        cases.append(Case("planted links", name, planted_link(name, needs_main), exits(expected)))
+    cases.append(Case("planted links", "cache/screenshot.jpg", planted_link("cache/screenshot.jpg"), exits(0),
+                      extra=("--script", "-"), script="wait 5\nkey Escape\nwait 20\nclick AskFriendButton\nwait 5\n"))
+
+    def lock_folder(root, data, outside):
+        os.mkdir(os.path.join(data, "quintet.lock"))
+    cases.append(Case("lock states", "quintet.lock is a folder", lock_folder, exits(3, "quintet.lock")))
+    cases.append(Case("lock states", "quintet.lock is a pipe", fifo("quintet.lock"), exits(3, "quintet.lock")))
+    if os.geteuid() == 0:
+        cases.append(Case("lock states", "a folder of another user", other_users_folder, exits(3, "another user")))
+    cases.append(Case("unwritable folders", "--data-dir names a regular file", regular_file, exits(5, "not a folder")))
+    cases.append(Case("unwritable folders", "--data-dir /dev/null", lambda r, d, o: "/dev/null", exits(5, "not a folder")))
+
+    for name in ["StoredData.kv", "StoredData.kv.bak", "window.json", "store_receipts.json", "analytics-primary.jsonl",
+                 "analytics-secondary.jsonl", "game.log"]:
+        cases.append(Case("special files", f"pipe at {name}", fifo(name), exits(0)))
+    for device in ["/dev/zero", "/dev/urandom"]:
+        cases.append(Case("special files", f"StoredData.kv links to {device}",
+                          lambda r, d, o, device=device: os.symlink(device, os.path.join(d, "StoredData.kv")), exits(0)))
+
+    cases.extend(mangled_documents(documents))
+    cases.append(Case("missing document", "only the backup is there", backup_only, backup_kept))
+    cases.append(Case("analytics lines", "last line without its line feed", unterminated_analytics, analytics_lines_read))
+    cases.append(Case("counters", "counts at the top of their range", counters(
+        {"words.freeHints": 2147483647, "words.levelsPlayedTotal": 2147483647, "stats.winsCountTotal": 2147483647}), no_negative_counts))
+    cases.append(Case("counters", "negative counts", counters(
+        {"words.freeHints": -4, "stats.winsCountTotal": -4, "ads.adWatchedTimes": -4}), no_negative_counts))
+    cases.append(Case("log size", "a 3 MB game.log", huge_log, log_bounded))
+    return cases
+
+
+def main():
+    parser = argparse.ArgumentParser(description=__doc__.splitlines()[0])
+    parser.add_argument("--jobs", type=int, default=3, help="games run at once")
+    parser.add_argument("--documents", type=int, default=60, help="mangled documents to try")
+    options = parser.parse_args()
+    if not os.path.exists(GAME):
+        raise SystemExit(f"Build the game first: {GAME} is missing (dotnet build Quintet.slnx).")
+    cases = all_cases(options.documents)
+    results = {}
+    with concurrent.futures.ThreadPoolExecutor(options.jobs) as pool:
+        for case, (held, detail) in zip(cases, pool.map(lambda c: c.run(), cases)):
+            results.setdefault(case.group, []).append((case.name, held, detail))
+            if not held:
+                print(f"FAILED  {case.group}: {case.name}: {detail}")
+    total = held_total = 0
+    print()
+    print(f"{'group':<22}{'cases':>7}{'held':>7}")
+    for group, rows in results.items():
+        held = sum(1 for _, ok, _ in rows if ok)
+        total += len(rows)
+        held_total += held
+        print(f"{group:<22}{len(rows):>7}{held:>7}")
+    print(f"{'all':<22}{total:>7}{held_total:>7}")
+    return 0 if held_total == total else 1
+
+
+if __name__ == "__main__":
+    raise SystemExit(main())
