@@ -46,9 +46,6 @@ public sealed class RaylibInput : IDisposable
     /// <summary>Reads the input of the open window; <paramref name="log"/> says how the mouse buttons are read.</summary>
     public RaylibInput(ILog log) => _buttons = MouseButtonEdges.TryInstall(log);
 
-    /// <summary>Whether every press and release of the mouse is seen, however short (see <see cref="MouseButtonEdges"/>).</summary>
-    public bool SeesEveryClick => _buttons != null;
-
     /// <summary>Queues this frame's events. <paramref name="pixelsPerLogical"/> maps Raylib's
     /// logical mouse coordinates to the pixels the layout uses (above 1 on high-DPI screens).</summary>
     public void Poll(InputState input, float pixelsPerLogical)
@@ -56,8 +53,10 @@ public sealed class RaylibInput : IDisposable
         if (_buttons != null)
         {
             // Each press and release where it happened, also both of a click shorter than a poll.
-            foreach (var (down, at) in _buttons.Edges)
+            var edges = _buttons.Edges;
+            for (int i = 0; i < edges.Count; i++)
             {
+                var (down, at) = edges[i];
                 var q = at * pixelsPerLogical;
                 MoveTo(input, q);
                 input.Enqueue(down ? InputEvent.Down(q.X, q.Y) : InputEvent.Up(q.X, q.Y));

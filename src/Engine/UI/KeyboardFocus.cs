@@ -77,8 +77,8 @@ public sealed class KeyboardFocus
             if (TopPanel != null) ProcessPanelKey(input, e);
             else if (Screen != null) ProcessScreenEvent(input, e, i);
             else return;
-            // A press may have opened or closed a panel or changed its buttons.
-            Refresh();
+            // A key may have pressed a button that opened or closed a panel or changed its buttons.
+            if (e.Kind == InputEventKind.KeyDown) Refresh();
         }
     }
 
