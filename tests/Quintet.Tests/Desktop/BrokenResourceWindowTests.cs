@@ -50,14 +50,17 @@ public sealed class BrokenResourceWindowTests : IDisposable
         { "no resources folder", null, "", ["No resources folder found", "\"resources\""] },
     };
 
-    [WindowTheory]
+    // On an X server of the test's own: under xvfb-run a game that ends this soon can lose its exit
+    // code to xvfb-run's own clean-up.
+    [OwnDisplayTheory]
     [MemberData(nameof(Cases))]
     public void The_game_stops_at_start_with_one_message_and_exit_code_1(string name, string? resource, string text, string[] said)
     {
         var game = CopyGame(Path.Combine(_dir, "game"), withResources: resource != null);
         if (resource != null) File.WriteAllText(Path.Combine(_dir, "game", "resources", resource), text);
 
-        var r = GameProcess.RunAssembly(game, "--frames", "60", "--data-dir", Path.Combine(_dir, "data"));
+        using var server = new OwnXServer(540, 960);
+        var r = GameProcess.RunAssembly(game, server.Configure, "--frames", "60", "--data-dir", Path.Combine(_dir, "data"));
 
         Assert.True(r.ExitCode == 1, $"{name}: exit code {r.ExitCode}\n{r.Stderr}");
         var message = Assert.Single(r.Stderr.Split('\n'), l => l.Contains("Quintet cannot start"));

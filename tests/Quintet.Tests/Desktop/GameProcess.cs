@@ -102,7 +102,8 @@ public static class GameProcess
         StartWith(environment, null, args).Finish();
 
     /// <summary>Runs another copy of the game's assembly, <paramref name="assembly"/>, as the built one is run.</summary>
-    public static Result RunAssembly(string assembly, params string[] args) => StartWith(null, null, args, assembly).Finish();
+    public static Result RunAssembly(string assembly, Action<IDictionary<string, string?>>? environment, params string[] args) =>
+        StartWith(environment, null, args, assembly).Finish();
 
     private static Running StartWith(Action<IDictionary<string, string?>>? environment, string? standardInput, string[] args,
         string? assembly = null)

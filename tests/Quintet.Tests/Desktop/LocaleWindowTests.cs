@@ -19,7 +19,7 @@ public sealed class LocaleWindowTests : IDisposable
         { "Persian", "LANG", "fa_IR.UTF-8" },
     };
 
-    [WindowTheory]
+    [OwnDisplayTheory]
     [MemberData(nameof(Locales))]
     public void The_game_plays_and_shows_its_prices_under_the_locale(string name, string variable, string value)
     {

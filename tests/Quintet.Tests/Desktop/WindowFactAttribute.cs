@@ -17,9 +17,3 @@ public sealed class WindowFactAttribute : FactAttribute
         Skip = "No display and no xvfb-run on this machine (install xvfb, or set CI to force the test).";
     }
 }
-
-/// <inheritdoc cref="WindowFactAttribute"/>
-public sealed class WindowTheoryAttribute : TheoryAttribute
-{
-    public WindowTheoryAttribute() => Skip = new WindowFactAttribute().Skip;
-}
