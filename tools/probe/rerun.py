@@ -28,6 +28,9 @@ GAME = os.path.join(ROOT, "src", "Desktop", "bin", "Debug", "net10.0", "Quintet.
 TIMEOUT = 90
 FRAMES = "150"
 
+# The command line's choices, set once by main().
+OPTIONS = argparse.Namespace(game=GAME, timeout=TIMEOUT)
+
 # A document after some play; every value differs from its default, so a lost record shows.
 PLAYED = {
     "words": {"difficulty": 1, "language": 2, "colorTheme": 1, "wordToGuess": "", "maxFixedWordsCount": 0,
@@ -59,11 +62,11 @@ KEPT = {
 
 
 def run_game(data_dir, *extra, script=None):
-    args = ["dotnet", GAME, "--data-dir", data_dir, "--frames", FRAMES, *extra]
+    args = ["dotnet", OPTIONS.game, "--data-dir", data_dir, "--frames", FRAMES, *extra]
     env = dict(os.environ, LANG="C.UTF-8")
     start = time.monotonic()
     try:
-        done = subprocess.run(args, input=script, capture_output=True, text=True, timeout=TIMEOUT, env=env)
+        done = subprocess.run(args, input=script, capture_output=True, text=True, timeout=OPTIONS.timeout, env=env)
     except subprocess.TimeoutExpired:
         return None, "", time.monotonic() - start
     return done.returncode, done.stderr, time.monotonic() - start
@@ -85,10 +88,13 @@ class Case:
             target = self.prepare(root, data, outside) or data
             code, stderr, seconds = run_game(target, *self.extra, script=self.script)
             if code is None:
-                return False, f"hangs (no exit within {TIMEOUT} s)"
+                return False, f"hangs (no exit within {OPTIONS.timeout} s)"
             if code == 134 or "Unhandled exception" in stderr:
                 return False, f"crashes (exit {code})"
-            problem = self.check(root, data, outside, code, stderr)
+            try:
+                problem = self.check(root, data, outside, code, stderr)
+            except (OSError, ValueError, KeyError, TypeError) as e:
+                problem = f"the check could not read what the game left ({e!r})"
             return problem is None, problem or f"{seconds:.1f} s"
         finally:
             subprocess.run(["chmod", "-R", "u+rwx", root], capture_output=True)
@@ -96,8 +102,8 @@ class Case:
 
 
 def outside_untouched(root, data, outside, code, stderr):
-    with open(outside) as f:
-        if f.read() != "not the game's":
+    with open(outside, "rb") as f:
+        if f.read() != b"not the game's":
             return "the file outside the folder was written"
     if stat.S_IMODE(os.stat(outside).st_mode) != 0o644:
         return "the mode of the file outside the folder changed"
@@ -159,16 +165,20 @@ def mangled_documents(count, seed=19):
     fields = [(r, f) for r, rec in PLAYED.items() for f in rec]
     rng = random.Random(seed)
     cases = []
-    for _ in range(count):
+    for n in range(count):
         record, field = rng.choice(fields)
         value = rng.choice(bad_values)
         document = copy.deepcopy(PLAYED)
         document[record][field] = value
+        # Every other document has the previous save beside it; the rest stand alone.
+        with_backup = n % 2 == 0
 
-        def prepare(root, data, outside, document=document):
+        def prepare(root, data, outside, document=document, with_backup=with_backup):
             write(os.path.join(data, "StoredData.kv"), json.dumps(document))
-            write(os.path.join(data, "StoredData.kv.bak"), json.dumps(PLAYED))
-        cases.append(Case("mangled documents", f"{record}.{field} = {json.dumps(value)}", prepare, progress_kept(record)))
+            if with_backup:
+                write(os.path.join(data, "StoredData.kv.bak"), json.dumps(PLAYED))
+        name = f"{record}.{field} = {json.dumps(value)}" + (" (with a backup)" if with_backup else " (no backup)")
+        cases.append(Case("mangled documents", name, prepare, progress_kept(record)))
     # A key written twice.
     text = json.dumps(PLAYED).replace('"isActive": true', '"isActive": 5, "isActive": true')
     write_both = lambda r, d, o: write(os.path.join(d, "StoredData.kv"), text)
@@ -296,9 +306,12 @@ def main():
     parser = argparse.ArgumentParser(description=__doc__.splitlines()[0])
     parser.add_argument("--jobs", type=int, default=3, help="games run at once")
     parser.add_argument("--documents", type=int, default=60, help="mangled documents to try")
+    parser.add_argument("--game", default=GAME, help="the game's Quintet.dll (another build, to compare)")
+    parser.add_argument("--timeout", type=float, default=TIMEOUT, help="seconds a run may take before it counts as a hang")
     options = parser.parse_args()
-    if not os.path.exists(GAME):
-        raise SystemExit(f"Build the game first: {GAME} is missing (dotnet build Quintet.slnx).")
+    OPTIONS.game, OPTIONS.timeout = options.game, options.timeout
+    if not os.path.exists(options.game):
+        raise SystemExit(f"Build the game first: {options.game} is missing (dotnet build Quintet.slnx).")
     cases = all_cases(options.documents)
     results = {}
     with concurrent.futures.ThreadPoolExecutor(options.jobs) as pool:

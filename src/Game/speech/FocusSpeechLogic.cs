@@ -39,6 +39,7 @@ public sealed class FocusSpeechLogic : Component
     private TutorialFeature _tutorial = null!;
     private ILocalizationTable _table = null!;
 
+    private ToggleRefs[] _toggles = Array.Empty<ToggleRefs>();
     private ViewPanel? _panel;
     private ButtonBase? _focused;
     private string? _state;
@@ -53,6 +54,16 @@ public sealed class FocusSpeechLogic : Component
         _stats = FindFeature<StatsFeature>();
         _tutorial = FindFeature<TutorialFeature>();
         _table = FindService<ILocalizationTable>();
+    }
+
+    protected override void Start()
+    {
+        var view = _settingsView.view;
+        _toggles = new[]
+        {
+            view.hardModeToggle, view.darkThemeToggle, view.highContrastToggle, view.hapticToggle,
+            view.musicToggle, view.soundsToggle, view.speechToggle,
+        };
     }
 
     protected override void Update()
@@ -156,6 +167,14 @@ public sealed class FocusSpeechLogic : Component
         if (keyboard != null && button == keyboard.enterKey) return SpeechTexts.Say(_table, "key_enter");
         if (keyboard != null && button == keyboard.deleteKey) return SpeechTexts.Say(_table, "key_delete");
 
+        if (_words.hintView is { } hint && button == hint.btn)
+        {
+            // The number on the badge, or the ad that stands in for a free hint.
+            return SpeechTexts.Say(_table, "hint_button").Add(". ").Add(_words.freeHints > 0
+                ? SpeechTexts.Say(_table, "hint_free_left", _words.freeHints)
+                : SpeechTexts.Say(_table, "hint_watch_ad"));
+        }
+
         var texts = SpeechTexts.ShownTexts(button.Node);
         var name = IconName(button.Node);
         if (name != null) texts.Insert(0, LocalizationHelper.Localize(_table, name));
@@ -169,25 +188,13 @@ public sealed class FocusSpeechLogic : Component
     /// <summary>"on" or "off" for a switch, "selected" for the chosen language, null for other buttons.</summary>
     private string? StateOf(ButtonBase button)
     {
-        var view = _settingsView.view;
-        foreach (var toggle in Toggles(view))
-            if (toggle != null && button == toggle.btn)
+        foreach (var toggle in _toggles)
+            if (button == toggle.btn)
                 return LocalizationHelper.Localize(_table, toggle.onObj.ActiveSelf ? SpeechTexts.OnKey : SpeechTexts.OffKey);
-        foreach (var language in view.languageBtns)
+        foreach (var language in _settingsView.view.languageBtns)
             if (button == language.btn)
                 return language.selectedObj.ActiveSelf ? LocalizationHelper.Localize(_table, SpeechTexts.SelectedKey) : null;
         return null;
-    }
-
-    private static IEnumerable<ToggleRefs?> Toggles(SettingsViewRefs view)
-    {
-        yield return view.hardModeToggle;
-        yield return view.darkThemeToggle;
-        yield return view.highContrastToggle;
-        yield return view.hapticToggle;
-        yield return view.musicToggle;
-        yield return view.soundsToggle;
-        yield return view.speechToggle;
     }
 
     /// <summary>A letter key of the shown keyboard, said as the letter with its mark.</summary>

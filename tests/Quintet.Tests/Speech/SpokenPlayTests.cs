@@ -79,6 +79,13 @@ public class SpokenPlayTests
                 "! Hard mode, off. Letters you've found must be used in every later guess",
                 "! on",
             }),
+        new Moment("the focus moving over the game screen's buttons",
+            _ => { },
+            game =>
+            {
+                for (int i = 0; i < 6; i++) Press(game, Key.Tab);
+            },
+            new[] { "! How to play", "! Statistics", "! Shop", "! Settings", "! Hint. Hints left: 3", "! Ask a friend" }),
         new Moment("typing and deleting",
             _ => { },
             game => game.Type("cr\b"),
