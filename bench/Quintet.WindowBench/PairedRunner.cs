@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using System.Text;
 
 namespace Quintet.WindowBench;
 
@@ -38,7 +37,10 @@ public sealed class PairedRunner
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int sig);
 
-    public List<Measure> RunAll()
+    /// <summary>Milliseconds between two typed keys.</summary>
+    public const int KeyDelayMs = 100;
+
+    public List<Measure> RunAll(Flavour flavour)
     {
         var data = Path.Combine(_work, "data");
         // A first launch makes the data folder and closes the tutorial (Escape), so the measured runs
@@ -51,8 +53,8 @@ public sealed class PairedRunner
         var quitBlank = new List<double>();
         var stillGame = new List<double>();
         var stillBlank = new List<double>();
-        var animGame = new List<double>();
-        var animBlank = new List<double>();
+        var typeGame = new List<double>();
+        var typeBlank = new List<double>();
         var memGame = new List<double>();
         var memBlank = new List<double>();
         var xStill = new List<double>();
@@ -60,46 +62,74 @@ public sealed class PairedRunner
 
         for (int i = 0; i < _options.Runs; i++)
         {
-            Console.Error.WriteLine($"Pair {i + 1} of {_options.Runs} ...");
+            Console.Error.WriteLine($"{flavour.Name}: pair {i + 1} of {_options.Runs} ...");
             startGame.Add(RunToExit(GameArgs(data, "--frames", "1"), _game, out var g));
             quitGame.Add(g);
             startBlank.Add(RunToExit(BlankArgs("--frames", "1"), _blank, out var b));
             quitBlank.Add(b);
 
-            var still = Window(_game, GameArgs(data));
+            var still = Window(_game, GameArgs(data), typing: false);
             stillGame.Add(still.Cpu);
             memGame.Add(still.PeakMiB);
             xStill.Add(still.ServerCpu);
-            var blank = Window(_blank, BlankArgs());
+            var blank = Window(_blank, BlankArgs(), typing: false);
             stillBlank.Add(blank.Cpu);
             memBlank.Add(blank.PeakMiB);
             xBlank.Add(blank.ServerCpu);
 
-            var anim = Window(_game, GameArgs(data, "--type", AnimationText()));
-            animGame.Add(anim.Cpu);
-            var blankAgain = Window(_blank, BlankArgs());
-            animBlank.Add(blankAgain.Cpu);
+            typeGame.Add(Window(_game, GameArgs(data), typing: true).Cpu);
+            typeBlank.Add(Window(_blank, BlankArgs(), typing: true).Cpu);
         }
 
+        double Goal(double ratio) => flavour.HasGoals ? ratio : double.PositiveInfinity;
         return
         [
-            new("start to first frame", "ms", Median(startGame), Median(startBlank), 1.5),
-            new("start, 1 frame, quit (wall)", "ms", Median(quitGame), Median(quitBlank), double.PositiveInfinity),
-            new("peak memory", "MiB", Median(memGame), Median(memBlank), 1.5),
-            new($"still screen, {_options.Seconds:0} s: CPU", "s", Median(stillGame), Median(stillBlank), 0.25),
+            new("start to first frame", "ms", Median(startGame), Median(startBlank), Goal(1.0)),
+            new("start, 1 frame, quit (wall)", "ms", Median(quitGame), Median(quitBlank), Goal(1.0)),
+            new("peak memory", "MiB", Median(memGame), Median(memBlank), Goal(1.2)),
+            new($"still screen, {_options.Seconds:0} s: CPU", "s", Median(stillGame), Median(stillBlank), Goal(0.05)),
             new($"still screen, {_options.Seconds:0} s: X server CPU", "s", Median(xStill), Median(xBlank), double.PositiveInfinity),
-            new($"animating, {_options.Seconds:0} s: CPU", "s", Median(animGame), Median(animBlank), 1.5),
+            new($"typing a key every {KeyDelayMs / 1000.0:0.0} s, {_options.Seconds:0} s: CPU", "s", Median(typeGame), Median(typeBlank), Goal(1.0)),
         ];
     }
 
-    /// <summary>Typing that keeps a row flipping and cells and keys punching for the whole window.</summary>
-    private string AnimationText()
+    /// <summary>Window sizes the resize measure goes through.</summary>
+    public const int Resizes = 200;
+
+    /// <summary>
+    /// The game's resident memory after it settled, and after <see cref="Resizes"/> changes of its
+    /// window's size (small, large, wide, tall) and a return to its first size, in MiB.
+    /// </summary>
+    public (double Before, double After) MemoryAfterResizes()
     {
-        var sb = new StringBuilder(@"crane\n");
-        // Ten characters a second (one every 6 frames).
-        int rounds = (int)Math.Ceiling(_options.Seconds + SettleSeconds + 4);
-        for (int i = 0; i < rounds; i++) sb.Append(@"abcde\b\b\b\b\b");
-        return sb.ToString();
+        var data = Path.Combine(_work, "data");
+        using var run = Launch(_game, GameArgs(data));
+        run.WaitFirstFrame();
+        Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
+        double before = ProcStat.ResidentMiB(run.Process.Id);
+        var window = Keyboard.WindowOf(_display.Name, run.Process.Id);
+        var (w0, h0) = (int.Parse(_options.Window.Split('x')[0]), int.Parse(_options.Window.Split('x')[1]));
+        for (int i = 1; i <= Resizes; i++)
+        {
+            Keyboard.Resize(_display.Name, window, 360 + i * 137 % 1500, 480 + i * 89 % 700);
+            Thread.Sleep(50);
+        }
+        Keyboard.Resize(_display.Name, window, w0, h0);
+        Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
+        double after = ProcStat.ResidentMiB(run.Process.Id);
+        run.Stop();
+        return (before, after);
+    }
+
+    /// <summary>
+    /// Keys for the whole window and more: five letters typed into the row (cells and keys punch)
+    /// and erased again, over and over.
+    /// </summary>
+    private string[] TypingKeys()
+    {
+        int count = (int)Math.Ceiling((_options.Seconds + 2) * 1000 / KeyDelayMs);
+        string[] round = ["a", "b", "c", "d", "e", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace"];
+        return Enumerable.Range(0, count).Select(i => round[i % round.Length]).ToArray();
     }
 
     private string[] GameArgs(string data, params string[] more) =>
@@ -111,18 +141,20 @@ public sealed class PairedRunner
 
     /// <summary>
     /// Starts a program, waits for its first frame and <see cref="SettleSeconds"/> more (the loading
-    /// screen fills its bar and gives way to the game), then measures its CPU (and
-    /// the X server's) over the window, reads its peak memory and ends it with SIGTERM.
+    /// screen fills its bar and gives way to the game), then measures its CPU (and the X server's)
+    /// over the window, with or without keys typed into it, reads its peak memory and ends it with SIGTERM.
     /// </summary>
-    private WindowFigures Window(string program, string[] args)
+    private WindowFigures Window(string program, string[] args, bool typing)
     {
         using var run = Launch(program, args);
         run.WaitFirstFrame();
         Thread.Sleep(TimeSpan.FromSeconds(SettleSeconds));
+        using var keys = typing ? Keyboard.Type(_display.Name, run.Process.Id, TypingKeys(), KeyDelayMs) : null;
         double cpu0 = ProcStat.CpuSeconds(run.Process.Id), x0 = ProcStat.CpuSeconds(_display.ProcessId);
         Thread.Sleep(TimeSpan.FromSeconds(_options.Seconds));
         double cpu1 = ProcStat.CpuSeconds(run.Process.Id), x1 = ProcStat.CpuSeconds(_display.ProcessId);
         double peak = ProcStat.PeakMemoryMiB(run.Process.Id);
+        if (keys is { HasExited: false }) keys.Kill();
         run.Stop();
         return new WindowFigures(cpu1 - cpu0, peak, x1 - x0);
     }

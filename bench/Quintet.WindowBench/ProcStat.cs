@@ -21,12 +21,17 @@ public static class ProcStat
     }
 
     /// <summary>Peak resident memory (VmHWM) in MiB.</summary>
-    public static double PeakMemoryMiB(int pid)
+    public static double PeakMemoryMiB(int pid) => StatusMiB(pid, "VmHWM:");
+
+    /// <summary>Resident memory now (VmRSS) in MiB.</summary>
+    public static double ResidentMiB(int pid) => StatusMiB(pid, "VmRSS:");
+
+    private static double StatusMiB(int pid, string field)
     {
         foreach (var line in File.ReadLines($"/proc/{pid}/status"))
         {
-            if (!line.StartsWith("VmHWM:", StringComparison.Ordinal)) continue;
-            var kb = long.Parse(line["VmHWM:".Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+            if (!line.StartsWith(field, StringComparison.Ordinal)) continue;
+            var kb = long.Parse(line[field.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
             return kb / 1024.0;
         }
         return double.NaN;

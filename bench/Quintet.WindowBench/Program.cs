@@ -4,9 +4,11 @@ using System.Globalization;
 namespace Quintet.WindowBench;
 
 /// <summary>
-/// The window benchmark: publishes the game and the blank window program the same way, starts one
-/// virtual X server, and runs the two in turns (game, blank, game, blank ...) so a busy machine
-/// weighs on both alike. Prints each measure of both, their ratio and the goal.
+/// The window benchmark: publishes the game and the blank window program the same way, once as
+/// ReadyToRun (self-contained, one file) and once natively compiled (Native AOT), starts one
+/// virtual X server, and runs the game and the blank window in turns (game, blank, game, blank
+/// ...) so a busy machine weighs on both alike. Prints each measure of both, their ratio and the
+/// goal, and the machine's load before and after.
 /// </summary>
 public static class Program
 {
@@ -18,18 +20,37 @@ public static class Program
             Console.WriteLine(BenchOptions.Usage);
             return 2;
         }
+        if (Keyboard.Missing() is { } missing)
+        {
+            Console.Error.WriteLine(missing);
+            return 2;
+        }
         var root = FindRepositoryRoot();
         var work = Path.Combine(Path.GetTempPath(), "quintet-window-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(work);
         try
         {
-            var game = Publisher.Publish(Path.Combine(root, "src", "Desktop", "Quintet.Desktop.csproj"), Path.Combine(work, "game"), "Quintet", options);
-            var blank = Publisher.Publish(Path.Combine(root, "bench", "BlankWindow", "BlankWindow.csproj"), Path.Combine(work, "blank"), "BlankWindow", options);
+            var flavours = new List<(Flavour Flavour, string Game, string Blank)>();
+            foreach (var flavour in options.Flavours)
+            {
+                var dir = Path.Combine(work, flavour.Id);
+                flavours.Add((flavour,
+                    Publisher.Publish(Path.Combine(root, "src", "Desktop", "Quintet.Desktop.csproj"), Path.Combine(dir, "game"), "Quintet", flavour, options),
+                    Publisher.Publish(Path.Combine(root, "bench", "BlankWindow", "BlankWindow.csproj"), Path.Combine(dir, "blank"), "BlankWindow", flavour, options)));
+            }
             using var display = VirtualDisplay.Start();
-            var runner = new PairedRunner(display, game, blank, work, options);
-            var results = runner.RunAll();
-            Report.Print(results, options);
-            return results.All(r => r.WithinGoal) ? 0 : 1;
+            bool within = true;
+            foreach (var (flavour, game, blank) in flavours)
+            {
+                var loadBefore = Report.Load();
+                var runner = new PairedRunner(display, game, blank, Path.Combine(work, flavour.Id), options);
+                var results = runner.RunAll(flavour);
+                var resized = runner.MemoryAfterResizes();
+                Report.Print(flavour, results, options, loadBefore, Report.Load());
+                within &= Report.PrintResizes(resized.Before, resized.After, PairedRunner.Resizes);
+                if (flavour.HasGoals) within &= results.All(r => r.WithinGoal);
+            }
+            return within ? 0 : 1;
         }
         finally
         {
@@ -66,7 +87,8 @@ public sealed class BenchOptions
         Usage: dotnet run -c Release --project bench/Quintet.WindowBench -- [options]
 
           --runs N        pairs of runs per measure (default 5; the median counts)
-          --seconds S     length of the still and the animating window (default 10)
+          --seconds S     length of the still and the typing window (default 10)
+          --only KIND     publish and measure one kind only: r2r (ReadyToRun) or aot (Native AOT)
           --window WxH    window size of both programs (default 540x960)
           --rid RID       runtime to publish for (default linux-x64)
           --keep          keep the published programs and logs in the temporary folder
@@ -77,6 +99,7 @@ public sealed class BenchOptions
     public string Window { get; private init; } = "540x960";
     public string Rid { get; private init; } = "linux-x64";
     public bool Keep { get; private init; }
+    public IReadOnlyList<Flavour> Flavours { get; private init; } = Flavour.All;
 
     public static BenchOptions? Parse(string[] args)
     {
@@ -84,6 +107,7 @@ public sealed class BenchOptions
         double seconds = 10;
         string window = "540x960", rid = "linux-x64";
         bool keep = false;
+        IReadOnlyList<Flavour> flavours = Flavour.All;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -94,27 +118,32 @@ public sealed class BenchOptions
                 case "--window": window = Next(); break;
                 case "--rid": rid = Next(); break;
                 case "--keep": keep = true; break;
+                case "--only":
+                    var id = Next();
+                    flavours = Flavour.All.Where(f => f.Id == id).ToArray();
+                    if (flavours.Count == 0) return null;
+                    break;
                 default: return null;
             }
         }
         if (runs < 1 || seconds <= 0) return null;
-        return new BenchOptions { Runs = runs, Seconds = seconds, Window = window, Rid = rid, Keep = keep };
+        return new BenchOptions { Runs = runs, Seconds = seconds, Window = window, Rid = rid, Keep = keep, Flavours = flavours };
     }
 }
 
-/// <summary>Publishes a project as the release build is published: self-contained, one executable, ReadyToRun.</summary>
+/// <summary>Publishes a project as a release build of one kind.</summary>
 public static class Publisher
 {
-    public static string Publish(string project, string output, string executable, BenchOptions options)
+    public static string Publish(string project, string output, string executable, Flavour flavour, BenchOptions options)
     {
-        Console.Error.WriteLine($"Publishing {Path.GetFileName(project)} ...");
+        Console.Error.WriteLine($"Publishing {Path.GetFileName(project)} ({flavour.Name}) ...");
         var start = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", options.Rid, "-o", output, "-p:PublishAot=false", "-p:SelfContained=true", "-p:PublishSingleFile=true", "-p:PublishReadyToRun=true", "-nologo" })
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", options.Rid, "-o", output, "-nologo" }.Concat(flavour.Properties))
             start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

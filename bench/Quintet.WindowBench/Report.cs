@@ -5,10 +5,26 @@ namespace Quintet.WindowBench;
 /// <summary>Prints the measures as a table: game, blank window, ratio, goal.</summary>
 public static class Report
 {
-    public static void Print(IReadOnlyList<Measure> measures, BenchOptions options)
+    /// <summary>The machine's load averages over 1, 5 and 15 minutes, as uptime shows them.</summary>
+    public static string Load()
+    {
+        try
+        {
+            var parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return $"{parts[0]}, {parts[1]}, {parts[2]}";
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+    }
+
+    public static void Print(Flavour flavour, IReadOnlyList<Measure> measures, BenchOptions options, string loadBefore, string loadAfter)
     {
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine($"Window benchmark: {options.Window}, {options.Runs} pairs of runs, medians; {Environment.ProcessorCount} cores.");
+        Console.WriteLine();
+        Console.WriteLine($"Window benchmark, both published as {flavour.Name}: {options.Window}, {options.Runs} pairs of runs, medians; " +
+            $"{Environment.ProcessorCount} cores; load average {loadBefore} before, {loadAfter} after.");
         Console.WriteLine();
         Console.WriteLine("| measure | game | blank window | ratio | goal |");
         Console.WriteLine("|---|---|---|---|---|");
@@ -18,6 +34,20 @@ public static class Report
             Console.WriteLine(string.Format(c, "| {0} | {1} | {2} | {3:0.00} | {4} |",
                 m.Name, Figure(m.Game, m.Unit), Figure(m.Blank, m.Unit), m.Ratio, goal));
         }
+    }
+
+    /// <summary>Most the game's memory may grow over the resizes (a quarter).</summary>
+    public const double ResizeGoal = 1.25;
+
+    /// <summary>Prints the memory before and after the resizes; whether it stayed within <see cref="ResizeGoal"/>.</summary>
+    public static bool PrintResizes(double before, double after, int resizes)
+    {
+        bool within = after <= before * ResizeGoal;
+        Console.WriteLine();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "The game's resident memory: {0:0} MiB settled, {1:0} MiB after {2} window sizes and back: {3:0.00}, goal <= {4:0.##} {5}",
+            before, after, resizes, after / before, ResizeGoal, within ? "ok" : "MISSED"));
+        return within;
     }
 
     private static string Figure(double value, string unit) => unit switch

@@ -35,6 +35,9 @@ public sealed class DesktopApp
     /// so the X server always has this game as a client while it starts.</summary>
     public IDisposable? DisplayCheck { get; init; }
 
+    /// <summary>Where the start's time goes, logged with the first frame.</summary>
+    public StartPhases Phases { get; init; } = new();
+
     public int Run()
     {
         // Ctrl+C, a polite kill and a closed terminal close the game like the window's close
@@ -43,11 +46,14 @@ public sealed class DesktopApp
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
         var resources = new FolderResources(LocateResources());
+        Phases.Mark("signals and resources");
         OpenWindow();
+        Phases.Mark("window");
         DisplayCheck?.Dispose();
         _window = new WindowControls(_folders.Persistent, WindowControls.PicturesFolder(_options, _folders), _log,
             remember: !_options.WindowGiven && _options.Frames == null && _options.TypeText == null && _options.Script == null);
         _window.Restore();
+        Phases.Mark("window placement");
         try
         {
             return RunWindow(resources);
@@ -113,14 +119,15 @@ public sealed class DesktopApp
         // F11 and F12 are seen before any other filter (the developer console) can take them.
         engine.Input.AddFilter(_window);
         using var renderer = new RaylibRenderer(resources, _log);
-        var audio = RaylibAudioOutput.Create(resources, _log, engine.Time);
+        Phases.Mark("title font");
+        // The audio device opens after the first frame: the loading screen plays nothing.
+        IAudioOutput? audio = null;
         IDisposable? analytics = null;
         // Spoken feedback through the desktop's speech service; nothing reaches it until the game speaks.
         var speech = SpeechDispatcherSpeech.Create(_log, _options.Speak);
         try
         {
             engine.Services.Register(speech);
-            engine.Services.Register(audio);
             engine.Services.Register<IHapticsService>(new DesktopHaptics(_log));
             engine.Services.Register<IDeviceInfo>(new DesktopDeviceInfo(_folders, _log));
             var share = new DesktopShareService(
@@ -151,12 +158,21 @@ public sealed class DesktopApp
                 _log.Warning("The display went away; the game saves and closes.");
                 engine.Quit();
             });
+            Phases.Mark("services");
             QuintetGame.Register(engine);
             engine.Scenes.Load(QuintetGame.FirstScene);
+            Phases.Mark("loading scene");
             // The loading screen needs none of the services that read files (the interface texts,
-            // the purchase catalogue, the saves): they are made after its first frame is shown and
-            // before the game scene is built on the next one, so the window shows something sooner.
-            Action? afterFirstFrame = () => RegisterStoredServices(engine, resources);
+            // the purchase catalogue, the saves), nor sound, nor the regular font: they are made
+            // after its first frame is shown and before the game scene is built on the next one,
+            // so the window shows something sooner.
+            Action? afterFirstFrame = () =>
+            {
+                audio = RaylibAudioOutput.Create(resources, _log, engine.Time);
+                engine.Services.Register(audio);
+                RegisterStoredServices(engine, resources);
+                renderer.Preload(FontLibrary.Regular);
+            };
 
             using var input = new RaylibInput(_log);
             var typing = _options.TypeText != null ? new ScriptedTyping(_options.TypeText) : null;
@@ -199,7 +215,7 @@ public sealed class DesktopApp
                 if (script != null && !FeedScript(script, engine)) exitCode = Program.ExitFailure;
                 engine.Ui.SetScreen(renderW, renderH);
                 // The one pump of the audio output (music streams), also while the game sleeps.
-                audio.Update();
+                audio?.Update();
                 if (!closing && !pacer.Due(engine))
                 {
                     pacer.Wait();
@@ -210,6 +226,7 @@ public sealed class DesktopApp
                 if (scripted) dt = FixedDelta;
                 manualClock?.AdvanceSeconds(FixedDelta);
                 engine.Tick(dt);
+                if (frame == 0) Phases.Mark("first frame's step");
                 bool userShot = _window.AfterFrame();
 
                 frame++;
@@ -221,13 +238,19 @@ public sealed class DesktopApp
                 if (pacer.ShouldDraw(engine, minimized) || last || capture || userShot)
                 {
                     Draw(renderer, engine, pixelsPerLogical);
+                    if (pacer.Drawn == 0) Phases.Mark("first draw");
                     if (script?.ShotPath is { } shot && !SaveScreenshot(shot)) exitCode = Program.ExitFailure;
                     if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = Program.ExitFailure;
                     if (userShot) _window.SaveScreenshot(engine, DateTime.Now);
                     // The end of the frame comes before it is shown, so a capture reads the frame just drawn.
                     engine.EndFrame();
                     pacer.Present();
-                    if (pacer.Drawn == 1) LogFirstFrame();
+                    if (pacer.Drawn == 1)
+                    {
+                        Phases.Mark("shown");
+                        LogFirstFrame();
+                        _log.Debug(Phases.Describe());
+                    }
                 }
                 else engine.EndFrame();
                 // Also when the run ends on its first frame, so a bad file is still reported.
@@ -249,6 +272,9 @@ public sealed class DesktopApp
             }
             _log.Info($"Quit after {frame} frames.");
             _log.Debug($"{pacer.Drawn} of {frame} frames drawn.");
+            var heap = GC.GetGCMemoryInfo();
+            _log.Debug($"Managed heap: {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use, {heap.TotalCommittedBytes / 1048576.0:0.0} MiB committed, " +
+                $"{Environment.WorkingSet / 1048576.0:0} MiB resident.");
             return exitCode;
         }
         finally

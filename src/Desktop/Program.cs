@@ -64,6 +64,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        var phases = new StartPhases();
         // The game writes numbers the way its interface language does (LanguageNumberFormat), and
         // everything else (log lines, file names) in the invariant form: the system's locale
         // decides nothing, so an Arabic or Persian desktop draws no separator the fonts lack.
@@ -86,7 +87,9 @@ public static class Program
             return ExitOk;
         }
 
+        phases.Mark("command line");
         int? relaunched = FindDisplay(args, options, out var displayCheck);
+        phases.Mark("display check");
         // Closed once the window has its own connection (or here, should the game not get that far).
         using var heldDisplay = displayCheck;
         if (relaunched.HasValue) return relaunched.Value;
@@ -99,6 +102,7 @@ public static class Program
             return refused;
         }
         string? logFile = start.Unwritable == null ? folders.LogFile : null;
+        phases.Mark("data folder and lock");
 
         using var log = new DesktopLog(logFile, options.Verbose);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
@@ -107,7 +111,8 @@ public static class Program
         {
             log.Info($"Quintet starting (process {Environment.ProcessId}); data in {folders.Persistent}");
             if (start.Unwritable != null) log.Error($"Nothing can be saved in this session: {start.Unwritable}. The game plays, and says so in its window.");
-            return new DesktopApp(options, folders, log) { DisplayCheck = displayCheck }.Run();
+            phases.Mark("log");
+            return new DesktopApp(options, folders, log) { DisplayCheck = displayCheck, Phases = phases }.Run();
         }
         catch (Exception e) when (e is InvalidDataException or FileNotFoundException or DirectoryNotFoundException)
         {

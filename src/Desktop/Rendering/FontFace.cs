@@ -30,7 +30,16 @@ public sealed unsafe class FontFace : IDisposable
         public Font Font;
         public readonly Dictionary<int, int> Indices = new();
         public bool[] Groups = [];
+
+        /// <summary>Drawn from since the last sweep.</summary>
+        public bool Used = true;
+
+        /// <summary>Sweeps in a row that found it unused.</summary>
+        public int Unused;
     }
+
+    /// <summary>An atlas unused at this many sweeps in a row (window sizes) is dropped.</summary>
+    public const int SweepsBeforeDrop = 2;
 
     public string Name { get; }
 
@@ -117,6 +126,7 @@ public sealed unsafe class FontFace : IDisposable
     public void Draw(int codepoint, Vector2 topLeft, float width, float height, Raylib_cs.Color color)
     {
         var atlas = AtlasFor(LevelFor(MathF.Max(width, height)), codepoint);
+        atlas.Used = true;
         var font = atlas.Font;
         int i = IndexOf(atlas, codepoint);
         var rec = font.Recs[i];
@@ -131,6 +141,36 @@ public sealed unsafe class FontFace : IDisposable
             (rec.Width + 2 * pad) * kx,
             (rec.Height + 2 * pad) * ky);
         Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, color);
+    }
+
+    /// <summary>Starts a new count of which atlases are drawn from (before a full redraw).</summary>
+    public void ResetUse()
+    {
+        foreach (var a in _atlases)
+            if (a != null) a.Used = false;
+    }
+
+    /// <summary>
+    /// Drops the atlases not drawn from since <see cref="ResetUse"/> at <see cref="SweepsBeforeDrop"/>
+    /// sweeps in a row: after a full redraw at a new window size, what that size does not draw
+    /// (such as the large atlases of a full-screen window) goes, and is made again if needed.
+    /// Returns how many were dropped.
+    /// </summary>
+    public int Sweep()
+    {
+        int dropped = 0;
+        for (int s = 0; s < _atlases.Length; s++)
+        {
+            if (_atlases[s] is not { } a) continue;
+            a.Unused = a.Used ? 0 : a.Unused + 1;
+            if (a.Unused < SweepsBeforeDrop) continue;
+            // Glyphs of the atlas may still wait in the batch: draw them before it goes.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadFont(a.Font);
+            _atlases[s] = null;
+            dropped++;
+        }
+        return dropped;
     }
 
     /// <summary>Base sizes that have an atlas so far (for the log and the tests).</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Quintet.Engine;
 using Quintet.Engine.UI;
+using Quintet.Desktop.Platform;
 using Raylib_cs;
 using Color = Quintet.Engine.UI.Color;
 using Image = Quintet.Engine.UI.Image;
@@ -32,10 +33,12 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
     {
         _fonts = new FontLibrary(resources, log);
         _textures = new TextureCache(resources, log);
-        // Load the two interface fonts up front, so the first frames do not stall.
-        FaceId(FontLibrary.Regular);
-        FaceId(FontLibrary.Bold);
+        // The loading screen's title font, up front, so its first frame does not stall on reading it.
+        Preload(FontLibrary.Bold);
     }
+
+    /// <summary>Reads a font now rather than when a text first needs it.</summary>
+    public void Preload(string font) => FaceId(font);
 
     public int FaceId(string name)
     {
@@ -58,7 +61,29 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
     {
         _windowFrame = default;
         Raylib.ClearBackground(ClearColour(ui));
+        DrawEverything(ui, (int)ui.ScreenWidth, (int)ui.ScreenHeight);
+    }
+
+    /// <summary>The window size of the last sweep of unused font atlases.</summary>
+    private (int Width, int Height) _sweptSize;
+
+    /// <summary>
+    /// Draws every graphic (the window or the kept frame is cleared already). The first full
+    /// redraw at a new window size also drops the font atlases it did not draw from (for some sizes
+    /// in a row), and gives the freed memory back to the system, so resizing the window again and
+    /// again does not make the game grow.
+    /// </summary>
+    private void DrawEverything(UiSystem ui, int width, int height)
+    {
+        bool sweep = _sweptSize != (width, height);
+        if (sweep)
+            foreach (var face in _faces) face.ResetUse();
         DrawContent(ui);
+        if (!sweep) return;
+        _sweptSize = (width, height);
+        int dropped = 0;
+        foreach (var face in _faces) dropped += face.Sweep();
+        if (dropped > 0) NativeHeap.Trim();
     }
 
     /// <summary>The bottom canvas's background colour, or black; notes that background image so it is not drawn.</summary>
@@ -358,7 +383,7 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         if (full)
         {
             Raylib.ClearBackground(clear);
-            DrawContent(ui);
+            DrawEverything(ui, width, height);
         }
         else
         {

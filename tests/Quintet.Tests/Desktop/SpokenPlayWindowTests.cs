@@ -128,6 +128,7 @@ public sealed class SpokenPlayWindowTests : IDisposable
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Stderr}");
         Assert.Contains("Spoken feedback: connected to speech-dispatcher.", log);
         Assert.DoesNotContain("Spoken feedback is off", log);
+        Assert.DoesNotContain("[ERROR]", log);
 
         // In the order a player hears them: the tutorial, typed letters, the rejection, both rows
         // letter by letter with their marks, the win and the statistics.
