@@ -24,7 +24,8 @@ public static class CommandLine
                               a line, each when the one before it ends:
                                 type TEXT     type TEXT as --type does
                                 key NAME      press Enter, Backspace, Delete, Escape, Tab, Space,
-                                              Backquote, F1-F12, Left, Right, Up or Down
+                                              Backquote, F1-F12, Left, Right, Up or Down;
+                                              Shift+NAME with Shift held (Shift+Tab)
                                 click X Y     click the window at pixel X, Y (as in a screenshot)
                                 click NAME    click the middle of the shown node named NAME
                                 wait N        let N frames pass

@@ -86,8 +86,26 @@ public sealed class FocusSpeechLogic : Component
 
         if (panelChanged && panel != null) _speech.Say(PanelNews(panel), SpeechMode.Queue);
         if ((focusChanged || turnedOn) && focused != null)
-            _speech.Say(Describe(focused), panelChanged ? SpeechMode.Queue : SpeechMode.Interrupt);
+            SayFocused(focused, panelChanged ? SpeechMode.Queue : SpeechMode.Interrupt);
         else if (stateChanged && state != null) _speech.Say(new SpokenText().Add(state), SpeechMode.Interrupt);
+    }
+
+    /// <summary>
+    /// Says the focused button. A language button says its name, which is written in its own
+    /// language, in that language's voice, and then whether it is the chosen one.
+    /// </summary>
+    private void SayFocused(ButtonBase button, SpeechMode mode)
+    {
+        foreach (var language in _settingsView.view.languageBtns)
+        {
+            if (button != language.btn) continue;
+            var name = SpeechTexts.ShownTexts(button.Node);
+            if (name.Count == 0) break;
+            _speech.Say(new SpokenText().Add(name[0]), mode, language.language);
+            if (StateOf(button) is { } state) _speech.Say(new SpokenText().Add(state), SpeechMode.Queue);
+            return;
+        }
+        _speech.Say(Describe(button), mode);
     }
 
     /// <summary>What a panel says when it takes the keys.</summary>

@@ -1,5 +1,6 @@
 using Quintet.Engine;
 using Quintet.Game.Platform;
+using Quintet.Game.Words;
 
 namespace Quintet.Game.Speech;
 
@@ -35,11 +36,14 @@ public sealed class SpeechFeature : Component
     /// <summary>The game speaks now.</summary>
     public bool IsOn => IsWanted && IsAvailable;
 
-    /// <summary>Asks for an utterance; ignored while spoken feedback is off or the text is empty.</summary>
-    public void Say(SpokenText text, SpeechMode mode)
+    /// <summary>
+    /// Asks for an utterance, in the voice of <paramref name="language"/> (None: the word
+    /// language's); ignored while spoken feedback is off or the text is empty.
+    /// </summary>
+    public void Say(SpokenText text, SpeechMode mode, EnumLanguage language = EnumLanguage.None)
     {
         if (!IsOn || text.IsEmpty) return;
-        toSay.Add(new SpeechRequest(text, mode));
+        toSay.Add(new SpeechRequest(text, mode, language));
     }
 
     protected override bool WantsUpdate => false;

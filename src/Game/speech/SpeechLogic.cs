@@ -6,7 +6,7 @@ namespace Quintet.Game.Speech;
 
 /// <summary>
 /// Hands what the game asks to say to the platform's speech service, in the voice of the word
-/// language (the interface language follows it). An interrupting utterance makes everything asked
+/// language (the interface language follows it) unless an utterance names another. An interrupting utterance makes everything asked
 /// before it in the same frame stale, so only it and what follows are passed on. When spoken
 /// feedback goes off, what is being said is silenced once; while it is off the service is not
 /// called at all.
@@ -58,8 +58,12 @@ public sealed class SpeechLogic : Component
             first = i;
             break;
         }
-        string language = LanguageTag(_words.language);
-        for (int i = first; i < toSay.Count; i++) _service.Speak(toSay[i].text, language, toSay[i].mode);
+        for (int i = first; i < toSay.Count; i++)
+        {
+            var request = toSay[i];
+            var language = request.language == EnumLanguage.None ? _words.language : request.language;
+            _service.Speak(request.text, LanguageTag(language), request.mode);
+        }
         toSay.Clear();
         _spoke = true;
     }

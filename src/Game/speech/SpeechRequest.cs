@@ -1,6 +1,10 @@
 using Quintet.Game.Platform;
+using Quintet.Game.Words;
 
 namespace Quintet.Game.Speech;
 
-/// <summary>One utterance asked for, and whether it silences what came before it.</summary>
-public sealed record SpeechRequest(SpokenText text, SpeechMode mode);
+/// <summary>
+/// One utterance asked for, whether it silences what came before it, and the language whose voice
+/// says it (None: the word language's).
+/// </summary>
+public sealed record SpeechRequest(SpokenText text, SpeechMode mode, EnumLanguage language = EnumLanguage.None);

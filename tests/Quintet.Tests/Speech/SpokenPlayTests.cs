@@ -79,6 +79,19 @@ public class SpokenPlayTests
                 "! Hard mode, off. Letters you've found must be used in every later guess",
                 "! on",
             }),
+        new Moment("focus on the language buttons, each name in its own voice",
+            _ => { },
+            game =>
+            {
+                game.Tap(game.SettingsView.openViewBtn.Node);
+                game.StepSeconds(0.5f);
+                foreach (var language in game.SettingsView.view.languageBtns.Take(2))
+                {
+                    game.Engine.Ui.Focus.SetFocus(language.btn);
+                    game.Step();
+                }
+            },
+            new[] { "+ Settings", "! English", "+ selected", "! Русский" }),
         new Moment("the focus moving over the game screen's buttons",
             _ => { },
             game =>
@@ -154,6 +167,18 @@ public class SpokenPlayTests
                 @"~^\+ Statistics\. Not this time\. Watch an ad to see the hidden word\. Played: 1\. Win rate: 0%\. Current streak: 0\. Max streak: 0\. Time to the next level — minutes: 9, seconds: \d+$",
                 "+ The word was crane, spelled [C], [R], [A], [N], [E]",
             }),
+        new Moment("the next level after the wait is skipped by an ad",
+            game =>
+            {
+                game.Type("crane\n");
+                game.StepSeconds(4);
+            },
+            game =>
+            {
+                game.Tap(game.Find<StatsFeature>().view.skipCooldownBtn.Node);
+                WaitForAd(game);
+            },
+            new[] { "+ New word: 5 letters, 6 rows" }),
         new Moment("the statistics screen opened during play",
             _ => { },
             game =>
@@ -203,6 +228,8 @@ public class SpokenPlayTests
             if (expected.StartsWith('~')) Assert.True(Regex.IsMatch(said[i], expected[1..]), $"\"{said[i]}\" does not match {expected[1..]}");
             else Assert.Equal(expected, said[i]);
         }
-        Assert.All(game.Speech.Languages, l => Assert.Equal("en", l));
+        // Every utterance in the English voice, but a language's own name in its own.
+        for (int i = 0; i < said.Count; i++)
+            Assert.Equal(said[i] == "! Русский" ? "ru" : "en", game.Speech.Languages[i]);
     }
 }
