@@ -33,7 +33,7 @@ public class LoadResourcesLogicTests
     public void Header_is_skipped_and_words_are_lower_cased_into_parts_by_length_in_order_of_first_occurrence()
     {
         var resources = new MemoryResources()
-            .Add("dict/English", "id,word\n1,Crane\n2,ab\n3,slate,extra field\n4,ROBOT")
+            .Add("dict/English", "id,word\n1,Crane\n2,ab\n3,slate,,extra field\n4,ROBOT")
             .Add("answers/English", "crane");
         var (engine, words) = Build(resources, EnumLanguage.English);
 
@@ -49,11 +49,11 @@ public class LoadResourcesLogicTests
     /// <summary>The same two lists as an editor may save them; each must load like the plain LF version.</summary>
     public static TheoryData<string, string, string> SavedByAnEditor => new()
     {
-        { "LF, no final line feed", "id,word\n1,Crane\n2,slate,x\n3,ab", "Crane\nslate" },
-        { "final line feed", "id,word\n1,Crane\n2,slate,x\n3,ab\n", "Crane\nslate\n" },
-        { "CRLF", "id,word\r\n1,Crane\r\n2,slate,x\r\n3,ab\r\n", "Crane\r\nslate\r\n" },
-        { "byte-order mark", "\uFEFFid,word\n1,Crane\n2,slate,x\n3,ab", "\uFEFFCrane\nslate" },
-        { "blank lines", "\nid,word\n\n1,Crane\n  \n2,slate,x\r\n\r\n3,ab\n\n", "\n\nCrane\n\t\n slate \n\n" },
+        { "LF, no final line feed", "id,word\n1,Crane\n2,slate,slate,x\n3,ab", "Crane\nslate" },
+        { "final line feed", "id,word\n1,Crane\n2,slate,slate,x\n3,ab\n", "Crane\nslate\n" },
+        { "CRLF", "id,word\r\n1,Crane\r\n2,slate,slate,x\r\n3,ab\r\n", "Crane\r\nslate\r\n" },
+        { "byte-order mark", "\uFEFFid,word\n1,Crane\n2,slate,slate,x\n3,ab", "\uFEFFCrane\nslate" },
+        { "blank lines", "\nid,word\n\n1,Crane\n  \n2,slate,slate,x\r\n\r\n3,ab\n\n", "\n\nCrane\n\t\n slate \n\n" },
     };
 
     [Theory]
@@ -86,6 +86,52 @@ public class LoadResourcesLogicTests
 
         Assert.Contains(where, error.Message);
         Assert.Contains(what, error.Message);
+    }
+
+    /// <summary>A dictionary line, the word it holds and how that word is written.</summary>
+    public static TheoryData<string, string, string> WrittenForms => new()
+    {
+        { "1,annee,année", "annee", "année" },
+        { "1,Garcon,GARÇON", "garcon", "garçon" },
+        // Decomposed, as some editors save it: "a" followed by a combining tilde.
+        { "1,sabao,saba\u0303o", "sabao", "sabão" },
+        { "1,leoes, leões ,note", "leoes", "leões" },
+        { "1,белье,бельё", "белье", "бельё" },
+        { "1,crane,", "crane", "crane" },
+        { "1,crane,crane", "crane", "crane" },
+        { "1,crane", "crane", "crane" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrittenForms))]
+    public void The_third_field_is_how_the_word_is_written_and_only_differing_forms_are_kept(string line, string word, string written)
+    {
+        var resources = new MemoryResources().Add("dict/French", "id,word,written\r\n" + line + "\r\n").Add("answers/French", word);
+        var (engine, words) = Build(resources, EnumLanguage.French);
+
+        engine.StepFrames();
+
+        var part = Assert.Single(words.dictionary);
+        Assert.Equal(new[] { word }, part.words);
+        Assert.Equal(written, part.WrittenForm(word));
+        Assert.Equal(written != word, part.writtenForms.ContainsKey(word));
+    }
+
+    [Theory]
+    [InlineData("id,word,written\n1,crane\n2,annee,annees", "line 3", "6 letters")]
+    [InlineData("id,word,written\n1,annee,anné", "line 2", "4 letters")]
+    [InlineData("id,word,written\n1,annee,amnée", "line 2", "is not the word \"annee\"")]
+    [InlineData("id,word,written\n\n1,annee,banal", "line 3", "is not the word")]
+    [InlineData("id,word,written\n1,annee,annæe", "line 2", "is not the word")]
+    public void A_written_form_that_is_not_its_word_stops_loading_with_the_file_and_line(string dictionary, string where, string what)
+    {
+        var resources = new MemoryResources().Add("dict/French", dictionary).Add("answers/French", "annee");
+        var (engine, _) = Build(resources, EnumLanguage.French);
+
+        var error = Assert.Throws<InvalidDataException>(() => engine.StepFrames());
+
+        Assert.Contains("dict/French, " + where, error.Message);
+        Assert.True(error.Message.Contains(what), error.Message);
     }
 
     [Fact]

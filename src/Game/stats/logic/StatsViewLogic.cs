@@ -151,10 +151,12 @@ public sealed class StatsViewLogic : Component
         FormatBold(view.hintText, LostLockedKey, bold);
         FormatBold(view.hintText2, LostOpenedKey, bold);
 
-        HiddenWordRow.FillWholeWord(view.openedWord, words.wordToGuess);
+        // The word is shown as it is written (ANNÉE), though it was typed folded (ANNEE).
+        var written = WordRules.WrittenForm(words.dictionary, words.language, words.wordToGuess);
+        HiddenWordRow.FillWholeWord(view.openedWord, written);
         // After a win every letter is found; a level won from the console has no rows, and still shows its word.
-        if (won) HiddenWordRow.FillWholeWord(view.lockedWord, words.wordToGuess);
-        else HiddenWordRow.FillFoundLetters(view.lockedWord, words.wordToGuess, words.fixedWords);
+        if (won) HiddenWordRow.FillWholeWord(view.lockedWord, written);
+        else HiddenWordRow.FillFoundLetters(view.lockedWord, words.wordToGuess, written, words.fixedWords);
 
         bool hasData = played > 0;
         foreach (var node in view.dataExistsObjs) node.SetActive(hasData);

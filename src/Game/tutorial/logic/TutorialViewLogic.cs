@@ -81,10 +81,15 @@ public sealed class TutorialViewLogic : Component
         if (entry == null)
             throw new InvalidOperationException($"The tutorial settings have no example words for {_language}.");
 
+        // The examples are shown as they are written; the settings hold them as typed.
+        var words = new string[entry.words.Length];
+        for (int k = 0; k < words.Length; k++)
+            words[k] = string.IsNullOrEmpty(entry.words[k]) ? entry.words[k] : WordRules.WrittenForm(_words.dictionary, _language, entry.words[k]);
+
         var rows = _tutorial.view.words;
-        for (int k = 0; k < entry.words.Length && k < rows.Count; k++)
+        for (int k = 0; k < words.Length && k < rows.Count; k++)
         {
-            var word = entry.words[k];
+            var word = words[k];
             if (string.IsNullOrEmpty(word)) continue;
             var cells = rows[k].cells;
             for (int i = 0; i < word.Length && i < cells.Length; i++)
@@ -92,7 +97,6 @@ public sealed class TutorialViewLogic : Component
         }
 
         var texts = _tutorial.view.hintsTexts;
-        var words = entry.words;
         string bold = _words.settings.boldFontName;
         for (int i = 0; i < texts.Count && i < 6; i++)
             texts[i].text = HintText(i, words, bold, _tutorial.settings.colors, key => LocalizationHelper.Localize(_table, key));

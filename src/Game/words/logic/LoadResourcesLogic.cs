@@ -5,7 +5,7 @@ namespace Quintet.Game.Words;
 
 /// <summary>
 /// Reads the shipped word lists of every available language once at start: the dictionaries of
-/// accepted guesses into <see cref="WordsFeature.dictionary"/> and the answer lists into
+/// accepted guesses (with their written forms) into <see cref="WordsFeature.dictionary"/> and the answer lists into
 /// <see cref="WordsFeature.allWordsToGuess"/>. Then it writes two consistency reports to the log:
 /// answers missing from their dictionary, and answers that are not five letters long (one short
 /// line when a report lists nothing).
@@ -37,11 +37,12 @@ public sealed class LoadResourcesLogic : Component
         {
             var name = GetLanguageSettings(language).dictionaryFileName;
             DictionaryPart? part = null;
-            foreach (var word in WordListText.DictionaryWords(name, Engine.Resources.LoadText(name)))
+            foreach (var (word, written) in WordListText.DictionaryEntries(name, Engine.Resources.LoadText(name)))
             {
                 // Consecutive words mostly share a length; look the part up only when it changes.
                 if (part == null || part.wordLength != word.Length) part = GetOrAddDictionaryPart(language, word.Length);
                 part.words.Add(word);
+                if (written != word) part.writtenForms[word] = written;
             }
         }
     }

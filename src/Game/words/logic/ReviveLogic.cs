@@ -46,7 +46,8 @@ public sealed class ReviveLogic : Component
         if (_words.levelState != EnumLevelState.Revive || view.isActive) return;
         view.isActive = true;
         view.view.Show();
-        HiddenWordRow.FillFoundLetters(view.word, _words.wordToGuess, _words.fixedWords);
+        HiddenWordRow.FillFoundLetters(view.word, _words.wordToGuess,
+            WordRules.WrittenForm(_words.dictionary, _words.language, _words.wordToGuess), _words.fixedWords);
     }
 
     private void RefreshView()

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Quintet.Game.Words;
 
 /// <summary>
@@ -36,35 +39,103 @@ public static class WordListText
         return lines;
     }
 
+    /// <summary>One word of a dictionary: the folded form the player types, and how the word is written.</summary>
+    public readonly record struct Entry(string word, string written);
+
     /// <summary>
     /// The words of a dictionary resource, in file order and lower case. Its first non-blank line
-    /// is a header and is skipped whatever it holds; each other line is "id,word[,more fields]",
+    /// is a header and is skipped whatever it holds; each other line is "id,word[,written[,more fields]]",
     /// split at every comma without quoting, and the second field is the word.
     /// </summary>
     public static IEnumerable<string> DictionaryWords(string name, string text)
+    {
+        foreach (var entry in DictionaryEntries(name, text)) yield return entry.word;
+    }
+
+    /// <summary>
+    /// The entries of a dictionary resource, as <see cref="DictionaryWords"/> reads them, each with
+    /// its written form: the third field when the line has one (accents, cedilla, tilde or ё the
+    /// keyboard folds away, as in "annee,année"), otherwise the word itself. A written form must
+    /// have as many letters as the word and fold to it letter by letter; another one stops loading
+    /// with the file and line.
+    /// </summary>
+    public static IEnumerable<Entry> DictionaryEntries(string name, string text)
     {
         var lines = Lines(text);
         for (int i = 1; i < lines.Count; i++)
         {
             var line = lines[i];
-            var word = WordOf(text, line, out bool hasComma);
+            var word = FieldOf(text, line, 1, out bool hasComma);
             if (!hasComma)
                 throw Bad("Dictionary", name, line.number, $"expected \"id,word\" but found \"{line.In(text).ToString()}\"");
             CheckWord("Dictionary", name, line.number, text, line, word);
-            yield return word.ToString().ToLowerInvariant();
+            var folded = word.ToString().ToLowerInvariant();
+            var written = FieldOf(text, line, 2, out _);
+            yield return new Entry(folded, written.IsEmpty ? folded : WrittenForm(name, line.number, folded, written));
         }
     }
 
-    /// <summary>The second comma-separated field of a line, trimmed.</summary>
-    private static ReadOnlySpan<char> WordOf(string text, Line line, out bool hasComma)
+    /// <summary>Field <paramref name="index"/> (from 0) of a comma-separated line, trimmed; empty when the line has fewer.</summary>
+    private static ReadOnlySpan<char> FieldOf(string text, Line line, int index, out bool hasComma)
     {
         var span = line.In(text);
-        int comma = span.IndexOf(',');
-        hasComma = comma >= 0;
-        if (!hasComma) return ReadOnlySpan<char>.Empty;
-        var rest = span[(comma + 1)..];
-        int next = rest.IndexOf(',');
-        return (next < 0 ? rest : rest[..next]).Trim();
+        hasComma = span.IndexOf(',') >= 0;
+        for (int i = 0; i < index; i++)
+        {
+            int comma = span.IndexOf(',');
+            if (comma < 0) return ReadOnlySpan<char>.Empty;
+            span = span[(comma + 1)..];
+        }
+        int next = span.IndexOf(',');
+        return (next < 0 ? span : span[..next]).Trim();
+    }
+
+    /// <summary>The written form of a line in lower case and composed (é as one letter, as an editor may store it decomposed), checked against its word.</summary>
+    private static string WrittenForm(string name, int number, string word, ReadOnlySpan<char> field)
+    {
+        string written;
+        try
+        {
+            written = field.ToString().Normalize(NormalizationForm.FormC).ToLowerInvariant();
+        }
+        catch (ArgumentException)
+        {
+            throw Bad("Dictionary", name, number, $"the written form \"{field.ToString()}\" holds characters that are no letters");
+        }
+        if (written.Length != word.Length)
+            throw Bad("Dictionary", name, number, $"the written form \"{written}\" has {written.Length} letters, the word \"{word}\" {word.Length}");
+        for (int i = 0; i < word.Length; i++)
+            if (written[i] != word[i] && FoldedLetter(written[i]) != word[i])
+                throw Bad("Dictionary", name, number, $"the written form \"{written}\" is not the word \"{word}\" with accents");
+        return written;
+    }
+
+    /// <summary>Accented lower-case letters (Latin-1, Latin Extended-A, ё) and, at the same place, the letter each folds to.</summary>
+    private const string Accented = "àáâãäåāăąçćĉċčďèéêëēĕėęěĝğġģĥìíîïĩīĭįĵķĺļľñńņňòóôõöōŏőŕŗřśŝşšţťùúûüũūŭůűųŵýÿŷźżžё";
+    private const string Plain = "aaaaaaaaacccccdeeeeeeeeegggghiiiiiiiijklllnnnnoooooooorrrssssttuuuuuuuuuuwyyyzzzе";
+
+    /// <summary>
+    /// A letter without its accent (é → e, ç → c, ã → a, ё → е), or null when it does not come
+    /// down to one letter. The table works without the culture data that a stripped-down runtime
+    /// may lack; other letters are decomposed.
+    /// </summary>
+    private static char? FoldedLetter(char letter)
+    {
+        int at = Accented.IndexOf(letter);
+        if (at >= 0) return Plain[at];
+        string decomposed;
+        try
+        {
+            decomposed = letter.ToString().Normalize(NormalizationForm.FormD);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+        var kept = new StringBuilder(decomposed.Length);
+        foreach (char c in decomposed)
+            if (CharUnicodeInfo.GetUnicodeCategory(c) != UnicodeCategory.NonSpacingMark) kept.Append(c);
+        return kept.Length == 1 ? kept[0] : null;
     }
 
     /// <summary>The answers of an answer-list resource, one a line, in file order and lower case. There is no header.</summary>
@@ -91,7 +162,7 @@ public static class WordListText
     {
         var lines = Lines(text);
         for (int i = 1; i < lines.Count; i++)
-            if (WordOf(text, lines[i], out _).ToString().ToLowerInvariant() == word) return lines[i].number;
+            if (FieldOf(text, lines[i], 1, out _).ToString().ToLowerInvariant() == word) return lines[i].number;
         return 0;
     }
 

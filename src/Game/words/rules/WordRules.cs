@@ -387,6 +387,17 @@ public static class WordRules
         return null;
     }
 
+    /// <summary>
+    /// How a word the game chose is written, for showing it whole (the revealed hidden word, the
+    /// tutorial's examples): the written form the dictionary gives (année for annee), otherwise the
+    /// word itself. It always has the word's length, so it fills the same cells.
+    /// </summary>
+    public static string WrittenForm(IReadOnlyList<DictionaryPart> dictionary, EnumLanguage language, string word)
+    {
+        var written = FindDictionaryPart(dictionary, language, word.Length)?.WrittenForm(word) ?? word;
+        return written.Length == word.Length ? written : word;
+    }
+
     /// <summary>Whether <paramref name="word"/> is in the dictionary of its language and length.</summary>
     public static bool IsInDictionary(IReadOnlyList<DictionaryPart> dictionary, EnumLanguage language, string word) =>
         FindDictionaryPart(dictionary, language, word.Length)?.Contains(word) == true;
