@@ -85,7 +85,9 @@ public sealed class DataFolderStart : IDisposable
     /// <summary>Null when a new file can be made in the folder; otherwise why not.</summary>
     private static string? TakesNoFiles(string folder)
     {
-        var probe = Path.Combine(folder, ".quintet-probe-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)));
+        // A random name from the system's secure source (as Guid draws it), without waking the
+        // TLS library that RandomNumberGenerator uses on Linux: this runs before the window opens.
+        var probe = Path.Combine(folder, ".quintet-probe-" + Guid.NewGuid().ToString("N")[..16]);
         try
         {
             using (SafeFile.CreateNew(probe)) { }

@@ -138,8 +138,6 @@ public sealed class DesktopApp
             // Ask a friend: the frame just drawn, as a JPEG.
             engine.Services.Register<IScreenCapture>(new RaylibScreenCapture());
             engine.Services.Register<IImageEncoder>(new SkiaJpegEncoder());
-            // Analytics stay on this machine: two files in the data folder.
-            analytics = LocalAnalytics.Register(engine, _folders.Persistent, _log);
             // The developer console exists only in a --dev run.
             if (_options.Dev)
             {
@@ -162,14 +160,16 @@ public sealed class DesktopApp
             QuintetGame.Register(engine);
             engine.Scenes.Load(QuintetGame.FirstScene);
             Phases.Mark("loading scene");
-            // The loading screen needs none of the services that read files (the interface texts,
-            // the purchase catalogue, the saves), nor sound, nor the regular font: they are made
+            // The loading screen needs none of the services that read or write files (the interface
+            // texts, the purchase catalogue, the saves, the analytics), nor sound, nor the regular font: they are made
             // after its first frame is shown and before the game scene is built on the next one,
             // so the window shows something sooner.
             Action? afterFirstFrame = () =>
             {
                 audio = RaylibAudioOutput.Create(resources, _log, engine.Time);
                 engine.Services.Register(audio);
+                // Analytics stay on this machine: two files in the data folder.
+                analytics = LocalAnalytics.Register(engine, _folders.Persistent, _log);
                 RegisterStoredServices(engine, resources);
                 renderer.Preload(FontLibrary.Regular);
             };
