@@ -17,7 +17,8 @@ public static class OverlayBuilder
     public const int SortingOrder = 10;
 
     public const float ToastWidth = 900;
-    public const float ToastHeight = 120;
+    /// <summary>Room for three lines at the least text size (a saved screenshot's path can be long).</summary>
+    public const float ToastHeight = 132;
 
     public static void Build(Scene scene, UiFactory ui, ToastFeature toast, SimulatedAdFeature simulatedAd,
         SaveAndLoadDataFeature saveAndLoadData, GameScreenRefs screen)
@@ -33,7 +34,8 @@ public static class OverlayBuilder
     }
 
     public const float NoteWidth = 520;
-    public const float NoteHeight = 104;
+    /// <summary>Three lines at the least text size; a little taller than the strip it sits in.</summary>
+    public const float NoteHeight = 132;
 
     /// <summary>
     /// The lasting note that progress cannot be saved: a band in the middle of the tool strip,
@@ -47,10 +49,10 @@ public static class OverlayBuilder
             new Vector2(0, -(GameLayout.ToolStripBottom + GameLayout.ToolStripHeight / 2)), new Vector2(NoteWidth, NoteHeight));
         ui.Shape(node, ThemeRoles.PopupFill, NoteHeight / 2);
         var textNode = UiFactory.Stretched(node, "Text", 30, 6, 30, 6);
-        var text = ui.Text(textNode, ThemeRoles.PopupText, "", 30);
+        var text = ui.Text(textNode, ThemeRoles.PopupText, "", GameLayout.MinTextSize);
         text.wordWrap = true;
         text.autoSize = true;
-        text.fontSizeMin = 18;
+        text.fontSizeMin = GameLayout.MinTextSize;
         textNode.AddComponent(new LocalizedLabel { key = CannotSaveNoteLogic.NoteKey });
         node.SetActive(false);
         return new CannotSaveNoteRefs { node = node, text = text };
@@ -74,11 +76,11 @@ public static class OverlayBuilder
             hideDuration = 0.25f,
             useUnscaledTime = true,
         }).StartHidden();
-        var textNode = UiFactory.Stretched(node, "Text", 40, 8, 40, 8);
+        var textNode = UiFactory.Stretched(node, "Text", 40, 6, 40, 6);
         var text = ui.Text(textNode, ThemeRoles.PopupText, "", 40);
         text.wordWrap = true;
         text.autoSize = true;
-        text.fontSizeMin = 22;
+        text.fontSizeMin = GameLayout.MinTextSize;
         return new ToastRefs { view = view, text = text };
     }
 

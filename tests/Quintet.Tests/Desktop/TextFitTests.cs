@@ -33,7 +33,11 @@ public class TextFitTests
         using var game = new GameHarness(new JsonLocalizationTable(Resources, new MemoryLog()), systemLanguage, width, height);
         game.Step(3);
         foreach (var panel in game.Scene.FindAll<ViewPanel>()) panel.Show();
-        game.StepSeconds(2);
+        // A long note, such as where a screenshot was saved.
+        game.Toast.Show("Screenshot saved: /home/player/Pictures/Quintet 2026-12-25 10-11-12.png");
+        // The note that saving fails.
+        game.Find<Quintet.Game.Persistence.SaveAndLoadDataFeature>().noteView.node!.SetActive(true);
+        game.StepSeconds(1);
         AssertAllFit(game, $"{systemLanguage} {width}x{height}, every panel open");
     }
 
