@@ -18,7 +18,7 @@ public sealed class VirtualDisplay : IDisposable
 
     public static VirtualDisplay Start()
     {
-        for (int n = 140; n < 240; n++)
+        for (int n = 140; n < 1000; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
             var start = new ProcessStartInfo("Xvfb")

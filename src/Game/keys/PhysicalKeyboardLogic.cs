@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using Quintet.Engine;
 using Quintet.Game.Words;
 
@@ -92,21 +90,7 @@ public sealed class PhysicalKeyboardLogic : Component
         if (lower == 'ё') return 'е';
         if (language == EnumLanguage.Russian && RussianByLatinPosition.TryGetValue(lower, out var russian))
             return russian;
-
-        string decomposed;
-        try
-        {
-            decomposed = lower.ToString().Normalize(NormalizationForm.FormD);
-        }
-        catch (ArgumentException)
-        {
-            // Not a character normalisation accepts (another noncharacter): no key has it.
-            return null;
-        }
-        var kept = new StringBuilder(decomposed.Length);
-        foreach (char c in decomposed)
-            if (CharUnicodeInfo.GetUnicodeCategory(c) != UnicodeCategory.NonSpacingMark) kept.Append(c);
-        return kept.Length == 1 ? kept[0] : null;
+        return WordListText.FoldAccent(lower);
     }
 
     private static Dictionary<char, char> BuildRussianPositions()

@@ -105,7 +105,7 @@ public static class WordListText
         if (written.Length != word.Length)
             throw Bad("Dictionary", name, number, $"the written form \"{written}\" has {written.Length} letters, the word \"{word}\" {word.Length}");
         for (int i = 0; i < word.Length; i++)
-            if (written[i] != word[i] && FoldedLetter(written[i]) != word[i])
+            if (written[i] != word[i] && FoldAccent(written[i]) != word[i])
                 throw Bad("Dictionary", name, number, $"the written form \"{written}\" is not the word \"{word}\" with accents");
         return written;
     }
@@ -117,9 +117,10 @@ public static class WordListText
     /// <summary>
     /// A letter without its accent (é → e, ç → c, ã → a, ё → е), or null when it does not come
     /// down to one letter. The table works without the culture data that a stripped-down runtime
-    /// may lack; other letters are decomposed.
+    /// may lack; other letters are decomposed. The word lists and the physical keyboard fold the
+    /// same way, so a letter typed with its accent presses the key its word list spells it with.
     /// </summary>
-    private static char? FoldedLetter(char letter)
+    public static char? FoldAccent(char letter)
     {
         int at = Accented.IndexOf(letter);
         if (at >= 0) return Plain[at];
