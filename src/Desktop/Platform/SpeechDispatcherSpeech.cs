@@ -40,7 +40,7 @@ public sealed class SpeechDispatcherSpeech : ISpeech, IDisposable
     {
         if (!OperatingSystem.IsLinux())
         {
-            log.Info("Spoken feedback is not available on this system yet: the game speaks through speech-dispatcher, on Linux.");
+            log.Info("Spoken feedback is not available on this system: the game speaks through speech-dispatcher, on Linux only.");
             return new SilentSpeech(SpeechStatus.NotSupported, switchedOnForRun);
         }
         var library = LibSpeechd.TryLoad(out var problem);

@@ -107,18 +107,33 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         return clear;
     }
 
-    /// <summary>Draws the engine's draw order (built with the frame), then the focus ring.</summary>
+    /// <summary>
+    /// Draws the engine's draw order (built with the frame), with the focus ring over the focused
+    /// button's canvas and under the canvases above it, and the parts of the button that reach
+    /// outside it (a badge) again over the ring.
+    /// </summary>
     private void DrawContent(UiSystem ui)
     {
-        foreach (ref readonly var item in ui.DrawOrder.Items)
+        var order = ui.DrawOrder;
+        var items = order.Items;
+        int ringAfter = order.FocusRingAfter;
+        for (int i = 0; i < items.Length; i++)
         {
-            var g = item.Graphic;
-            _minTextPixels = item.Canvas.MinTextPixels;
-            if (ReferenceEquals(g, _skipped) || !InRegion(g)) continue;
-            if (g is Image image) DrawImage(image, item.Alpha);
-            else if (g is TextLabel label) DrawText(label, item.Alpha);
+            DrawItem(items[i]);
+            if (i != ringAfter) continue;
+            DrawFocusRing(ui.Focus);
+            var over = order.OverRing;
+            for (int j = 0; j < over.Count; j++) DrawItem(items[over[j]]);
         }
-        DrawFocusRing(ui.Focus);
+    }
+
+    private void DrawItem(in DrawnGraphic item)
+    {
+        var g = item.Graphic;
+        _minTextPixels = item.Canvas.MinTextPixels;
+        if (ReferenceEquals(g, _skipped) || !InRegion(g)) return;
+        if (g is Image image) DrawImage(image, item.Alpha);
+        else if (g is TextLabel label) DrawText(label, item.Alpha);
     }
 
     /// <summary>Ring of the keyboard focus: a dark band with a bright one on it, clear on every theme.</summary>

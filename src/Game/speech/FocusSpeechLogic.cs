@@ -132,7 +132,7 @@ public sealed class FocusSpeechLogic : Component
             {
                 text.Add(SpeechTexts.Say(_table, "stats_lost_title")).Add(". ");
                 text.Add(_stats.wordToGuessOpened
-                    ? SpeechTexts.WordWas(_table, _words.wordToGuess)
+                    ? SpeechTexts.WordWas(_table, WordRules.WrittenForm(_words.dictionary, _words.language, _words.wordToGuess))
                     : SpeechTexts.WithoutTags(_table, "stats_lost_locked"));
                 text.Add(". ");
             }

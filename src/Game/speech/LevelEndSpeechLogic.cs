@@ -7,7 +7,7 @@ namespace Quintet.Game.Speech;
 
 /// <summary>
 /// Says how a level ended, after its last row: won on which row, or lost; and, after a loss, the
-/// hidden word once it is shown. The revive offer and the statistics screen speak for themselves
+/// hidden word once it is shown, in its written form (année, not annee) and spelled. The revive offer and the statistics screen speak for themselves
 /// when they open (<see cref="FocusSpeechLogic"/>).
 /// </summary>
 public sealed class LevelEndSpeechLogic : Component
@@ -54,6 +54,7 @@ public sealed class LevelEndSpeechLogic : Component
         }
         // The word opened by an ad while the statistics screen is up.
         if (opened && words.levelState == EnumLevelState.Complete && !words.lastLevelWon)
-            _speech.Say(SpeechTexts.WordWas(_table, words.wordToGuess), SpeechMode.Queue);
+            _speech.Say(SpeechTexts.WordWas(_table, WordRules.WrittenForm(words.dictionary, words.language, words.wordToGuess)),
+                SpeechMode.Queue);
     }
 }

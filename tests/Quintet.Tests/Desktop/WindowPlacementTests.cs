@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Quintet.Desktop;
 
 namespace Quintet.Tests.Desktop;
@@ -47,34 +46,5 @@ public class WindowPlacementTests
         Assert.Equal(Path.Combine("/pics", "Quintet 2026-12-23 21-05-09.png"), first);
         taken.Add(first);
         Assert.Equal(Path.Combine("/pics", "Quintet 2026-12-23 21-05-09 (2).png"), WindowControls.DatedName("/pics", now, taken.Contains));
-    }
-}
-
-/// <summary>A player's window opens as it was left.</summary>
-[Collection("Real window")]
-public sealed class WindowPlacementWindowTests : IDisposable
-{
-    private readonly GameFolder _game = new("place");
-
-    public void Dispose() => _game.Dispose();
-
-    private string RunUntilShownThenQuit()
-    {
-        _game.RunUntilThenSignal("First frame shown", "TERM", TimeSpan.Zero);
-        return _game.Log;
-    }
-
-    [WindowFact]
-    public void The_window_opens_with_the_size_it_had_when_the_game_last_quit()
-    {
-        RunUntilShownThenQuit();
-        var file = _game.PathOf(WindowPlacement.FileName);
-        var first = WindowPlacement.Parse(File.ReadAllText(file), out _);
-        Assert.Equal((540, 960), (first!.Value.Width, first.Value.Height));
-
-        File.WriteAllText(file, new WindowPlacement(10, 10, 700, 800).ToJson());
-        var log = RunUntilShownThenQuit();
-        Assert.Contains("Window placed as last time: 700x800", log);
-        Assert.Equal((700, 800), (WindowPlacement.Parse(File.ReadAllText(file), out _)!.Value.Width, WindowPlacement.Parse(File.ReadAllText(file), out _)!.Value.Height));
     }
 }

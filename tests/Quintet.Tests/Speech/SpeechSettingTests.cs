@@ -161,6 +161,27 @@ public class SpeechSettingTests
     }
 
     [Fact]
+    public void A_lost_word_opened_afterwards_is_said_and_spelled_in_its_written_form()
+    {
+        using var game = Start("French");
+        game.Find<AdsFeature>().settings.rewardedAdLoaded = false;
+        Speech(game).isActive = true;
+        game.Words.wordToGuess = "annee";
+        game.Step(2);
+        foreach (var row in new[] { "monde", "table", "livre", "fleur", "chien", "fruit" }) game.Type(row + "\n");
+        game.StepSeconds(5);
+        Assert.Equal(EnumLevelState.Complete, game.Words.levelState);
+        game.Speech.Clear();
+
+        // As an ad would open it.
+        game.Find<Quintet.Game.Stats.StatsFeature>().wordToGuessOpened = true;
+        game.Step();
+
+        Assert.Equal(new[] { "+ Le mot était année, épelé : [A], [N], [N], [É], [E]" }, game.Speech.Said);
+        Assert.All(game.Speech.Languages, l => Assert.Equal("fr", l));
+    }
+
+    [Fact]
     public void A_Russian_level_is_said_in_Russian_with_the_Russian_voice()
     {
         using var game = Start("Russian");

@@ -63,6 +63,31 @@ public class TutorialViewLogicTests
         Assert.Contains(EnumTutorialStep.FirstWatch, other.Tutorial.completeSteps);
     }
 
+    private static string Hex(Quintet.Engine.UI.Color c) => string.Concat(new[] { c.r, c.g, c.b }
+        .Select(v => ((int)MathF.Round(v * 255)).ToString("X2", System.Globalization.CultureInfo.InvariantCulture)));
+
+    [Theory]
+    [InlineData(EnumColorTheme.Dark, false)]
+    [InlineData(EnumColorTheme.White, false)]
+    [InlineData(EnumColorTheme.DarkContrast, true)]
+    [InlineData(EnumColorTheme.WhiteContrast, true)]
+    public void The_coloured_words_follow_the_theme_so_under_high_contrast_they_match_the_example_cells(EnumColorTheme theme, bool contrast)
+    {
+        using var game = new GameHarness(Table());
+        game.Step(2);
+        game.Words.colorTheme = theme;
+        game.Step(2);
+        var texts = game.Tutorial.view.hintsTexts;
+        var settings = game.Tutorial.settings;
+        var expected = contrast ? settings.contrastColors : settings.colors;
+        Assert.Contains($"<color=#{expected[0]}>", texts[3].text);
+        Assert.Contains($"<color=#{expected[1]}>", texts[4].text);
+        if (!contrast) return;
+        var palette = game.Screen.palette;
+        Assert.Equal(Hex(palette.ColorOf(Quintet.Game.Scenes.ThemeRoles.InPlace, theme)), expected[0], ignoreCase: true);
+        Assert.Equal(Hex(palette.ColorOf(Quintet.Game.Scenes.ThemeRoles.Elsewhere, theme)), expected[1], ignoreCase: true);
+    }
+
     [Fact]
     public void It_is_filled_for_the_current_language_and_refilled_after_a_switch_while_closed()
     {

@@ -26,17 +26,6 @@ public class ShippedWordListTests
     private static string DictionaryName(string code) => $"words/{code}/dictionary.csv";
     private static string AnswersName(string code) => $"words/{code}/answers.txt";
 
-    /// <summary>The shipped resources folder: the copy next to the tests, or the one in the checkout above.</summary>
-    private static FolderResources ShippedResources()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "resources");
-            if (Directory.Exists(Path.Combine(candidate, "words"))) return new FolderResources(candidate);
-        }
-        throw new DirectoryNotFoundException($"No resources/words folder found from {AppContext.BaseDirectory}");
-    }
-
     private static string? Fault(string word, string alphabet)
     {
         if (word.Length != 5) return $"\"{word}\" has {word.Length} characters";
@@ -71,7 +60,7 @@ public class ShippedWordListTests
     public void Dictionary_holds_only_distinct_five_letter_words_of_the_keyboard(EnumLanguage language, string code, string alphabet)
     {
         var name = DictionaryName(code);
-        var words = DictionaryWords(ShippedResources().LoadText(name), name);
+        var words = DictionaryWords(TestEngine.ShippedResources().LoadText(name), name);
 
         var faults = words.Select(w => Fault(w, alphabet)).OfType<string>().Take(10).ToList();
         Assert.True(faults.Count == 0, $"{language} {name}: {string.Join("; ", faults)}");
@@ -83,7 +72,7 @@ public class ShippedWordListTests
     [MemberData(nameof(Languages))]
     public void Answers_are_distinct_five_letter_words_of_the_keyboard_found_in_the_dictionary(EnumLanguage language, string code, string alphabet)
     {
-        var resources = ShippedResources();
+        var resources = TestEngine.ShippedResources();
         var name = AnswersName(code);
         var text = resources.LoadText(name);
         Assert.False(text.Contains('\r'), $"{name} has carriage returns");
@@ -102,21 +91,7 @@ public class ShippedWordListTests
     public void Loading_all_six_languages_reports_no_missing_answer_and_no_wrong_length()
     {
         var languages = Languages.Select(row => ((EnumLanguage)row[0], (string)row[1])).ToArray();
-        var resources = ShippedResources();
-        var engine = new EngineHost(new ManualWallClock(TestEngine.StartTime), new MemoryLog(), resources);
-        WordsFeature words = null!;
-        engine.LoadScene(s =>
-        {
-            var root = s.CreateRoot("game");
-            // The game's own word settings: the languages and resource names it really loads.
-            words = root.AddComponent(new WordsFeature
-            {
-                settings = SettingsAsset.Load<WordsSettings>(resources, GameSceneBuilder.WordsSettingsAsset),
-            });
-            root.AddChild("logic").AddComponent(new LoadResourcesLogic());
-        });
-
-        engine.StepFrames();
+        var (words, engine) = ShippedWords.Load();
 
         // Reports that list nothing in any language are one short line each.
         Assert.Equal(new[]

@@ -19,33 +19,7 @@ public class WrittenFormTests : IClassFixture<WrittenFormTests.ShippedDictionari
     {
         public List<DictionaryPart> Dictionary { get; }
 
-        public ShippedDictionaries()
-        {
-            var resources = ShippedResourcesFolder();
-            var engine = new EngineHost(new ManualWallClock(TestEngine.StartTime), new MemoryLog(), resources);
-            WordsFeature words = null!;
-            engine.LoadScene(s =>
-            {
-                var root = s.CreateRoot("game");
-                words = root.AddComponent(new WordsFeature
-                {
-                    settings = SettingsAsset.Load<WordsSettings>(resources, GameSceneBuilder.WordsSettingsAsset),
-                });
-                root.AddChild("logic").AddComponent(new LoadResourcesLogic());
-            });
-            engine.StepFrames();
-            Dictionary = words.dictionary;
-        }
-
-        private static FolderResources ShippedResourcesFolder()
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "resources");
-                if (Directory.Exists(Path.Combine(candidate, "words"))) return new FolderResources(candidate);
-            }
-            throw new DirectoryNotFoundException($"No resources/words folder found from {AppContext.BaseDirectory}");
-        }
+        public ShippedDictionaries() => Dictionary = ShippedWords.Load().Words.dictionary;
     }
 
     private readonly ShippedDictionaries _shipped;

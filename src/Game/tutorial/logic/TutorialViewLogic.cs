@@ -23,6 +23,7 @@ public sealed class TutorialViewLogic : Component
     private ILocalizationTable _table = null!;
     private EnumLanguage _language = EnumLanguage.None;
     private string? _tableLanguage;
+    private EnumColorTheme _theme = EnumColorTheme.None;
 
     protected override void Awake()
     {
@@ -67,9 +68,11 @@ public sealed class TutorialViewLogic : Component
     {
         // The texts come from the table, which follows the word language in its own step: refill
         // when either has moved, so a frame between the two never leaves the old language's texts.
-        if (_words.language == _language && _table.CurrentLanguage == _tableLanguage) return;
+        // The colour theme too: the coloured words of the texts follow the marks' colours.
+        if (_words.language == _language && _table.CurrentLanguage == _tableLanguage && _words.colorTheme == _theme) return;
         _language = _words.language;
         _tableLanguage = _table.CurrentLanguage;
+        _theme = _words.colorTheme;
 
         TutorialLanguageSettings? entry = null;
         foreach (var l in _tutorial.settings.languages)
@@ -99,7 +102,7 @@ public sealed class TutorialViewLogic : Component
         var texts = _tutorial.view.hintsTexts;
         string bold = _words.settings.boldFontName;
         for (int i = 0; i < texts.Count && i < 6; i++)
-            texts[i].text = HintText(i, words, bold, _tutorial.settings.colors, key => LocalizationHelper.Localize(_table, key));
+            texts[i].text = HintText(i, words, bold, _tutorial.settings.ColorsFor(_theme), key => LocalizationHelper.Localize(_table, key));
         if (_tutorial.view.keysText is { } keysText)
             keysText.text = KeysText(LocalizationHelper.Localize(_table, KeysKey), _tutorial.view.shortcutButtons, bold)
                 + " " + LocalizationHelper.Localize(_table, SpeechKeysKey);

@@ -1,4 +1,5 @@
 using Quintet.Game.Helpers;
+using Quintet.Game.Words;
 
 namespace Quintet.Game.Tutorial;
 
@@ -10,6 +11,16 @@ public sealed class TutorialSettings : ICheckedSettings
 
     /// <summary>Colour codes (hex digits without "#") of the example letters of the fourth and fifth texts.</summary>
     public string[] colors = Array.Empty<string>();
+
+    /// <summary>
+    /// The same two colours for the high-contrast themes, whose marks have colours of their own, so
+    /// the texts name the colour the example cells show; empty: <see cref="colors"/> there too.
+    /// </summary>
+    public string[] contrastColors = Array.Empty<string>();
+
+    /// <summary>The colours of the texts under a colour theme.</summary>
+    public string[] ColorsFor(EnumColorTheme theme) =>
+        theme is EnumColorTheme.DarkContrast or EnumColorTheme.WhiteContrast && contrastColors.Length >= 2 ? contrastColors : colors;
 
     /// <summary>The letter each of the three example words points at (in place, elsewhere, absent), counted from 0.</summary>
     public static readonly int[] PointedLetters = { 0, 1, 3 };
@@ -35,8 +46,16 @@ public sealed class TutorialSettings : ICheckedSettings
             }
         }
         check.NotEmpty(colors, "colors", "colour", 2);
+        CheckCodes(check, colors, "colors");
+        if (contrastColors.Length == 0) return;
+        check.NotEmpty(contrastColors, "contrastColors", "colour", 2);
+        CheckCodes(check, contrastColors, "contrastColors");
+    }
+
+    private static void CheckCodes(SettingsCheck check, string[] codes, string entry)
+    {
         for (int i = 0; i < 2; i++)
-            check.That(colors[i] is { Length: 6 or 8 } code && code.All(char.IsAsciiHexDigit), $"colors[{i}]",
-                "a colour code of 6 or 8 hex digits", $"\"{colors[i]}\"");
+            check.That(codes[i] is { Length: 6 or 8 } code && code.All(char.IsAsciiHexDigit), $"{entry}[{i}]",
+                "a colour code of 6 or 8 hex digits", $"\"{codes[i]}\"");
     }
 }

@@ -2,31 +2,6 @@ using Quintet.Game.Platform;
 
 namespace Quintet.Tests.Support;
 
-/// <summary>One event as an analytics service received it; <see cref="Parameters"/> is null for an event without.</summary>
-public sealed record AnalyticsCall(string Name, KeyValuePair<string, object>[]? Parameters)
-{
-    public object? this[string key] => Parameters?.FirstOrDefault(p => p.Key == key).Value;
-}
-
-/// <summary>Records what the primary service is told, and which events were sent from its buffer.</summary>
-public sealed class RecordingPrimaryAnalytics : IPrimaryAnalytics
-{
-    public List<AnalyticsCall> Reported { get; } = new();
-    public List<AnalyticsCall> Sent { get; } = new();
-    public int Flushes { get; private set; }
-
-    public void ReportEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters) =>
-        Reported.Add(new AnalyticsCall(name, parameters.ToArray()));
-
-    public void ReportEvent(string name) => Reported.Add(new AnalyticsCall(name, null));
-
-    public void SendEventsBuffer()
-    {
-        Flushes++;
-        Sent.AddRange(Reported.Skip(Sent.Count));
-    }
-}
-
 /// <summary>Records what the secondary service is told; its start-up check completes when the test says so.</summary>
 public sealed class RecordingGoogleAnalytics : IGoogleAnalytics
 {
