@@ -80,17 +80,17 @@ public sealed class PhysicalKeyboardLogic : Component
 
     /// <summary>
     /// Folds a lower-case character that is not itself a key of the layout: ё becomes е, Latin keys
-    /// become their Russian neighbours on a Russian keyboard, and accented letters lose their accent.
+    /// become their Russian neighbours on a Russian keyboard, and accented letters lose their accent
+    /// (the table of <see cref="LetterFold"/>, the same the word lists are read with).
     /// Characters that fold to nothing single (ß, œ, æ, symbols) stay as they are and match no key;
     /// half of a UTF-16 pair and the noncharacters (such as U+FFFE) fold to nothing.
     /// </summary>
     public static char? Fold(char lower, EnumLanguage language)
     {
-        if (char.IsSurrogate(lower) || lower >= '\uFFFE') return null;
-        if (lower == 'ё') return 'е';
+        if (char.IsSurrogate(lower) || lower >= '\uFFFE' || lower is >= '\uFDD0' and <= '\uFDEF') return null;
         if (language == EnumLanguage.Russian && RussianByLatinPosition.TryGetValue(lower, out var russian))
             return russian;
-        return WordListText.FoldAccent(lower);
+        return LetterFold.Fold(lower);
     }
 
     private static Dictionary<char, char> BuildRussianPositions()

@@ -71,6 +71,26 @@ public sealed class NativeBuildTests : IClassFixture<NativeBuild>, IDisposable
     }
 
     [NativeBuildFact]
+    public void Without_culture_data_a_typed_accented_letter_presses_its_plain_key()
+    {
+        var data = Path.Combine(_dir, "accent");
+        var script = Path.Combine(_dir, "accent.txt");
+        // The first English level hides "house": typed with é, the row wins it.
+        File.WriteAllLines(script, ["key Escape", "type HOUSÉ", "key Enter", "wait 6000"]);
+        using var game = GameProcess.StartProgram(_build.Program, "--data-dir", data, "--script", script);
+        int pid = game.WaitForLog(Path.Combine(data, "game.log"), "Event-finish_level");
+
+        var log = File.ReadAllText(Path.Combine(data, "game.log"));
+        Assert.Contains("|result:win", log[log.IndexOf("Event-finish_level", StringComparison.Ordinal)..]);
+        // The release build never loads the system's culture data (ICU). Mesa's software renderer
+        // maps libicuuc through libxml2 whatever the program does, in the blank window too; the
+        // runtime's culture data would add libicui18n.
+        var maps = File.ReadAllText($"/proc/{pid}/maps");
+        Assert.Contains("libraylib.so", maps);
+        Assert.DoesNotContain("libicui18n", maps);
+    }
+
+    [NativeBuildFact]
     public void A_zero_length_click_and_a_quick_F12_tap_are_both_seen() =>
         QuickInputWindowTests.ClickAndTap(_build.Program, Path.Combine(_dir, "quick"));
 

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-
 namespace Quintet.Game.Words;
 
 /// <summary>
@@ -93,50 +90,26 @@ public static class WordListText
     /// <summary>The written form of a line in lower case and composed (é as one letter, as an editor may store it decomposed), checked against its word.</summary>
     private static string WrittenForm(string name, int number, string word, ReadOnlySpan<char> field)
     {
-        string written;
-        try
-        {
-            written = field.ToString().Normalize(NormalizationForm.FormC).ToLowerInvariant();
-        }
-        catch (ArgumentException)
-        {
+        if (HasLoneSurrogate(field))
             throw Bad("Dictionary", name, number, $"the written form \"{field.ToString()}\" holds characters that are no letters");
-        }
+        string written = LetterFold.Compose(field.ToString().ToLowerInvariant());
         if (written.Length != word.Length)
             throw Bad("Dictionary", name, number, $"the written form \"{written}\" has {written.Length} letters, the word \"{word}\" {word.Length}");
         for (int i = 0; i < word.Length; i++)
-            if (written[i] != word[i] && FoldAccent(written[i]) != word[i])
+            if (written[i] != word[i] && LetterFold.Fold(written[i]) != word[i])
                 throw Bad("Dictionary", name, number, $"the written form \"{written}\" is not the word \"{word}\" with accents");
         return written;
     }
 
-    /// <summary>Accented lower-case letters (Latin-1, Latin Extended-A, ё) and, at the same place, the letter each folds to.</summary>
-    private const string Accented = "àáâãäåāăąçćĉċčďèéêëēĕėęěĝğġģĥìíîïĩīĭįĵķĺļľñńņňòóôõöōŏőŕŗřśŝşšţťùúûüũūŭůűųŵýÿŷźżžё";
-    private const string Plain = "aaaaaaaaacccccdeeeeeeeeegggghiiiiiiiijklllnnnnoooooooorrrssssttuuuuuuuuuuwyyyzzzе";
-
-    /// <summary>
-    /// A letter without its accent (é → e, ç → c, ã → a, ё → е), or null when it does not come
-    /// down to one letter. The table works without the culture data that a stripped-down runtime
-    /// may lack; other letters are decomposed. The word lists and the physical keyboard fold the
-    /// same way, so a letter typed with its accent presses the key its word list spells it with.
-    /// </summary>
-    public static char? FoldAccent(char letter)
+    /// <summary>Whether <paramref name="text"/> holds half of a UTF-16 pair without its other half.</summary>
+    private static bool HasLoneSurrogate(ReadOnlySpan<char> text)
     {
-        int at = Accented.IndexOf(letter);
-        if (at >= 0) return Plain[at];
-        string decomposed;
-        try
+        for (int i = 0; i < text.Length; i++)
         {
-            decomposed = letter.ToString().Normalize(NormalizationForm.FormD);
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else if (char.IsSurrogate(text[i])) return true;
         }
-        catch (ArgumentException)
-        {
-            return null;
-        }
-        var kept = new StringBuilder(decomposed.Length);
-        foreach (char c in decomposed)
-            if (CharUnicodeInfo.GetUnicodeCategory(c) != UnicodeCategory.NonSpacingMark) kept.Append(c);
-        return kept.Length == 1 ? kept[0] : null;
+        return false;
     }
 
     /// <summary>The answers of an answer-list resource, one a line, in file order and lower case. There is no header.</summary>
