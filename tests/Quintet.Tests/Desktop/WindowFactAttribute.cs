@@ -3,9 +3,10 @@ using Quintet.Desktop;
 namespace Quintet.Tests.Desktop;
 
 /// <summary>
-/// A test that opens the real game window. It runs wherever a display or xvfb-run is available,
-/// and always under CI (where a missing display is a failure, not a skip); elsewhere without
-/// either it is skipped with the reason.
+/// A test that opens the real game window, on the test run's shared X server
+/// (<see cref="SharedXServer"/>). It runs wherever Xvfb is installed or else a display is there,
+/// and always under CI (where a missing one is a failure, not a skip); elsewhere it is skipped
+/// with the reason.
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
@@ -15,9 +16,9 @@ public sealed class WindowFactAttribute : FactAttribute
     public static string? SkipReason()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))) return null;
+        if (SharedXServer.Available) return null;
         if (DisplayRelauncher.HasDisplay(Environment.GetEnvironmentVariable)) return null;
-        if (DisplayRelauncher.FindOnPath("xvfb-run", Environment.GetEnvironmentVariable) != null) return null;
-        return "No display and no xvfb-run on this machine (install xvfb, or set CI to force the test).";
+        return "No Xvfb and no display on this machine (install xvfb, or set CI to force the test).";
     }
 }
 
