@@ -3,7 +3,11 @@ using System.Text.RegularExpressions;
 
 namespace Quintet.Tests.Desktop;
 
-/// <summary>Runs the built desktop game ("dotnet Quintet.dll ...") and collects its output.</summary>
+/// <summary>
+/// Runs the built desktop game ("dotnet Quintet.dll ...") and collects its output. Every game opens
+/// its window on the test run's shared X server (<see cref="SharedXServer"/>); a test that wants the
+/// game without a display, or on a server of its own, changes the environment it is started with.
+/// </summary>
 public static class GameProcess
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
@@ -97,7 +101,21 @@ public static class GameProcess
     /// <summary>Starts the game with <paramref name="standardInput"/> as its standard input (closed after it), or the test's own.</summary>
     public static Running StartWithInput(string? standardInput, params string[] args) => StartWith(null, standardInput, args);
 
-    /// <summary>Runs the game with its environment changed by <paramref name="environment"/> first (after the neutral locale).</summary>
+    /// <summary>As <see cref="StartWithInput(string?, string[])"/>, with the game's environment changed by <paramref name="environment"/> first.</summary>
+    public static Running StartWithInput(string? standardInput, Action<IDictionary<string, string?>> environment, params string[] args) =>
+        StartWith(environment, standardInput, args);
+
+    /// <summary>
+    /// Takes the display away from a game's environment, so that it runs itself again on a virtual
+    /// display of its own (xvfb-run), as on a machine without one.
+    /// </summary>
+    public static void WithoutDisplay(IDictionary<string, string?> environment)
+    {
+        environment.Remove("DISPLAY");
+        environment.Remove("WAYLAND_DISPLAY");
+    }
+
+    /// <summary>Runs the game with its environment changed by <paramref name="environment"/> first (after the neutral locale and the shared X server).</summary>
     public static Result RunWithEnvironment(Action<IDictionary<string, string?>> environment, params string[] args) =>
         StartWith(environment, null, args).Finish();
 
@@ -106,11 +124,24 @@ public static class GameProcess
         StartWith(environment, null, args, assembly).Finish();
 
     private static Running StartWith(Action<IDictionary<string, string?>>? environment, string? standardInput, string[] args,
-        string? assembly = null)
+        string? assembly = null) =>
+        Launch(Dotnet(), [assembly ?? GameAssembly(), .. args], standardInput, environment);
+
+    private static string Dotnet()
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        return Launch(dotnet, [assembly ?? GameAssembly(), .. args], standardInput, environment);
+        return string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet) ? "dotnet" : dotnet;
+    }
+
+    /// <summary>
+    /// Starts the built game (<paramref name="program"/> null) or a published one with its standard
+    /// streams changed first by the shell's <paramref name="redirections"/>, such as "2&gt;&amp;-"
+    /// (standard error closed) or "2&gt;/dev/full"; the test reads what is left of them.
+    /// </summary>
+    public static Running StartRedirected(string? program, string redirections, params string[] args)
+    {
+        string[] command = program == null ? [Dotnet(), GameAssembly()] : [program];
+        return Launch("/bin/sh", ["-c", $"exec \"$@\" {redirections}", "sh", .. command, .. args], null, null);
     }
 
     /// <summary>Starts a published game, the executable <paramref name="program"/>, the way <see cref="Start"/> starts the built one.</summary>
@@ -132,6 +163,7 @@ public static class GameProcess
         };
         foreach (var a in args) start.ArgumentList.Add(a);
         WithNeutralLocale(start);
+        SharedXServer.Configure(start.Environment);
         environment?.Invoke(start.Environment);
         var process = Process.Start(start)!;
         if (standardInput != null)
