@@ -203,6 +203,7 @@ public sealed class KeysLogic : Component
         _typed = 0;
         _lastRow = "";
         _lastHints = Array.Empty<bool>();
+        _words.RaiseRowSubmitted();
     }
 
     private void ShowErrorPopup(string text)
