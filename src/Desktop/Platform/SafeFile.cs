@@ -159,7 +159,10 @@ public static class SafeFile
     private static IOException NotRegular(string path, string what) =>
         new($"{path} is {what}, not a regular file; the game neither reads nor writes it");
 
-    private static IOException TooLarge(string path, long limit) =>
+    /// <summary>A regular file refused for its size: it is no file the game wrote, so a caller may set it aside.</summary>
+    public sealed class TooLargeException(string message) : IOException(message);
+
+    private static TooLargeException TooLarge(string path, long limit) =>
         new($"{path} is larger than {limit / (double)MiB:0.##} MiB, more than such a file ever holds; it is not read");
 
     private static Exception Failure(string path, int error)
