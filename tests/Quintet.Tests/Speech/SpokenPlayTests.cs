@@ -162,7 +162,7 @@ public class SpokenPlayTests
             new[]
             {
                 "+ Row 6: " + NannyMarks,
-                "+ Out of rows! Watch an ad for one more row. Seconds left: 8",
+                "! Out of rows! Watch an ad for one more row. Seconds left: 8",
                 "+ The level is lost",
                 @"~^\+ Statistics\. Not this time\. Watch an ad to see the hidden word\. Played: 1\. Win rate: 0%\. Current streak: 0\. Max streak: 0\. Time to the next level — minutes: 9, seconds: \d+$",
                 "+ The word was crane, spelled [C], [R], [A], [N], [E]",
