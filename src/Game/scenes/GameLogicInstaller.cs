@@ -98,7 +98,8 @@ public static class GameLogicInstaller
         logic.AddComponent(new TutorialViewLogic());
 
         // Spoken feedback: what the focus, the row, the level's end and the toasts say, the switch
-        // on the settings screen, and the speech service that says it.
+        // on the settings screen, the speech service that says it, and the toasts of a service
+        // that stops answering and comes back.
         logic.AddComponent(new FocusSpeechLogic());
         logic.AddComponent(new TypingSpeechLogic());
         logic.AddComponent(new RowSpeechLogic());
@@ -106,6 +107,7 @@ public static class GameLogicInstaller
         logic.AddComponent(new ToastSpeechLogic());
         logic.AddComponent(new SpeechSettingsLogic());
         logic.AddComponent(new SpeechLogic());
+        logic.AddComponent(new SpeechServiceToastLogic());
 
         // Analytics: the secondary service's start-up check, the game events and the ad events.
         logic.AddComponent(new GoogleAnalyticsInitLogic());

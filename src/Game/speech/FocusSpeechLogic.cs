@@ -208,12 +208,14 @@ public sealed class FocusSpeechLogic : Component
         if (name != null) texts.Insert(0, LocalizationHelper.Localize(_table, name));
         var text = new SpokenText();
         if (texts.Count > 0) text.Add(texts[0]);
-        if (StateOf(button) is { } state) text.Add(", ").Add(state);
-        for (int i = 1; i < texts.Count; i++) text.Add(". ").Add(texts[i]);
+        var state = StateOf(button);
+        if (state != null) text.Add(", ").Add(state);
+        for (int i = 1; i < texts.Count; i++)
+            if (texts[i] != state) text.Add(". ").Add(texts[i]);
         return text;
     }
 
-    /// <summary>"on" or "off" for a switch, "selected" for the chosen language, null for other buttons.</summary>
+    /// <summary>"on" or "off" for a switch, "selected" for the chosen language, the rate chosen for the rate button, null for other buttons.</summary>
     private string? StateOf(ButtonBase button)
     {
         foreach (var toggle in _toggles)
@@ -222,6 +224,7 @@ public sealed class FocusSpeechLogic : Component
         foreach (var language in _settingsView.view.languageBtns)
             if (button == language.btn)
                 return language.selectedObj.ActiveSelf ? LocalizationHelper.Localize(_table, SpeechTexts.SelectedKey) : null;
+        if (button == _settingsView.view.speechRateBtn) return LocalizationHelper.Localize(_table, SpeechSettingsLogic.RateKey(_speech.rate));
         return null;
     }
 

@@ -6,7 +6,8 @@ using Quintet.Game.Words;
 namespace Quintet.Game.Speech;
 
 /// <summary>
-/// Says how a level ended, after its last row: won on which row, or lost; and, after a loss, the
+/// Says how a level ended, after its last row: lost, or won without a winning row (the row said a
+/// win itself, <see cref="RowSpeechLogic"/>); and, after a loss, the
 /// hidden word once it is shown, in its written form (année, not annee) and spelled. The revive offer and the statistics screen speak for themselves
 /// when they open (<see cref="FocusSpeechLogic"/>).
 /// </summary>
@@ -44,12 +45,11 @@ public sealed class LevelEndSpeechLogic : Component
         _wordToGuessOpened = _stats.wordToGuessOpened;
         if (!_speech.IsOn) return;
 
-        if (completed)
+        // A level won by a row was announced with that row; one won otherwise (the console) is said here.
+        if (completed && !(words.lastLevelWon && words.fixedWords.Count > 0 && words.fixedWords[^1] == words.wordToGuess))
         {
             _speech.Say(words.lastLevelWon
-                ? (words.fixedWords.Count > 0
-                    ? SpeechTexts.Say(_table, SpeechTexts.WonKey, words.fixedWords.Count, words.maxFixedWordsCount)
-                    : SpeechTexts.Say(_table, "stats_won_title"))
+                ? SpeechTexts.Say(_table, "stats_won_title")
                 : SpeechTexts.Say(_table, SpeechTexts.LostKey), SpeechMode.Queue);
         }
         // The word opened by an ad while the statistics screen is up.

@@ -6,15 +6,20 @@ using Quintet.Game.Words;
 namespace Quintet.Game.Speech;
 
 /// <summary>
-/// Says each submitted row letter by letter with its mark, after what was being said (the row's
-/// last letter). Two keys ask again: <see cref="RepeatRowKey"/> the last row,
-/// <see cref="KeyboardMarksKey"/> the keyboard's marks grouped by mark. Function keys, so they
-/// never stand for a letter of any keyboard.
+/// Says each submitted row in brief, after what was being said (the row's last letter): a winning
+/// row as the win at once, another row its letters grouped by mark. Keys ask again:
+/// <see cref="RepeatRowKey"/> the last row in full, letter by letter with its mark;
+/// <see cref="EarlierRowKey"/> walks back through the earlier rows of the level, in full;
+/// <see cref="KeyboardMarksKey"/> the keyboard's marks grouped by mark; <see cref="WhereKey"/>
+/// where the player stands (level, row, free hints). Function keys, so they never stand for a
+/// letter of any keyboard.
 /// </summary>
 public sealed class RowSpeechLogic : Component
 {
     public const Key RepeatRowKey = Key.F5;
     public const Key KeyboardMarksKey = Key.F6;
+    public const Key EarlierRowKey = Key.F7;
+    public const Key WhereKey = Key.F8;
 
     private SpeechFeature _speech = null!;
     private WordsFeature _words = null!;
@@ -24,6 +29,9 @@ public sealed class RowSpeechLogic : Component
     private EnumLanguage _language;
     private string _wordToGuess = "";
     private int _fixedCount = -1;
+
+    /// <summary>The row (from 0) the last reading was of; the walk back goes on from it.</summary>
+    private int _readRow = -1;
 
     protected override void Awake()
     {
@@ -40,21 +48,58 @@ public sealed class RowSpeechLogic : Component
         _language = words.language;
         _wordToGuess = words.wordToGuess;
         _fixedCount = words.fixedWords.Count;
+        // A new row or a new level starts the walk back from the newest row.
+        if (appended || _readRow > words.fixedWords.Count) _readRow = words.fixedWords.Count - 1;
         if (!_speech.IsOn) return;
 
-        if (appended) _speech.Say(LastRow(), SpeechMode.Queue);
+        if (appended) SayNewRow();
         if (Engine.Input.GetKeyDown(RepeatRowKey)) _speech.Say(LastRow(), SpeechMode.Interrupt);
+        if (Engine.Input.GetKeyDown(EarlierRowKey)) _speech.Say(EarlierRow(), SpeechMode.Interrupt);
         if (Engine.Input.GetKeyDown(KeyboardMarksKey)) _speech.Say(KeyboardMarks(), SpeechMode.Interrupt);
+        if (Engine.Input.GetKeyDown(WhereKey)) _speech.Say(Where(), SpeechMode.Interrupt);
     }
 
-    /// <summary>The newest submitted row with its number, or that there is none yet.</summary>
+    /// <summary>
+    /// The row just submitted, in brief. A winning row is news that makes the row's last letter
+    /// stale, so it interrupts; another follows it.
+    /// </summary>
+    private void SayNewRow()
+    {
+        var rows = _words.fixedWords;
+        bool won = rows[^1] == _words.wordToGuess;
+        _speech.Say(SpeechTexts.BriefRow(_table, rows.Count, rows[^1], _words.wordToGuess), won ? SpeechMode.Interrupt : SpeechMode.Queue);
+    }
+
+    /// <summary>The newest submitted row in full with its number, or that there is none yet.</summary>
     private SpokenText LastRow()
     {
         var rows = _words.fixedWords;
-        return rows.Count == 0
-            ? SpeechTexts.Say(_table, SpeechTexts.NoRowsKey)
-            : SpeechTexts.Row(_table, rows.Count, rows[^1], _words.wordToGuess);
+        if (rows.Count == 0) return SpeechTexts.Say(_table, SpeechTexts.NoRowsKey);
+        _readRow = rows.Count - 1;
+        return SpeechTexts.Row(_table, rows.Count, rows[^1], _words.wordToGuess);
     }
+
+    /// <summary>
+    /// The row before the one read last, in full; before the first row, that there is none, and
+    /// the next press starts again from the newest.
+    /// </summary>
+    private SpokenText EarlierRow()
+    {
+        var rows = _words.fixedWords;
+        if (rows.Count == 0) return SpeechTexts.Say(_table, SpeechTexts.NoRowsKey);
+        _readRow--;
+        if (_readRow < 0)
+        {
+            _readRow = rows.Count;
+            return SpeechTexts.Say(_table, SpeechTexts.NoEarlierRowsKey);
+        }
+        return SpeechTexts.Row(_table, _readRow + 1, rows[_readRow], _words.wordToGuess);
+    }
+
+    /// <summary>"Level 12, row 3 of 6. Free hints: 2".</summary>
+    private SpokenText Where() => SpeechTexts.Where(_table,
+        LevelNumberLogic.LevelNumber(_words.levelsPlayedCountForCurrentLanguage, _words.levelState),
+        _words.fixedWords.Count, _words.maxFixedWordsCount, _words.freeHints);
 
     /// <summary>The marks of the shown keyboard's letters, in its order.</summary>
     private SpokenText KeyboardMarks()
