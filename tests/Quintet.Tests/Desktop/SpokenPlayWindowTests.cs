@@ -114,12 +114,12 @@ public sealed class SpokenPlayWindowTests : IDisposable
         Assert.DoesNotContain("Spoken feedback is off", log);
         Assert.DoesNotContain("[ERROR]", log);
 
-        // In the order a player hears them: the tutorial, typed letters, the rejection, both rows
-        // letter by letter with their marks, the win and the statistics.
+        // In the order a player hears them: the tutorial, typed letters, the rejection, the first
+        // row in brief, the win on the second and the statistics.
         var expected = new[]
         {
-            "en How to play", "en q", "en Not in word list", "en deleted", "en Row 1:", "en Row 2:",
-            "en " + answer[0], "en in the right spot", "en You won on row 2 of 6", "en Statistics", "Played: 1",
+            "en How to play", "en q", "en Not in word list", "en deleted", "en Row 1:",
+            "en You won on row 2", "en Statistics", "Played: 1",
         };
         var spoken = WaitForSpoken(expected[^1]);
         int at = 0;
