@@ -26,10 +26,6 @@ public sealed class RowSpeechLogic : Component
     private KeysFeature _keys = null!;
     private ILocalizationTable _table = null!;
 
-    private EnumLanguage _language;
-    private string _wordToGuess = "";
-    private int _fixedCount = -1;
-
     /// <summary>The row (from 0) the last reading was of; the walk back goes on from it.</summary>
     private int _readRow = -1;
 
@@ -41,33 +37,32 @@ public sealed class RowSpeechLogic : Component
         _table = FindService<ILocalizationTable>();
     }
 
+    protected override void OnEnable() =>
+        Subscribe(h => _words.OnRowSubmitted += h, h => _words.OnRowSubmitted -= h, SayRowSubmitted);
+
+    /// <summary>
+    /// A submitted row is said when it is submitted, so before anything it leads to (the end of
+    /// the level), and in brief. A winning row is news that makes the row's last letter stale, so
+    /// it interrupts; another follows it. A new row starts the walk back from the newest.
+    /// </summary>
+    private void SayRowSubmitted()
+    {
+        var rows = _words.fixedWords;
+        _readRow = rows.Count - 1;
+        if (!_speech.IsOn || rows.Count == 0) return;
+        bool won = rows[^1] == _words.wordToGuess;
+        _speech.Say(SpeechTexts.BriefRow(_table, rows.Count, rows[^1], _words.wordToGuess), won ? SpeechMode.Interrupt : SpeechMode.Queue);
+    }
+
     protected override void Update()
     {
-        var words = _words;
-        bool appended = words.language == _language && words.wordToGuess == _wordToGuess && words.fixedWords.Count == _fixedCount + 1;
-        _language = words.language;
-        _wordToGuess = words.wordToGuess;
-        _fixedCount = words.fixedWords.Count;
-        // A new row or a new level starts the walk back from the newest row.
-        if (appended || _readRow > words.fixedWords.Count) _readRow = words.fixedWords.Count - 1;
+        // A new level (its rows cleared) starts the walk back from its newest row.
+        if (_readRow > _words.fixedWords.Count) _readRow = _words.fixedWords.Count - 1;
         if (!_speech.IsOn) return;
-
-        if (appended) SayNewRow();
         if (Engine.Input.GetKeyDown(RepeatRowKey)) _speech.Say(LastRow(), SpeechMode.Interrupt);
         if (Engine.Input.GetKeyDown(EarlierRowKey)) _speech.Say(EarlierRow(), SpeechMode.Interrupt);
         if (Engine.Input.GetKeyDown(KeyboardMarksKey)) _speech.Say(KeyboardMarks(), SpeechMode.Interrupt);
         if (Engine.Input.GetKeyDown(WhereKey)) _speech.Say(Where(), SpeechMode.Interrupt);
-    }
-
-    /// <summary>
-    /// The row just submitted, in brief. A winning row is news that makes the row's last letter
-    /// stale, so it interrupts; another follows it.
-    /// </summary>
-    private void SayNewRow()
-    {
-        var rows = _words.fixedWords;
-        bool won = rows[^1] == _words.wordToGuess;
-        _speech.Say(SpeechTexts.BriefRow(_table, rows.Count, rows[^1], _words.wordToGuess), won ? SpeechMode.Interrupt : SpeechMode.Queue);
     }
 
     /// <summary>The newest submitted row in full with its number, or that there is none yet.</summary>
