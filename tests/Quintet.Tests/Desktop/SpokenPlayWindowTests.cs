@@ -1,5 +1,9 @@
 using System.Diagnostics;
 using Quintet.Desktop;
+using Quintet.Game.Helpers;
+using Quintet.Game.Scenes;
+using Quintet.Game.Words;
+using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Desktop;
 
@@ -104,7 +108,8 @@ public sealed class SpokenPlayWindowTests : IDisposable
     {
         StartServer();
         var data = Path.Combine(_dir, "data");
-        var answer = File.ReadAllLines(Path.Combine(Quintet.Engine.FolderResources.Locate(AppContext.BaseDirectory), "words", "en", "answers.txt"))[0].Trim();
+        var shipped = Quintet.Engine.FolderResources.Locate(AppContext.BaseDirectory);
+        var answer = File.ReadAllLines(Path.Combine(shipped, "words", "en", "answers.txt"))[0].Trim();
         var wrong = answer == "water" ? "light" : "water";
         var r = GameProcess.RunWithEnvironment(environment => environment["SPEECHD_ADDRESS"] = "unix_socket:" + Socket,
             "--speak", "--frames", "600", "--data-dir", data, "--type", @"\eqqqqq\n\b\b\b\b\b" + wrong + @"\n" + answer + @"\n");

@@ -17,7 +17,8 @@ namespace Quintet.Tests.Speech;
 /// </summary>
 public class SpokenChoiceTests
 {
-    private static readonly string[] WrongRows = { "house", "water", "light", "sound", "money", "nanny" };
+    /// <summary>Wrong rows to fill a level (as many as the settings' rows are taken).</summary>
+    private static readonly string[] WrongRows = { "house", "water", "light", "sound", "money", "pilot", "dough", "blimp", "nanny" };
 
     private static GameHarness Start(bool speaking = true, MemoryKeyValueStore? store = null)
     {
@@ -37,7 +38,8 @@ public class SpokenChoiceTests
     private static void LoseAllRows(GameHarness game)
     {
         game.Speech.Speaking = true;
-        foreach (var row in WrongRows) game.Type(row + "\n");
+        Assert.True(game.Rows <= WrongRows.Length, "Too few wrong rows for a level of the settings' rows.");
+        foreach (var row in WrongRows.Take(game.Rows)) game.Type(row + "\n");
         game.Step(3);
         Assert.Equal(EnumLevelState.Revive, game.Words.levelState);
     }
@@ -49,7 +51,7 @@ public class SpokenChoiceTests
         LoseAllRows(game);
 
         // The offer interrupts the row still being said, and is the newest utterance.
-        Assert.Equal("! Out of rows! Watch an ad for one more row. Seconds left: 8", game.Speech.Said.Last(s => s.StartsWith("! Out")));
+        Assert.Equal($"! Out of rows! Watch an ad for one more row. Seconds left: {MathF.Ceiling(WaitTime(game))}", game.Speech.Said.Last(s => s.StartsWith("! Out")));
         long offer = game.Find<SpeechFeature>().deadlineNews;
         Assert.True(offer > 0);
 
@@ -93,7 +95,7 @@ public class SpokenChoiceTests
         game.StepSeconds(game.Find<AdsFeature>().settings.rewardedDelay + 0.5f);
 
         Assert.Equal(EnumLevelState.InProgress, game.Words.levelState);
-        Assert.Equal(7, game.Words.maxFixedWordsCount);
+        Assert.Equal(game.Rows + 1, game.Words.maxFixedWordsCount);
     }
 
     [Fact]
