@@ -91,7 +91,9 @@ public sealed class KeyboardFocus
         {
             case Key.Enter:
             case Key.Space:
-                Focused?.Press();
+                // Not while the panel is still opening: an Enter meant for what it covered (a
+                // second press on the row that lost the level) must not answer it.
+                if (!TopPanel!.IsAnimating) Focused?.Press();
                 break;
             case Key.Escape:
                 var cancel = TopPanel!.cancelButton;

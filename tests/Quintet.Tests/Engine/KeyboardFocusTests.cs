@@ -348,6 +348,26 @@ public class KeyboardFocusTests
     }
 
     [Fact]
+    public void Enter_while_a_panel_is_still_opening_does_not_answer_it()
+    {
+        var f = Setup();
+        var (panel, b) = Panel(f, "Q", (0, 0), (0, 200));
+        panel.Hide();
+        f.Engine.StepFrames();
+        panel.showDuration = 0.2f;
+        panel.defaultButton = b[0];
+        panel.Show();
+        f.Engine.StepFrames();
+        Assert.Same(b[0], f.Engine.Ui.Focus.Focused);
+        f.Press(Key.Enter);
+        Assert.Equal(0, b[0].Clicks);
+
+        f.Engine.StepSeconds(0.25f);
+        f.Press(Key.Enter);
+        Assert.Equal(1, b[0].Clicks);
+    }
+
+    [Fact]
     public void Panels_of_the_main_screen_and_panels_without_buttons_leave_the_keys_to_the_game()
     {
         var f = Setup();
