@@ -21,8 +21,9 @@ public static class CommandLine
                               (default: $XDG_DATA_HOME/quintet and $XDG_CACHE_HOME/quintet)
           --type TEXT         once the game runs, type TEXT on the keyboard, one character every
                               6 frames; \n is Enter, \b Backspace, \e Escape, \\ a backslash
-          --script FILE       run the steps of FILE ("-": standard input) once the game runs, one
-                              a line, each when the one before it ends:
+          --script FILE       run the steps of FILE ("-": standard input; a file or a pipe of at
+                              most 1 MiB) once the game runs, one a line, each when the one
+                              before it ends:
                                 type TEXT     type TEXT as --type does
                                 key NAME      press Enter, Backspace, Delete, Escape, Tab, Space,
                                               Backquote, F1-F12, Left, Right, Up or Down;
