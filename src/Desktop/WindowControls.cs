@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quintet.Desktop.Platform;
 using Quintet.Engine;
 using Quintet.Game.Localization;
 using Quintet.Game.Platform;
@@ -77,7 +78,9 @@ public sealed class WindowControls : IInputFilter
         if (!full && !Raylib.IsWindowMinimized())
         {
             var p = Raylib.GetWindowPosition();
-            _windowed = new WindowPlacement((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // In screen units, as the window is placed and sized (not Raylib's logical size, which
+            // is smaller by the content scale on a high-DPI screen).
+            _windowed = new WindowPlacement((int)p.X, (int)p.Y, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
     }
 
@@ -111,8 +114,7 @@ public sealed class WindowControls : IInputFilter
             _log.Warning($"Cannot save a screenshot in {_pictures}: {e.Message}");
             return;
         }
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var image = WindowFrame.Read();
         bool ok;
         try
         {
