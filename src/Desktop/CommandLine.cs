@@ -39,6 +39,7 @@ public static class CommandLine
           --verbose           also log debug lines
           --dev               development run: the backquote key opens the developer console
           --speak             switch spoken feedback on for this run (speech-dispatcher, Linux)
+          --version           show the version of this build
           --help              show this help
         """;
 
@@ -50,7 +51,7 @@ public static class CommandLine
         IReadOnlyList<ScriptStep>? script = null;
         bool windowGiven = false;
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
-        bool verbose = false, help = false, dev = false, speak = false;
+        bool verbose = false, help = false, version = false, dev = false, speak = false;
         var redraw = RedrawMode.Changed;
 
         for (int i = 0; i < args.Count; i++)
@@ -116,6 +117,9 @@ public static class CommandLine
                 case "--speak":
                     speak = true;
                     break;
+                case "--version":
+                    version = true;
+                    break;
                 case "--help":
                 case "-h":
                     help = true;
@@ -143,6 +147,7 @@ public static class CommandLine
             Redraw = redraw,
             Dev = dev,
             ShowHelp = help,
+            ShowVersion = version,
             Speak = speak,
         };
     }

@@ -48,6 +48,7 @@ public sealed class DesktopApp
         var resources = new FolderResources(LocateResources());
         Phases.Mark("signals and resources");
         OpenWindow();
+        WindowIcon.Set(resources, _log);
         Phases.Mark("window");
         DisplayCheck?.Dispose();
         _window = new WindowControls(_folders.Persistent, WindowControls.PicturesFolder(_options, _folders), _log,

@@ -37,6 +37,7 @@ public sealed class DesktopOptions
     /// <summary>A development run: the developer console exists (the backquote key opens it).</summary>
     public bool Dev { get; init; }
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
 
     /// <summary>Spoken feedback is on for this run, whatever the stored setting says.</summary>
     public bool Speak { get; init; }

@@ -86,6 +86,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Quintet {BuildVersion.Text}");
+            return ExitOk;
+        }
 
         phases.Mark("command line");
         int? relaunched = FindDisplay(args, options, out var displayCheck);

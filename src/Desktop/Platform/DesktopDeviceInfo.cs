@@ -1,6 +1,5 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using System.Reflection;
 using System.Runtime.InteropServices;
 using Quintet.Engine;
 using Quintet.Game.Platform;
@@ -28,7 +27,7 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
         : OperatingSystem.IsMacOS() ? "macOS"
         : RuntimeInformation.OSDescription;
 
-    public string Version { get; } = VersionOf(typeof(DesktopDeviceInfo).Assembly);
+    public string Version { get; } = BuildVersion.Text;
 
     public string PersistentDataPath { get; }
     public string TemporaryCachePath { get; }
@@ -60,17 +59,5 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
             _log.Warning($"Cannot open {uri.AbsoluteUri}: {e.Message}");
             return false;
         }
-    }
-
-    private static string VersionOf(Assembly assembly)
-    {
-        var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
-        if (!string.IsNullOrEmpty(informational))
-        {
-            // Drop the source revision the SDK appends ("1.0.0+abc123").
-            int plus = informational.IndexOf('+');
-            return plus > 0 ? informational[..plus] : informational;
-        }
-        return assembly.GetName().Version?.ToString(3) ?? "0.0.0";
     }
 }

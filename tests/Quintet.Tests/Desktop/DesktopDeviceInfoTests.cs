@@ -14,7 +14,8 @@ public class DesktopDeviceInfoTests
         Assert.Equal("/srv/q/cache", info.TemporaryCachePath);
         Assert.Equal("German", info.SystemLanguage);
         if (OperatingSystem.IsLinux()) Assert.Equal("Linux", info.Platform);
-        Assert.Matches(@"^\d+\.\d+\.\d+", info.Version);
+        // The settings screen shows this text.
+        Assert.Equal(ProjectVersion.Read(), info.Version);
         Assert.False(info.InternetReachable);
     }
 

@@ -104,6 +104,14 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public void Version_prints_the_one_version_of_the_project()
+    {
+        var r = GameProcess.Run("--version");
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal($"Quintet {ProjectVersion.Read()}", r.Stdout.Trim());
+    }
+
+    [Fact]
     public void Help_lists_the_options_and_exits_cleanly()
     {
         var r = GameProcess.Run("--help");
