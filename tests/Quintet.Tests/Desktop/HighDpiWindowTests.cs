@@ -10,7 +10,6 @@ namespace Quintet.Tests.Desktop;
 /// logical size in pixels, and the game must draw over all of it, at that resolution, with a click
 /// landing on the key drawn under the pointer.
 /// </summary>
-[Collection("Real window")]
 public sealed class HighDpiWindowTests : IDisposable
 {
     private readonly GameFolder _game = new("hidpi");
