@@ -64,6 +64,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         var phases = new StartPhases();
         // The game writes numbers the way its interface language does (LanguageNumberFormat), and
         // everything else (log lines, file names) in the invariant form: the system's locale
@@ -117,7 +118,7 @@ public static class Program
             log.Info($"Quintet starting (process {Environment.ProcessId}); data in {folders.Persistent}");
             if (start.Unwritable != null) log.Error($"Nothing can be saved in this session: {start.Unwritable}. The game plays, and says so in its window.");
             phases.Mark("log");
-            return new DesktopApp(options, folders, log) { DisplayCheck = displayCheck, Phases = phases }.Run();
+            return new DesktopApp(options, folders, log) { DisplayCheck = displayCheck, Phases = phases, HoldsLock = start.Lock != null }.Run();
         }
         catch (Exception e) when (e is InvalidDataException or FileNotFoundException or DirectoryNotFoundException)
         {
