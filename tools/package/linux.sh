@@ -4,8 +4,8 @@
 # PUBLISHED is the folder of "dotnet publish src/Desktop -c Release -r linux-x64"; OUTDIR gets
 #   quintet_VERSION_amd64.deb          for Debian and Ubuntu (dpkg -i, apt install ./...)
 #   quintet-VERSION-linux-x64.tar.gz   the same files, with install.sh for a user without root
-# Both install the game under lib/quintet, the command "quintet", the desktop entry, the icons in
-# the hicolor theme and the AppStream description. build.sh runs this; the tests run it on the
+# Both install the game under lib/quintet, the command "quintet" (in /usr/games, where Debian keeps
+# games), the desktop entry, the icons in the hicolor theme and the AppStream description. build.sh runs this; the tests run it on the
 # native build they publish.
 set -euo pipefail
 source "$(dirname "$0")/common.sh"
@@ -16,7 +16,7 @@ mkdir -p "$2"
 out=$(cd "$2" && pwd)
 [[ -x $published/Quintet && -f $published/libraylib.so && -d $published/resources ]] \
   || die "$published is not a published linux-x64 build (Quintet, libraylib.so, resources/)"
-for tool in dpkg-deb objdump; do
+for tool in dpkg-deb objdump strip; do
   command -v "$tool" >/dev/null || die "$tool is missing (sudo apt-get install dpkg binutils)"
 done
 
@@ -29,12 +29,14 @@ trap 'rm -rf "$work"' EXIT
 make_tree() {
   local root=$1
   local lib="$root/usr/lib/$PACKAGE" share="$root/usr/share"
-  mkdir -p "$lib" "$root/usr/bin" "$share/applications" "$share/metainfo" "$share/doc/$PACKAGE"
+  mkdir -p "$lib" "$root/usr/games" "$share/applications" "$share/metainfo" "$share/doc/$PACKAGE"
   # Everything the publish made but debugging symbols. The Raylib library keeps its symbol table:
   # the game finds the window library's mouse-button callback there, so it must not be stripped.
   cp -R "$published/." "$lib/"
   find "$lib" \( -name '*.pdb' -o -name '*.dbg' \) -delete
-  ln -s "../lib/$PACKAGE/Quintet" "$root/usr/bin/$PACKAGE"
+  ln -s "../lib/$PACKAGE/Quintet" "$root/usr/games/$PACKAGE"
+  # Only the image encoder's library loses its symbols: the Raylib one keeps them (see above).
+  strip --strip-unneeded "$lib/libSkiaSharp.so"
   sed "s/@APP_ID@/$APP_ID/g" "$FILES/quintet.desktop" > "$share/applications/$APP_ID.desktop"
   sed -e "s/@APP_ID@/$APP_ID/g" -e "s/@VERSION@/$version/g" -e "s/@DATE@/$date/g" \
     "$FILES/metainfo.xml" > "$share/metainfo/$APP_ID.metainfo.xml"
