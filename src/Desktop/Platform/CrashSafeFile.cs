@@ -80,12 +80,12 @@ public static class CrashSafeFile
     public static string Read(string path) => SafeFile.ReadAllText(path, ReadLimit);
 
     /// <summary>
-    /// Renames a file to "NAME.unreadable-TIME" beside it, adding "-2", "-3" ... rather than replacing
-    /// an earlier one, and returns the new path.
+    /// Renames a file to "NAME.unreadable-TIME" beside it (or another word than "unreadable" for
+    /// why), adding "-2", "-3" ... rather than replacing an earlier one, and returns the new path.
     /// </summary>
-    public static string SetAside(string path, DateTime now)
+    public static string SetAside(string path, DateTime now, string why = "unreadable")
     {
-        var stem = path + ".unreadable-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stem = path + "." + why + "-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         for (int n = 1; ; n++)
         {
             var target = n == 1 ? stem : stem + "-" + n.ToString(CultureInfo.InvariantCulture);

@@ -50,6 +50,9 @@ public sealed class DesktopKeyValueStore : IKeyValueStore
 
     public string SetAside(string key) => CrashSafeFile.SetAside(Describe(key), _now());
 
+    /// <summary>Renames the backup to "<key>.kv.bak.kept-TIME", a name no write of the game ever replaces.</summary>
+    public string KeepBackup(string key) => CrashSafeFile.SetAside(DescribeBackup(key), _now(), "kept");
+
     private static string FileName(string key)
     {
         if (key.Length == 0) throw new ArgumentException("A key cannot be empty.", nameof(key));

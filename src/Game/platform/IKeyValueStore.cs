@@ -24,6 +24,12 @@ public interface IKeyValueStore
     /// </summary>
     string SetAside(string key);
 
+    /// <summary>
+    /// Keeps the backup of a key where no later write replaces it (a person can bring it back) and
+    /// returns where it went, for the log; afterwards the key has no backup until its next write.
+    /// </summary>
+    string KeepBackup(string key);
+
     /// <summary>Where the value of a key lives (a file path), for log lines.</summary>
     string Describe(string key);
 

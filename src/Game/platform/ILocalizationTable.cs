@@ -9,6 +9,12 @@ public interface ILocalizationTable
     /// <summary>Sets the current table language by name; unknown names are refused.</summary>
     void SetCurrentLanguage(string name);
 
-    /// <summary>The text of a key in the current language, or null when the table has none.</summary>
+    /// <summary>The text of a key in the current language, or null when the table has none. A text
+    /// with plural forms gives its "other" form.</summary>
     string? GetText(string key);
+
+    /// <summary>The text of a key in the form the current language uses for <paramref name="count"/>
+    /// (<see cref="Localization.PluralRules"/>), or null when the table has none. A text without
+    /// plural forms is the same for every count.</summary>
+    string? GetText(string key, long count);
 }

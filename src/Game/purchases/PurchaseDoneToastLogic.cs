@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quintet.Engine;
 using Quintet.Game.Ads;
 using Quintet.Game.Localization;
@@ -51,7 +50,7 @@ public sealed class PurchaseDoneToastLogic : Component
     {
         var grant = _purchases.grants.GrantOf(product);
         bool newlyNoAds = grant.NoAds && !_adsRemovedBefore;
-        if (grant.Hints > 0) return Format(Localize(newlyNoAds ? HintsAndNoAdsKey : HintsKey), grant.Hints);
+        if (grant.Hints > 0) return HintsMessage(newlyNoAds ? HintsAndNoAdsKey : HintsKey, grant.Hints);
         if (grant.NoAds) return Localize(NoAdsKey);
         if (grant.NoTimers) return Localize(NoTimersKey);
         return Localize(OtherKey);
@@ -59,16 +58,11 @@ public sealed class PurchaseDoneToastLogic : Component
 
     private string Localize(string key) => LocalizationHelper.Localize(_table, key);
 
-    private string Format(string text, int hints)
+    /// <summary>"+15 hints", in the plural form the language gives the number.</summary>
+    private string HintsMessage(string key, int hints)
     {
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, text, hints);
-        }
-        catch (FormatException)
-        {
-            Log.Warning($"The message \"{text}\" has malformed placeholders; it is shown unformatted.");
-            return text;
-        }
+        var text = LocalizationHelper.FormatCount(_table, key, hints, out var fault);
+        if (fault != null) Log.Warning(fault + " It is shown unformatted.");
+        return text;
     }
 }

@@ -96,7 +96,8 @@ public sealed class ShopLogic : Component
                 row.amountText.text = hints.ToString(CultureInfo.InvariantCulture);
             }
             bool removesAds = grant.NoAds && !_ads.noAds;
-            row.hintText.text = LocalizationHelper.Localize(_table, removesAds ? HintsNoAdsKey : HintsKey);
+            // The caption under the number agrees with it: "5 Подсказок", "2 Подсказки", "1 Hint".
+            row.hintText.text = LocalizationHelper.Localize(_table, removesAds ? HintsNoAdsKey : HintsKey, hints);
             row.priceText.text = _purchases.GetProductCost(row.product);
         }
 

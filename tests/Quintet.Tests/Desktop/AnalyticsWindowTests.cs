@@ -3,7 +3,6 @@ using System.Text.Json;
 namespace Quintet.Tests.Desktop;
 
 /// <summary>A level played in the real window leaves its events, in order, in the two local analytics files.</summary>
-[Collection("Real window")]
 public sealed class AnalyticsWindowTests : IDisposable
 {
     private readonly GameFolder _game = new("analytics-window");

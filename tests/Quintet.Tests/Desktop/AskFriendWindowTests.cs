@@ -3,7 +3,6 @@ using SkiaSharp;
 namespace Quintet.Tests.Desktop;
 
 /// <summary>Ask a friend in the real window: the JPEG holds the frame on screen at the window's pixel size.</summary>
-[Collection("Real window")]
 public sealed class AskFriendWindowTests : IDisposable
 {
     private readonly GameFolder _game = new("askfriend");

@@ -4,7 +4,6 @@ namespace Quintet.Tests.Desktop;
 /// The real game started from a copy whose resources are broken: it stops before play with exit
 /// code 1 and one message that names the file and what was expected, never a stack trace.
 /// </summary>
-[Collection("Real window")]
 public sealed class BrokenResourceWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-broken-" + Guid.NewGuid().ToString("N"));
@@ -50,8 +49,8 @@ public sealed class BrokenResourceWindowTests : IDisposable
         { "no resources folder", null, "", ["No resources folder found", "\"resources\""] },
     };
 
-    // On an X server of the test's own: under xvfb-run a game that ends this soon can lose its exit
-    // code to xvfb-run's own clean-up.
+    // On the test run's X server, not under xvfb-run: there a game that ends this soon can lose its
+    // exit code to xvfb-run's own clean-up.
     [OwnDisplayTheory]
     [MemberData(nameof(Cases))]
     public void The_game_stops_at_start_with_one_message_and_exit_code_1(string name, string? resource, string text, string[] said)
@@ -59,8 +58,7 @@ public sealed class BrokenResourceWindowTests : IDisposable
         var game = CopyGame(Path.Combine(_dir, "game"), withResources: resource != null);
         if (resource != null) File.WriteAllText(Path.Combine(_dir, "game", "resources", resource), text);
 
-        using var server = new OwnXServer(540, 960);
-        var r = GameProcess.RunAssembly(game, server.Configure, "--frames", "60", "--data-dir", Path.Combine(_dir, "data"));
+        var r = GameProcess.RunAssembly(game, null, "--frames", "60", "--data-dir", Path.Combine(_dir, "data"));
 
         Assert.True(r.ExitCode == 1, $"{name}: exit code {r.ExitCode}\n{r.Stderr}");
         var message = Assert.Single(r.Stderr.Split('\n'), l => l.Contains("Quintet cannot start"));

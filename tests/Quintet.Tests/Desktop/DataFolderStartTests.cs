@@ -9,6 +9,7 @@ namespace Quintet.Tests.Desktop;
 /// (another copy, a lock that cannot be taken, another user's folder: a message that says what to
 /// do and exit code 3), or without saving (a folder that cannot be written).
 /// </summary>
+[Collection(GameOwnVirtualDisplay.Name)]
 public sealed class DataFolderStartTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "quintet-start-" + Guid.NewGuid().ToString("N"));
@@ -146,10 +147,6 @@ public sealed class DataFolderStartTests : IDisposable
     /// <summary>Runs the game with no display, so it checks the data folder before it would relaunch itself on a virtual one.</summary>
     private static GameProcess.Result RunWithoutDisplay(params string[] args)
     {
-        return GameProcess.RunWithEnvironment(environment =>
-        {
-            environment.Remove("DISPLAY");
-            environment.Remove("WAYLAND_DISPLAY");
-        }, args);
+        return GameProcess.RunWithEnvironment(GameProcess.WithoutDisplay, args);
     }
 }

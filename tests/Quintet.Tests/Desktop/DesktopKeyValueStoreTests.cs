@@ -68,6 +68,21 @@ public sealed class DesktopKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_backup_kept_aside_stays_under_its_own_name_through_later_writes()
+    {
+        var store = Store();
+        store.SetString("StoredData", "rich");
+        store.SetString("StoredData", "poor");
+        var kept = store.KeepBackup("StoredData");
+        store.SetString("StoredData", "poorer");
+        store.SetString("StoredData", "poorest");
+
+        Assert.Equal(Path.Combine(_dir, "StoredData.kv.bak.kept-20261223-200000"), kept);
+        Assert.Equal("rich", File.ReadAllText(kept));
+        Assert.Equal("poorer", store.GetBackup("StoredData"));
+    }
+
+    [Fact]
     public void A_document_edited_by_hand_with_a_byte_order_mark_indentation_and_CRLF_reads_back()
     {
         var store = Store();

@@ -1,7 +1,6 @@
 namespace Quintet.Tests.Desktop;
 
 /// <summary>The developer console in the real game: there with --dev, absent without it.</summary>
-[Collection("Real window")]
 public sealed class DevConsoleWindowTests : IDisposable
 {
     private readonly GameFolder _game = new("console");

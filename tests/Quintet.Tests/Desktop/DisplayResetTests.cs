@@ -11,7 +11,6 @@ namespace Quintet.Tests.Desktop;
 /// its window is open, the game must stay connected: the server's audit log must never show the
 /// game with no connection between its first one and its last.
 /// </summary>
-[Collection("Real window")]
 public sealed class DisplayResetTests : IDisposable
 {
     private static readonly Regex Connected = new(@"client (\d+) connected from .*pid=(\d+)", RegexOptions.Compiled);

@@ -49,6 +49,13 @@ public sealed class GameFolder : IDisposable
         return Ended(game.Finish());
     }
 
+    /// <summary>As <see cref="RunWithInput(string, string[])"/>, with the game's environment changed by <paramref name="environment"/> first.</summary>
+    public GameProcess.Result RunWithInput(string standardInput, Action<IDictionary<string, string?>> environment, params string[] args)
+    {
+        using var game = GameProcess.StartWithInput(standardInput, environment, WithFolder(args));
+        return Ended(game.Finish());
+    }
+
     /// <summary>Starts the game on this folder; the test finishes it.</summary>
     public GameProcess.Running Start(params string[] args) => GameProcess.Start(WithFolder(args));
 

@@ -3,7 +3,11 @@ using System.Text.RegularExpressions;
 
 namespace Quintet.Tests.Desktop;
 
-/// <summary>Runs the built desktop game ("dotnet Quintet.dll ...") and collects its output.</summary>
+/// <summary>
+/// Runs the built desktop game ("dotnet Quintet.dll ...") and collects its output. Every game opens
+/// its window on the test run's shared X server (<see cref="SharedXServer"/>); a test that wants the
+/// game without a display, or on a server of its own, changes the environment it is started with.
+/// </summary>
 public static class GameProcess
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
@@ -97,7 +101,21 @@ public static class GameProcess
     /// <summary>Starts the game with <paramref name="standardInput"/> as its standard input (closed after it), or the test's own.</summary>
     public static Running StartWithInput(string? standardInput, params string[] args) => StartWith(null, standardInput, args);
 
-    /// <summary>Runs the game with its environment changed by <paramref name="environment"/> first (after the neutral locale).</summary>
+    /// <summary>As <see cref="StartWithInput(string?, string[])"/>, with the game's environment changed by <paramref name="environment"/> first.</summary>
+    public static Running StartWithInput(string? standardInput, Action<IDictionary<string, string?>> environment, params string[] args) =>
+        StartWith(environment, standardInput, args);
+
+    /// <summary>
+    /// Takes the display away from a game's environment, so that it runs itself again on a virtual
+    /// display of its own (xvfb-run), as on a machine without one.
+    /// </summary>
+    public static void WithoutDisplay(IDictionary<string, string?> environment)
+    {
+        environment.Remove("DISPLAY");
+        environment.Remove("WAYLAND_DISPLAY");
+    }
+
+    /// <summary>Runs the game with its environment changed by <paramref name="environment"/> first (after the neutral locale and the shared X server).</summary>
     public static Result RunWithEnvironment(Action<IDictionary<string, string?>> environment, params string[] args) =>
         StartWith(environment, null, args).Finish();
 
@@ -132,6 +150,7 @@ public static class GameProcess
         };
         foreach (var a in args) start.ArgumentList.Add(a);
         WithNeutralLocale(start);
+        SharedXServer.Configure(start.Environment);
         environment?.Invoke(start.Environment);
         var process = Process.Start(start)!;
         if (standardInput != null)

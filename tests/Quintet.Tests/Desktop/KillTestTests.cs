@@ -3,7 +3,6 @@ using Quintet.KillTest;
 namespace Quintet.Tests.Desktop;
 
 /// <summary>A short run of tools/killtest: the real game killed with SIGKILL while it plays and saves.</summary>
-[Collection("Real window")]
 public sealed class KillTestTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-kills-" + Guid.NewGuid().ToString("N"));

@@ -5,7 +5,6 @@ namespace Quintet.Tests.Desktop;
 /// (globalization-invariant mode), and under Arabic and Persian locales, whose number separators
 /// the fonts cannot draw. Each run opens the shop, whose prices are the numbers with decimals.
 /// </summary>
-[Collection("Real window")]
 public sealed class LocaleWindowTests : IDisposable
 {
     private readonly GameFolder _game = new("locale");

@@ -8,20 +8,15 @@ namespace Quintet.Tests.Desktop;
 /// level draws the same picture and writes the same ask-a-friend JPEG, and its log shows no
 /// warning the other build does not give.
 /// </summary>
-[Collection("Real window")]
-public sealed class NativeBuildTests : IClassFixture<NativeBuild>, IDisposable
+public sealed class NativeBuildTests : IDisposable
 {
     /// <summary>Share of the pixels that may differ between the two builds' pictures.</summary>
     private const double MostPixelsDiffering = 0.001;
 
-    private readonly NativeBuild _build;
+    private readonly NativeBuild _build = NativeBuild.Shared;
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-native-run-" + Guid.NewGuid().ToString("N"));
 
-    public NativeBuildTests(NativeBuild build)
-    {
-        _build = build;
-        Directory.CreateDirectory(_dir);
-    }
+    public NativeBuildTests() => Directory.CreateDirectory(_dir);
 
     public void Dispose()
     {
@@ -46,8 +41,11 @@ public sealed class NativeBuildTests : IClassFixture<NativeBuild>, IDisposable
     [NativeBuildFact]
     public void A_scripted_level_draws_the_same_pictures_as_the_jit_build()
     {
-        var jit = Play("jit", script => GameProcess.Start(script));
-        var native = Play("native", script => GameProcess.StartProgram(_build.Program, script));
+        // Both at once: each plays frame by frame on its fixed clock, so neither's pictures depend on the other.
+        var program = _build.Program;
+        var jitPlay = Task.Run(() => Play("jit", script => GameProcess.Start(script)));
+        var native = Play("native", script => GameProcess.StartProgram(program, script));
+        var jit = jitPlay.GetAwaiter().GetResult();
 
         AssertAlike(PngReader.Read(jit.Shot).Rows, PngReader.Read(native.Shot).Rows, 3, "the statistics screen");
         AssertAlike(Decode(jit.Jpeg), Decode(native.Jpeg), 4, "the ask-a-friend JPEG");
@@ -89,10 +87,6 @@ public sealed class NativeBuildTests : IClassFixture<NativeBuild>, IDisposable
         Assert.Contains("libraylib.so", maps);
         Assert.DoesNotContain("libicui18n", maps);
     }
-
-    [NativeBuildFact]
-    public void A_zero_length_click_and_a_quick_F12_tap_are_both_seen() =>
-        QuickInputWindowTests.ClickAndTap(_build.Program, Path.Combine(_dir, "quick"));
 
     private sealed record Played(string Shot, string Jpeg, IReadOnlyList<string> Warnings);
 

@@ -1,24 +1,45 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Quintet.Tests.Desktop;
 
 /// <summary>
 /// An Xvfb server of the test's own, with a screen of the given size, stopped politely when
-/// disposed. Games started with <see cref="Configure"/> open their window on it.
+/// disposed. Games started with <see cref="Configure"/> open their window on it. The server picks
+/// a free display number itself (<c>-displayfd</c>), so servers started at the same time, by this
+/// test run or another one, never race for a number.
 /// </summary>
 public sealed class OwnXServer : IDisposable
 {
     private readonly Process _xvfb;
+    private IntPtr _held;
 
-    public OwnXServer(int width, int height)
+    /// <param name="endsWithThisProcess">
+    /// Whether the server also ends by itself once this process is gone, even when it is killed
+    /// and disposes nothing: this process holds a connection to it, and the server ends when its
+    /// last client leaves.
+    /// </param>
+    public OwnXServer(int width, int height, bool endsWithThisProcess = false)
     {
         var server = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
             server.ArgumentList.Add(a);
+        server.ArgumentList.Add(endsWithThisProcess ? "-terminate" : "-noreset");
         _xvfb = Process.Start(server)!;
         _xvfb.ErrorDataReceived += (_, _) => { };
         _xvfb.BeginErrorReadLine();
-        Display = ":" + _xvfb.StandardOutput.ReadLine()?.Trim();
+        var number = _xvfb.StandardOutput.ReadLine()?.Trim();
+        if (string.IsNullOrEmpty(number))
+        {
+            _xvfb.WaitForExit(TimeSpan.FromSeconds(10));
+            throw new InvalidOperationException("Xvfb did not report its display number" + (_xvfb.HasExited ? $" (exit code {_xvfb.ExitCode})." : "."));
+        }
+        Display = ":" + number;
+        if (endsWithThisProcess)
+        {
+            _held = XOpenDisplay(Display);
+            if (_held == IntPtr.Zero) throw new InvalidOperationException($"Cannot connect to the new X server {Display}.");
+        }
     }
 
     /// <summary>The display name, such as ":5".</summary>
@@ -35,6 +56,15 @@ public sealed class OwnXServer : IDisposable
 
     public void Dispose()
     {
+        // The held connection is closed while the server is still there: closing one to a server
+        // that is gone would end this process (Xlib's answer to a lost connection). Without
+        // clients the server then ends by itself.
+        var held = Interlocked.Exchange(ref _held, IntPtr.Zero);
+        if (held != IntPtr.Zero && !_xvfb.HasExited)
+        {
+            XCloseDisplay(held);
+            _xvfb.WaitForExit(TimeSpan.FromSeconds(1));
+        }
         if (!_xvfb.HasExited)
         {
             using (var stop = Process.Start("kill", ["-TERM", _xvfb.Id.ToString()])!) stop.WaitForExit();
@@ -43,4 +73,7 @@ public sealed class OwnXServer : IDisposable
         _xvfb.WaitForExit();
         _xvfb.Dispose();
     }
+
+    [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(string name);
+    [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
 }

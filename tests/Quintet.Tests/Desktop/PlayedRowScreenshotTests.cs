@@ -12,7 +12,6 @@ namespace Quintet.Tests.Desktop;
 /// Plays in the real window through the physical-keyboard path and checks the screenshot: where
 /// the headless scene at the same window size puts a cell or the popup, the picture shows its colour.
 /// </summary>
-[Collection("Real window")]
 public sealed class PlayedRowScreenshotTests : IDisposable
 {
     private const int Width = 540;

@@ -5,7 +5,6 @@ namespace Quintet.Tests.Desktop;
 /// they come: a press and its release sent together by the X server's test extension. Neither may
 /// be lost: the click opens its panel, the F12 tap saves its picture.
 /// </summary>
-[Collection("Real window")]
 public sealed class QuickInputWindowTests : IDisposable
 {
     /// <summary>The window fills the virtual screen, so screen and window pixels are the same.</summary>

@@ -12,7 +12,6 @@ namespace Quintet.Tests.Desktop;
 /// The real game on a virtual display of the test's own (so the game process itself gets the
 /// signals), left in every way the desktop has: each one saves what was typed just before.
 /// </summary>
-[Collection("Real window")]
 public sealed class QuitSaveTests : IDisposable
 {
     private readonly GameFolder _game = new("quit");

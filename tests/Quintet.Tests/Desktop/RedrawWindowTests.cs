@@ -5,7 +5,6 @@ namespace Quintet.Tests.Desktop;
 /// a row flipping, a toast, a deleted letter, the statistics screen opening) is captured at the
 /// same frames with each way of drawing.
 /// </summary>
-[Collection("Real window")]
 public sealed class RedrawWindowTests : IDisposable
 {
     private static readonly string[] Shots = ["typed", "flipping", "toast", "deleted", "won", "statistics"];

@@ -1,7 +1,7 @@
 namespace Quintet.Tests.Desktop;
 
 /// <summary>
-/// A real-window test with speech-dispatcher: it needs a display (or xvfb-run) and speech-dispatcher
+/// A real-window test with speech-dispatcher: it needs Xvfb (or a display) and speech-dispatcher
 /// installed; under CI a missing one is a failure, elsewhere a skip with the reason.
 /// </summary>
 public sealed class SpeechWindowFactAttribute : FactAttribute

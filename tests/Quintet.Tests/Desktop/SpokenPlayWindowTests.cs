@@ -9,7 +9,6 @@ namespace Quintet.Tests.Desktop;
 /// libao's null driver), whose output module writes every utterance to a file instead of a sound
 /// card, so the file shows what a player would have heard, in order.
 /// </summary>
-[Collection("Real window")]
 public sealed class SpokenPlayWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-speech-" + Guid.NewGuid().ToString("N")[..12]);

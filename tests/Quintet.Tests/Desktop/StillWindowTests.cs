@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 namespace Quintet.Tests.Desktop;
 
 /// <summary>A player's run (no frame count) sleeps while nothing moves.</summary>
-[Collection("Real window")]
+[Collection(QuietMachine.Name)]
 public sealed class StillWindowTests : IDisposable
 {
     private readonly GameFolder _game = new("still");

@@ -3,7 +3,6 @@ using Quintet.Desktop;
 namespace Quintet.Tests.Desktop;
 
 /// <summary>A player's window opens as it was left.</summary>
-[Collection("Real window")]
 public sealed class WindowPlacementWindowTests : IDisposable
 {
     private readonly GameFolder _game = new("place");

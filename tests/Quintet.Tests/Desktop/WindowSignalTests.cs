@@ -1,7 +1,6 @@
 namespace Quintet.Tests.Desktop;
 
 /// <summary>Every way the system asks the game to end runs its quit step.</summary>
-[Collection("Real window")]
 public sealed class WindowSignalTests : IDisposable
 {
     private readonly GameFolder _game = new("signal");

@@ -2,9 +2,8 @@ using Quintet.Desktop;
 
 namespace Quintet.Tests.Desktop;
 
-/// <summary>Starts the real game in a window (on a virtual display when there is none).</summary>
-// Real-window runs go one at a time, so two virtual displays never race for the same number.
-[Collection("Real window")]
+/// <summary>Starts the real game in a window (on a virtual display of its own when there is none).</summary>
+[Collection(GameOwnVirtualDisplay.Name)]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly GameFolder _game = new("smoke");
@@ -33,11 +32,7 @@ public sealed class WindowSmokeTests : IDisposable
     {
         if (DisplayRelauncher.FindOnPath("xvfb-run", Environment.GetEnvironmentVariable) == null)
             Assert.Fail("This test needs xvfb-run, as CI installs it.");
-        var r = _game.RunWithEnvironment(env =>
-        {
-            env.Remove("DISPLAY");
-            env.Remove("WAYLAND_DISPLAY");
-        }, "--frames", "30");
+        var r = _game.RunWithEnvironment(GameProcess.WithoutDisplay, "--frames", "30");
 
         var note = Assert.Single(r.Stderr.Split('\n'), l => l.Contains("virtual display"));
         Assert.Contains("nothing will be seen", note);
@@ -70,7 +65,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void A_script_on_standard_input_reaches_the_game_also_when_it_runs_itself_again_on_a_virtual_display()
     {
         var shot = _game.PathOf("piped.png");
-        _game.RunWithInput($"wait 2\ntype ab\nkey Backspace\nshot {shot}\n", "--script", "-", "--verbose");
+        _game.RunWithInput($"wait 2\ntype ab\nkey Backspace\nshot {shot}\n", GameProcess.WithoutDisplay, "--script", "-", "--verbose");
 
         var log = _game.Log;
         Assert.Contains("Script line 2: Typed 'b'", log);

@@ -77,6 +77,45 @@ public class JsonLocalizationTableTests
     }
 
     [Fact]
+    public void A_text_with_plural_forms_gives_the_form_of_the_count_and_other_without_one()
+    {
+        var resources = new MemoryResources()
+            .Add("localization/Russian.json", """
+                { "hints": { "one": "Подсказка", "few": "Подсказки", "many": "Подсказок", "other": "Подсказки" },
+                  "not_in_list": "Нет в списке" }
+                """)
+            .Add("localization/English.json", """{ "hints": { "one": "Hint", "other": "Hints" } }""");
+        var table = new JsonLocalizationTable(resources, _log);
+        table.SetCurrentLanguage("Russian");
+
+        Assert.Equal(new[] { "Подсказка", "Подсказки", "Подсказок", "Подсказок", "Подсказки" },
+            new long[] { 1, 2, 5, 150, 22 }.Select(n => table.GetText("hints", n)));
+        Assert.Equal("Подсказки", table.GetText("hints"));
+        Assert.Equal("Нет в списке", table.GetText("not_in_list", 5));
+        Assert.Null(table.GetText("no_such_key", 5));
+        table.SetCurrentLanguage("English");
+        Assert.Equal(new[] { "Hints", "Hint", "Hints" }, new long[] { 0, 1, 2 }.Select(n => table.GetText("hints", n)));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Theory]
+    [InlineData("Russian", """{ "hints": { "one": "a", "many": "c", "other": "d" } }""", "\"hints\"", "\"few\" is missing")]
+    [InlineData("English", """{ "hints": { "one": "a", "few": "b", "other": "d" } }""", "\"hints\"", "\"few\" is no plural form of English")]
+    [InlineData("German", """{ "x": "y", "toast": { "one": "a", "other": 5 } }""", "\"toast\"", "\"other\"")]
+    [InlineData("French", """{ "hints": [ "Indice", "Indices" ] }""", "\"hints\"", "neither a text nor")]
+    public void A_bad_plural_entry_is_reported_naming_the_file_and_the_entry(string language, string json, string entry, string what)
+    {
+        var table = new JsonLocalizationTable(new MemoryResources().Add($"localization/{language}.json", json), _log);
+        table.SetCurrentLanguage(language);
+        Assert.Null(table.GetText("hints", 2));
+
+        var error = Assert.Single(_log.Messages(LogLevel.Error));
+        Assert.Contains($"localization/{language}.json", error);
+        Assert.Contains(entry, error);
+        Assert.Contains(what, error);
+    }
+
+    [Fact]
     public void Every_language_of_the_shipped_tables_can_be_selected_and_reads_its_own_file()
     {
         var log = new MemoryLog();

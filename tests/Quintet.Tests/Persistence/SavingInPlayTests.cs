@@ -32,6 +32,7 @@ public sealed class SavingInPlayTests
 
         public string? GetBackup(string key) => inner.GetBackup(key);
         public string SetAside(string key) => inner.SetAside(key);
+        public string KeepBackup(string key) => inner.KeepBackup(key);
         public string Describe(string key) => inner.Describe(key);
         public string DescribeBackup(string key) => inner.DescribeBackup(key);
     }

@@ -68,6 +68,36 @@ public class ShopFlowTests
         Assert.Equal("hints", withAds.hintText.text);
     }
 
+    [Theory]
+    // The packs hold 5, 15, 35, 75 and 150 hints; the last three also remove ads.
+    [InlineData("Russian", "Подсказок", "Подсказок", "Подсказок + без рекламы", "Подсказок + без рекламы", "Подсказок + без рекламы")]
+    [InlineData("English", "Hints", "Hints", "Hints + no ads", "Hints + no ads", "Hints + no ads")]
+    [InlineData("French", "Indices", "Indices", "Indices + sans pub", "Indices + sans pub", "Indices + sans pub")]
+    public void Each_row_caption_takes_the_plural_form_of_its_number(string language, params string[] captions)
+    {
+        using var game = new GameHarness(new Quintet.Desktop.Localization.JsonLocalizationTable(
+            new FolderResources(FolderResources.Locate(AppContext.BaseDirectory)), new MemoryLog()), language);
+        game.Step(2);
+        Assert.Equal(new[] { "5", "15", "35", "75", "150" }, Shop(game).view.items.Select(i => i.amountText.text));
+        Assert.Equal(captions, Shop(game).view.items.Select(i => i.hintText.text));
+    }
+
+    [Fact]
+    public void Rows_of_1_2_to_4_and_5_to_20_hints_take_the_russian_one_few_and_many_forms()
+    {
+        var table = new FakeLocalizationTable()
+            .AddPlural("Russian", ShopLogic.HintsKey, ("one", "Подсказка"), ("few", "Подсказки"), ("many", "Подсказок"), ("other", "Подсказки"));
+        using var game = new GameHarness(table, "Russian");
+        game.Find<PurchasesFeature>().grants = new PurchaseGrants(new[]
+        {
+            (EnumProduct.HintPack1, 1, false), (EnumProduct.HintPack2, 22, false), (EnumProduct.HintPack3, 11, false),
+            (EnumProduct.HintPack4, 104, false), (EnumProduct.HintPack5, 121, false),
+        });
+        game.Step(2);
+        Assert.Equal(new[] { "Подсказка", "Подсказки", "Подсказок", "Подсказки", "Подсказка" },
+            Shop(game).view.items.Select(i => i.hintText.text));
+    }
+
     [Fact]
     public void Buying_a_pack_adds_its_hints_and_removes_ads_when_its_item_says_so()
     {

@@ -11,6 +11,9 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     /// <summary>Values moved aside, by the name they were given.</summary>
     public Dictionary<string, string> SetAsideValues { get; } = new();
 
+    /// <summary>Backups kept aside, by the name they were given.</summary>
+    public Dictionary<string, string> KeptBackups { get; } = new();
+
     public int Writes { get; private set; }
 
     public bool HasKey(string key) => Values.ContainsKey(key);
@@ -31,6 +34,14 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         var name = $"{key}.unreadable-{SetAsideValues.Count + 1}";
         SetAsideValues[name] = Values[key];
         Values.Remove(key);
+        return name;
+    }
+
+    public string KeepBackup(string key)
+    {
+        var name = $"{key}.bak.kept-{KeptBackups.Count + 1}";
+        KeptBackups[name] = Backups[key];
+        Backups.Remove(key);
         return name;
     }
 

@@ -40,9 +40,11 @@ public static class StoredDataText
     /// Reads a stored text record by record: a record that cannot be read (a value of the wrong
     /// type, a number out of range) is left at its defaults and named in <paramref name="problems"/>,
     /// and every other record is read as stored. Throws <see cref="InvalidDataException"/>, with the
-    /// reason, only for a text that is empty or not a document at all.
+    /// reason, only for a text that is empty or not a document at all. The records the text does
+    /// not hold at all (or holds as null) are named in <paramref name="missing"/>, when given: they
+    /// start from their defaults too.
     /// </summary>
-    public static StoredData ParseRecords(string text, List<StoredRecordProblem> problems)
+    public static StoredData ParseRecords(string text, List<StoredRecordProblem> problems, List<string>? missing = null)
     {
         // A byte-order mark an editor put in front is no part of the document.
         text = text.TrimStart('\uFEFF');
@@ -55,8 +57,16 @@ public static class StoredDataText
             if (root.ValueKind == JsonValueKind.Null) throw new InvalidDataException("the text holds null instead of a document");
             if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"the text holds {Describe(root.ValueKind)} instead of a document");
             // A key written twice counts with its last value, as the serializer reads it.
+            var held = new Dictionary<string, bool>(StringComparer.Ordinal);
             foreach (var property in root.EnumerateObject())
-                if (RecordNames.Contains(property.Name)) ReadRecord(data, property.Name, property.Value, problems);
+            {
+                if (!RecordNames.Contains(property.Name)) continue;
+                ReadRecord(data, property.Name, property.Value, problems);
+                held[property.Name] = property.Value.ValueKind != JsonValueKind.Null;
+            }
+            if (missing != null)
+                foreach (var name in RecordNames)
+                    if (!held.GetValueOrDefault(name)) missing.Add(name);
         }
         catch (JsonException e)
         {

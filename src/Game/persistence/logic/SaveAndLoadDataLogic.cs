@@ -135,14 +135,16 @@ public sealed class SaveAndLoadDataLogic : Component
     /// Reads the document kept at <paramref name="where"/>, with the generation before it as the
     /// fallback: a missing document loads the backup (so a first run never replaces it), a
     /// document that is no document at all is set aside and the backup loaded, and a document with
-    /// some records that cannot be read is set aside too, but only those records are taken from the
-    /// backup (or, without a readable one, start from their defaults); every other record loads as
-    /// stored.
+    /// some records that cannot be read, or without records that the backup holds, is set aside
+    /// too, but only those records are taken from the backup (or, without a readable one, start
+    /// from their defaults); every other record loads as stored. A record that neither holds (one
+    /// this version added since that save was written) starts from its defaults, as it always did.
     /// </summary>
     private StoredData? Load(string where, Func<string?> readMain, Func<string> setAside, string? backupWhere, Func<string?> readBackup)
     {
         var problems = new List<StoredRecordProblem>();
-        var data = TryRead(readMain, problems, out var reason);
+        var missing = new List<string>();
+        var data = TryRead(readMain, problems, missing, out var reason);
         if (data == null && reason == null)
         {
             // Nothing stored: a first run, unless the generation before it is there.
@@ -175,21 +177,35 @@ public sealed class SaveAndLoadDataLogic : Component
                 : $"The previous save {backupWhere} cannot be read either ({backupReason}); the game starts as a first run.");
             return null;
         }
-        if (problems.Count == 0) return data;
+        if (problems.Count == 0 && missing.Count == 0) return data;
 
-        Log.Error($"The stored document {where} has {problems.Count} record(s) that cannot be read; {SetAside(setAside)}. Every other record is loaded as stored.");
         var previous = new List<StoredRecordProblem>();
-        var earlier = backupWhere == null ? null : TryRead(readBackup, previous, out _);
+        var previousMissing = new List<string>();
+        var earlier = backupWhere == null ? null : TryRead(readBackup, previous, previousMissing, out _);
+        // A record the document lacks but the previous save holds was lost, as one that cannot be read is.
+        var lost = earlier == null ? new List<string>() : missing.FindAll(name => !previousMissing.Contains(name));
+        if (problems.Count == 0 && lost.Count == 0) return data;
+
+        var damage = new List<string>();
+        if (problems.Count > 0) damage.Add($"{problems.Count} record(s) that cannot be read");
+        if (lost.Count > 0) damage.Add($"no record {string.Join(", ", lost.Select(name => $"\"{name}\""))} although the previous save {backupWhere} has");
+        Log.Error($"The stored document {where} has {string.Join(" and ", damage)}; {SetAside(setAside)}. Every other record is loaded as stored.");
         foreach (var problem in problems)
-        {
-            if (earlier != null && !previous.Exists(p => p.Record == problem.Record))
-            {
-                StoredDataText.TakeRecord(data, earlier, problem.Record);
-                Log.Warning($"In the stored document, {problem}; the record \"{problem.Record}\" of the previous save {backupWhere} is loaded instead.");
-            }
-            else Log.Warning($"In the stored document, {problem}; the record \"{problem.Record}\" starts from its defaults.");
-        }
+            TakeFromPrevious(data, earlier, previous, problem.Record, $"In the stored document, {problem}", backupWhere);
+        foreach (var name in lost)
+            TakeFromPrevious(data, earlier, previous, name, $"The stored document has no record \"{name}\"", backupWhere);
         return data;
+    }
+
+    /// <summary>Puts the previous save's record into the document loaded, or, when that cannot be read either, leaves the record at its defaults; a warning says which.</summary>
+    private void TakeFromPrevious(StoredData data, StoredData? earlier, List<StoredRecordProblem> unreadable, string record, string what, string? backupWhere)
+    {
+        if (earlier != null && !unreadable.Exists(p => p.Record == record))
+        {
+            StoredDataText.TakeRecord(data, earlier, record);
+            Log.Warning($"{what}; the record \"{record}\" of the previous save {backupWhere} is loaded instead.");
+        }
+        else Log.Warning($"{what}; the record \"{record}\" starts from its defaults.");
     }
 
     /// <summary>The previous generation, its unreadable records (if any) at their defaults with a warning each; null with the reason when it cannot be read at all.</summary>
@@ -198,21 +214,21 @@ public sealed class SaveAndLoadDataLogic : Component
         reason = null;
         if (backupWhere == null) return null;
         var problems = new List<StoredRecordProblem>();
-        var backup = TryRead(readBackup, problems, out reason);
+        var backup = TryRead(readBackup, problems, null, out reason);
         foreach (var problem in problems)
             Log.Warning($"In the previous save {backupWhere}, {problem}; the record \"{problem.Record}\" starts from its defaults.");
         return backup;
     }
 
     /// <summary>Parses the text <paramref name="read"/> returns record by record; null when there is none, or, with the reason, when it is not a document.</summary>
-    private static StoredData? TryRead(Func<string?> read, List<StoredRecordProblem> problems, out string? reason)
+    private static StoredData? TryRead(Func<string?> read, List<StoredRecordProblem> problems, List<string>? missing, out string? reason)
     {
         reason = null;
         try
         {
             var text = read();
             if (text == null) return null;
-            return StoredDataText.ParseRecords(text, problems);
+            return StoredDataText.ParseRecords(text, problems, missing);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -253,7 +269,31 @@ public sealed class SaveAndLoadDataLogic : Component
     private void SaveToStore(string text)
     {
         var store = _store;
-        store?.SetString(Key, text);
+        if (store == null) return;
+        KeepRicherBackup(store, StoredProgress.Of(_saveAndLoadData.data));
+        store.SetString(Key, text);
+    }
+
+    /// <summary>
+    /// A write makes the document there the backup and drops the backup before it. When that older
+    /// generation proves more progress than the document being written (more levels played, a
+    /// product bought), the document must have lost it: that backup is first kept aside, where no
+    /// later save replaces it, and the log says where.
+    /// </summary>
+    private void KeepRicherBackup(IKeyValueStore store, StoredProgress saving)
+    {
+        var backup = TryRead(() => store.GetBackup(Key), new List<StoredRecordProblem>(), null, out _);
+        if (backup == null || StoredProgress.Of(backup).Beyond(saving) is not { } more) return;
+        string kept;
+        try
+        {
+            kept = store.KeepBackup(Key);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"the previous save {store.DescribeBackup(Key)} holds more than the game now has ({more}) and cannot be kept aside ({e.Message}), so it is not replaced", e);
+        }
+        Log.Warning($"The previous save {store.DescribeBackup(Key)} holds more than the game now has ({more}); it is kept as {kept} before it is replaced.");
     }
 
     /// <summary>Writes a new file named by the local time (a second save within a second replaces it) and keeps the newest ten.</summary>
