@@ -1,0 +1,48 @@
+using System.Diagnostics;
+
+namespace Quintet.Tests.Desktop;
+
+/// <summary>Runs the release scripts of tools/package, as build.sh does.</summary>
+public static class PackageScripts
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
+
+    /// <summary>Runs tools/package/<paramref name="script"/> and returns its standard output; a failure fails the test with what it said.</summary>
+    public static string Run(string script, params string[] args)
+    {
+        var start = new ProcessStartInfo("bash")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(Path.Combine(GameProcess.RepositoryRoot(), "tools", "package", script));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        // Under CI a missing checker is a failure, not a skip: .ci/run installs them.
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))) start.Environment["REQUIRE_CHECKS"] = "1";
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{script} did not finish within {Timeout.TotalMinutes} minutes.");
+        }
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"{script} failed (exit code {process.ExitCode}):\n{stdout.Result}\n{stderr.Result}");
+        return stdout.Result;
+    }
+
+    /// <summary>Runs a program to its end and returns its standard output, failing the test if it fails.</summary>
+    public static string Tool(string program, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', args)} failed (exit code {process.ExitCode}):\n{stderr.Result}");
+        return stdout.Result;
+    }
+}
