@@ -62,9 +62,20 @@ public static class Program
         return DisplayRelauncher.Relaunch(xvfbRun, args, options);
     }
 
+    private static TerminalWriter Terminal(bool usable, TextWriter stream, string name) => usable
+        ? new TerminalWriter(stream, name)
+        : TerminalWriter.Refused(name, $"{name} was not open when the game started");
+
     public static int Main(string[] args)
     {
+        // On Windows, the console of a terminal that started the game, before the streams are read.
         WindowsConsole.AttachToParent();
+        // Before anything opens a file: descriptors 0 to 2 are the game's streams (or /dev/null),
+        // and nothing written to the terminal can stop the game.
+        var (output, error) = StandardStreams.Secure();
+        var terminal = Terminal(error, Console.Error, "standard error");
+        Console.SetOut(Terminal(output, Console.Out, "standard output"));
+        Console.SetError(terminal);
         var phases = new StartPhases();
         // The game writes numbers the way its interface language does (LanguageNumberFormat), and
         // everything else (log lines, file names) in the invariant form: the system's locale
@@ -110,7 +121,7 @@ public static class Program
         string? logFile = start.Unwritable == null ? folders.LogFile : null;
         phases.Mark("data folder and lock");
 
-        using var log = new DesktopLog(logFile, options.Verbose);
+        using var log = new DesktopLog(logFile, options.Verbose, terminal);
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             log.Error($"Unhandled exception: {e.ExceptionObject}");
         try

@@ -13,11 +13,14 @@ namespace Quintet.Desktop.Platform;
 /// game down: when the file cannot be written (a full disk, or a link or a pipe planted at its
 /// name, which it refuses to open), that is said once on stderr and the log goes on there only.
 /// The file stays bounded: once it holds <see cref="SizeLimit"/> bytes it becomes the one earlier
-/// file "game.log.1" (replacing the one before) and a new file begins.
+/// file "game.log.1" (replacing the one before) and a new file begins. A terminal that cannot be
+/// written (closed, full, gone) stops nothing either: its lines are dropped (<see cref="TerminalWriter"/>)
+/// and the file, which keeps every line, says so once.
 /// </summary>
 public sealed class DesktopLog : ILog, IDisposable
 {
-    private readonly TextWriter _console;
+    private readonly TerminalWriter _console;
+    private bool _consoleFailureLogged;
     private StreamWriter? _file;
     private readonly LogLevel _minimum;
     private readonly Func<DateTime> _now;
@@ -38,7 +41,7 @@ public sealed class DesktopLog : ILog, IDisposable
     public DesktopLog(string? filePath, bool verbose, TextWriter? console = null, Func<DateTime>? now = null, long sizeLimit = DefaultSizeLimit)
     {
         SizeLimit = sizeLimit;
-        _console = console ?? Console.Error;
+        _console = console as TerminalWriter ?? new TerminalWriter(console ?? Console.Error, "standard error");
         _minimum = verbose ? LogLevel.Debug : LogLevel.Info;
         _now = now ?? (() => DateTime.Now);
         FilePath = filePath;
@@ -107,9 +110,12 @@ public sealed class DesktopLog : ILog, IDisposable
             if (_file == null) return;
             try
             {
-                _file.WriteLine(line);
-                _size += Utf8.GetByteCount(line) + _file.NewLine.Length;
-                if (_size >= SizeLimit) Rotate();
+                WriteToFile(line);
+                if (_console.Failure != null && !_consoleFailureLogged)
+                {
+                    _consoleFailureLogged = true;
+                    WriteToFile(Format(_now(), LogLevel.Warning, $"{_console.Failure}; the log goes on in this file only."));
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
@@ -118,6 +124,13 @@ public sealed class DesktopLog : ILog, IDisposable
                 DropFile();
             }
         }
+    }
+
+    private void WriteToFile(string line)
+    {
+        _file!.WriteLine(line);
+        _size += Utf8.GetByteCount(line) + _file.NewLine.Length;
+        if (_size >= SizeLimit) Rotate();
     }
 
     /// <summary>Lets go of the file; what it could not take stays unwritten.</summary>

@@ -94,4 +94,47 @@ public class DesktopLogTests : IDisposable
         Assert.Equal(["first", "second", "third"], lines.Where(l => !l.Contains("/dev/full")).Select(l => l.Split("] ")[1]));
         Assert.Single(lines, l => l.Contains("Cannot write the log file /dev/full"));
     }
+
+    /// <summary>A terminal that takes nothing: every write fails as a closed or full one does.</summary>
+    private sealed class FailingTerminal(Exception failure) : TextWriter
+    {
+        public int Writes { get; private set; }
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value)
+        {
+            Writes++;
+            throw failure;
+        }
+
+        public override void Write(string? value) => Write('x');
+        public override void WriteLine(string? value) => Write('x');
+    }
+
+    public static TheoryData<Exception> TerminalFailures => new()
+    {
+        new IOException("No space left on device"),
+        new IOException("Broken pipe"),
+        new UnauthorizedAccessException("Access to the path is denied."),
+    };
+
+    [Theory]
+    [MemberData(nameof(TerminalFailures))]
+    public void A_terminal_that_cannot_be_written_stops_nothing_and_the_file_keeps_every_line_and_says_so_once(Exception failure)
+    {
+        var path = Path.Combine(_dir, "game.log");
+        var terminal = new FailingTerminal(failure);
+        using (var log = new DesktopLog(path, false, terminal, () => Now))
+        {
+            log.Info("first");
+            log.Warning("second");
+            log.Error("third");
+        }
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(["first", "second", "third"], lines.Where(l => !l.Contains("standard error")).Select(l => l.Split("] ")[1]));
+        var note = Assert.Single(lines, l => l.Contains("standard error cannot be written"));
+        Assert.Contains(failure.Message, note);
+        // The broken terminal is tried once, not at every line.
+        Assert.Equal(1, terminal.Writes);
+    }
 }

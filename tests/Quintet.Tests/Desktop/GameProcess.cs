@@ -124,11 +124,24 @@ public static class GameProcess
         StartWith(environment, null, args, assembly).Finish();
 
     private static Running StartWith(Action<IDictionary<string, string?>>? environment, string? standardInput, string[] args,
-        string? assembly = null)
+        string? assembly = null) =>
+        Launch(Dotnet(), [assembly ?? GameAssembly(), .. args], standardInput, environment);
+
+    private static string Dotnet()
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        return Launch(dotnet, [assembly ?? GameAssembly(), .. args], standardInput, environment);
+        return string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet) ? "dotnet" : dotnet;
+    }
+
+    /// <summary>
+    /// Starts the built game (<paramref name="program"/> null) or a published one with its standard
+    /// streams changed first by the shell's <paramref name="redirections"/>, such as "2&gt;&amp;-"
+    /// (standard error closed) or "2&gt;/dev/full"; the test reads what is left of them.
+    /// </summary>
+    public static Running StartRedirected(string? program, string redirections, params string[] args)
+    {
+        string[] command = program == null ? [Dotnet(), GameAssembly()] : [program];
+        return Launch("/bin/sh", ["-c", $"exec \"$@\" {redirections}", "sh", .. command, .. args], null, null);
     }
 
     /// <summary>Starts a published game, the executable <paramref name="program"/>, the way <see cref="Start"/> starts the built one.</summary>

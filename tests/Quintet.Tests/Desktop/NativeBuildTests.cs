@@ -53,6 +53,15 @@ public sealed class NativeBuildTests : IDisposable
         Assert.True(newWarnings.Count == 0, "Only the native build logged:\n" + string.Join("\n", newWarnings));
     }
 
+    /// <summary>The native build's runtime opens files before the game's code runs: with both output streams closed, one of them took number 2.</summary>
+    [NativeBuildFact]
+    public void With_its_output_streams_closed_the_native_build_plays_and_saves_a_level()
+    {
+        using var game = new GameFolder("native-streams");
+        using var running = GameProcess.StartRedirected(_build.Program, ">&- 2>&-", [.. TerminalStreamsWindowTests.CompleteALevel, "--data-dir", game.Dir]);
+        TerminalStreamsWindowTests.AssertSavedALevel(game, running.Finish(), failingTerminal: false);
+    }
+
     [NativeBuildFact]
     public void A_start_that_takes_no_picture_does_not_load_the_image_encoder()
     {

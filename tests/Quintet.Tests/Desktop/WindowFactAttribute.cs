@@ -10,11 +10,20 @@ namespace Quintet.Tests.Desktop;
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    public WindowFactAttribute() => Skip = SkipReason();
+
+    /// <summary>Why a real-window test cannot run here; null when it can.</summary>
+    public static string? SkipReason()
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))) return;
-        if (SharedXServer.Available) return;
-        if (DisplayRelauncher.HasDisplay(Environment.GetEnvironmentVariable)) return;
-        Skip = "No Xvfb and no display on this machine (install xvfb, or set CI to force the test).";
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))) return null;
+        if (SharedXServer.Available) return null;
+        if (DisplayRelauncher.HasDisplay(Environment.GetEnvironmentVariable)) return null;
+        return "No Xvfb and no display on this machine (install xvfb, or set CI to force the test).";
     }
+}
+
+/// <summary>A table of cases that each open the real game window; run where a <see cref="WindowFactAttribute"/> runs.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute() => Skip = WindowFactAttribute.SkipReason();
 }
