@@ -16,8 +16,6 @@ public sealed class GameAudioLogic : Component
     private AudioFeature _audio = null!;
     private WordsFeature _words = null!;
 
-    // Starts unset, so a level loaded already won still plays its win sound once.
-    private EnumLevelState _levelState = EnumLevelState.None;
     private FixWordResult? _fixWordResult;
 
     protected override void Awake()
@@ -26,25 +24,28 @@ public sealed class GameAudioLogic : Component
         _words = FindFeature<WordsFeature>();
     }
 
+    protected override void OnEnable() =>
+        Subscribe(h => _words.OnLevelCompleted.Add(EnumLevelEndStep.Announce, h), h => _words.OnLevelCompleted.Remove(h), CheckWin);
+
     protected override void Start()
     {
         _audio.currentTrack = EnumTrack.Track1;
         // A rejection stored before launch has had its sound already.
         _fixWordResult = _words.fixWordResult;
+        // A level loaded already won still plays its win sound once.
+        if (_words.levelState == EnumLevelState.Complete && _words.lastLevelWon) QueueWinAfterReveal();
     }
 
-    protected override void Update()
+    protected override void Update() => CheckError();
+
+    private void CheckWin(CompletedLevel level)
     {
-        CheckWin();
-        CheckError();
+        if (level.won) QueueWinAfterReveal();
     }
 
-    private void CheckWin()
+    /// <summary>The win sound, once the reveal of the winning row (started when it was submitted) is over.</summary>
+    private void QueueWinAfterReveal()
     {
-        if (_words.levelState == _levelState) return;
-        _levelState = _words.levelState;
-        if (_levelState != EnumLevelState.Complete || !_words.lastLevelWon) return;
-
         float delay = _words.lastOpenEffectDuration + WinSoundPause;
         DelayedCallUtil.DelayedCall(this, delay, () => _audio.soundsToPlay.Add(EnumSound.Win));
     }

@@ -163,6 +163,7 @@ public sealed class KeysLogic : Component
         _words.hints = Array.Empty<bool>();
         _typed = 0;
         _lastRow = "";
+        _words.RaiseRowSubmitted();
     }
 
     private void ShowErrorPopup(string text)

@@ -20,96 +20,104 @@ namespace Quintet.Game.Scenes;
 /// <summary>Adds the game's logic components to the scene's "Logic" node.</summary>
 public static class GameLogicInstaller
 {
-    /// <summary>
-    /// The logic components of the game, one per line. Each finds its features itself when it is
-    /// created; none relies on the order of the others within a frame, except where a comment says so.
-    /// </summary>
+    /// <summary>Adds <see cref="LogicComponents"/> to <paramref name="logic"/>, in their order.</summary>
     public static void InstallLogic(SceneNode logic)
+    {
+        foreach (var component in LogicComponents()) logic.AddComponent(component);
+    }
+
+    /// <summary>
+    /// The logic components of the game, one per line, in the order they are installed. Each finds
+    /// its features itself when it is created; none relies on the order of the others within a frame,
+    /// except where a comment says so. What follows a level's end is ordered by the steps of its
+    /// notification (<see cref="EnumLevelEndStep"/>), not here.
+    /// </summary>
+    public static List<Component> LogicComponents() => new()
     {
         // Word lists (read, then checked against the keyboards and the field), the choice of each
         // level's word and the language switch.
-        logic.AddComponent(new LoadResourcesLogic());
-        logic.AddComponent(new WordListsCheckLogic());
-        logic.AddComponent(new WordsPureLogic());
-        logic.AddComponent(new LevelNumberLogic());
+        new LoadResourcesLogic(),
+        new WordListsCheckLogic(),
+        new WordsPureLogic(),
+        new LevelNumberLogic(),
 
         // Guess entry, the keyboard and the field.
-        logic.AddComponent(new KeysLogic());
-        logic.AddComponent(new PhysicalKeyboardLogic());
-        logic.AddComponent(new KeysViewLogic());
-        logic.AddComponent(new FieldViewLogic());
-        logic.AddComponent(new AskFriendLogic());
+        new KeysLogic(),
+        new PhysicalKeyboardLogic(),
+        new KeysViewLogic(),
+        new FieldViewLogic(),
+        new AskFriendLogic(),
 
         // Level end and revive, hints, statistics and their screen. The level end runs before the
         // revive offer, so the offer's panel opens in the frame of the loss.
-        logic.AddComponent(new LevelEndLogic());
-        logic.AddComponent(new ReviveLogic());
-        logic.AddComponent(new HintLogic());
-        logic.AddComponent(new StatsCalculationLogic());
-        logic.AddComponent(new StatsViewLogic());
+        new LevelEndLogic(),
+        new ReviveLogic(),
+        new HintLogic(),
+        new StatsCalculationLogic(),
+        new StatsViewLogic(),
 
         // The interface language follows the word language.
-        logic.AddComponent(new LocalizationLogic());
+        new LocalizationLogic(),
 
         // Sound and haptics.
-        logic.AddComponent(new AudioLogic());
-        logic.AddComponent(new GameAudioLogic());
-        logic.AddComponent(new HapticLogic());
+        new AudioLogic(),
+        new GameAudioLogic(),
+        new HapticLogic(),
 
         // Purchases: the store, buying, restoring and prices.
-        logic.AddComponent(new PurchasesLogic());
-        logic.AddComponent(new PurchaseFailedToastLogic());
-        logic.AddComponent(new PurchaseDoneToastLogic());
-        logic.AddComponent(new PurchasesAtStatsLogic());
+        new PurchasesLogic(),
+        new PurchaseFailedToastLogic(),
+        new PurchaseDoneToastLogic(),
+        new PurchasesAtStatsLogic(),
 
         // The ad network's start and the banner.
-        logic.AddComponent(new AdsInitLogic());
-        logic.AddComponent(new BannerAdsLogic());
+        new AdsInitLogic(),
+        new BannerAdsLogic(),
 
         // Saving and loading: the cycle, then one adapter per persistent feature (any order).
-        logic.AddComponent(new SaveAndLoadDataLogic());
-        logic.AddComponent(new WordsSaveAndLoadDataLogic());
-        logic.AddComponent(new LocalizationSaveAndLoadDataLogic());
-        logic.AddComponent(new AudioSaveAndLoadLogic());
-        logic.AddComponent(new HapticSaveAndLoadDataLogic());
-        logic.AddComponent(new TutorialSaveAndLoadDataLogic());
-        logic.AddComponent(new AnalyticsSaveAndLoadDataLogic());
-        logic.AddComponent(new StatsSaveAndLoadDataLogic());
-        logic.AddComponent(new AdsSaveAndLoadDataLogic());
-        logic.AddComponent(new PurchasesSaveAndLoadDataLogic());
-        logic.AddComponent(new SpeechSaveAndLoadDataLogic());
-        logic.AddComponent(new LevelEndSaveLogic());
-        logic.AddComponent(new CannotSaveNoteLogic());
+        new SaveAndLoadDataLogic(),
+        new WordsSaveAndLoadDataLogic(),
+        new LocalizationSaveAndLoadDataLogic(),
+        new AudioSaveAndLoadLogic(),
+        new HapticSaveAndLoadDataLogic(),
+        new TutorialSaveAndLoadDataLogic(),
+        new AnalyticsSaveAndLoadDataLogic(),
+        new StatsSaveAndLoadDataLogic(),
+        new AdsSaveAndLoadDataLogic(),
+        new PurchasesSaveAndLoadDataLogic(),
+        new SpeechSaveAndLoadDataLogic(),
+        new LevelEndSaveLogic(),
+        new CannotSaveNoteLogic(),
 
         // Advertising: interstitial and rewarded ads, the cover of a simulated rewarded ad, and
         // the console commands of a --dev run.
-        logic.AddComponent(new InterstitialAdsLogic());
-        logic.AddComponent(new RewardedAdsLogic());
-        logic.AddComponent(new SimulatedAdViewLogic());
-        logic.AddComponent(new AdsConsoleLogic());
+        new InterstitialAdsLogic(),
+        new RewardedAdsLogic(),
+        new SimulatedAdViewLogic(),
+        new AdsConsoleLogic(),
 
         // Toasts: short notes over every screen.
-        logic.AddComponent(new ToastViewLogic());
+        new ToastViewLogic(),
 
         // The shop of hint packs.
-        logic.AddComponent(new ShopLogic());
+        new ShopLogic(),
         // The settings screen and the tutorial.
-        logic.AddComponent(new SettingsViewLogic());
-        logic.AddComponent(new TutorialViewLogic());
+        new SettingsViewLogic(),
+        new TutorialViewLogic(),
 
         // Spoken feedback: what the focus, the row, the level's end and the toasts say, the switch
         // on the settings screen, and the speech service that says it.
-        logic.AddComponent(new FocusSpeechLogic());
-        logic.AddComponent(new TypingSpeechLogic());
-        logic.AddComponent(new RowSpeechLogic());
-        logic.AddComponent(new LevelEndSpeechLogic());
-        logic.AddComponent(new ToastSpeechLogic());
-        logic.AddComponent(new SpeechSettingsLogic());
-        logic.AddComponent(new SpeechLogic());
+        new FocusSpeechLogic(),
+        new TypingSpeechLogic(),
+        new RowSpeechLogic(),
+        new LevelEndSpeechLogic(),
+        new ToastSpeechLogic(),
+        new SpeechSettingsLogic(),
+        new SpeechLogic(),
 
         // Analytics: the secondary service's start-up check, the game events and the ad events.
-        logic.AddComponent(new GoogleAnalyticsInitLogic());
-        logic.AddComponent(new GameAnalyticsLogic());
-        logic.AddComponent(new AdsAnalyticsLogic());
-    }
+        new GoogleAnalyticsInitLogic(),
+        new GameAnalyticsLogic(),
+        new AdsAnalyticsLogic(),
+    };
 }

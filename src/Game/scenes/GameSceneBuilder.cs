@@ -41,7 +41,11 @@ public static class GameSceneBuilder
     /// <summary>Free hints of a new player.</summary>
     public const int InitialFreeHints = 3;
 
-    public static void Build(Scene scene)
+    /// <param name="installLogic">
+    /// Adds the logic components to the scene's "Logic" node: <see cref="GameLogicInstaller.InstallLogic"/>
+    /// unless another order of them is to be tried.
+    /// </param>
+    public static void Build(Scene scene, Action<SceneNode>? installLogic = null)
     {
         var engine = scene.Engine;
         engine.RequireServices(scene.Name, GameServices.Required);
@@ -104,7 +108,7 @@ public static class GameSceneBuilder
             settings = SettingsAsset.Load<SaveAndLoadDataSettings>(engine.Resources, PersistenceSettingsAsset),
         });
 
-        GameLogicInstaller.InstallLogic(scene.CreateRoot("Logic"));
+        (installLogic ?? GameLogicInstaller.InstallLogic)(scene.CreateRoot("Logic"));
 
         var ui = new UiFactory(palette, words.colorTheme);
         var screen = BuildScreen(scene, ui, words, keys);

@@ -17,7 +17,6 @@ public sealed class LevelEndSpeechLogic : Component
     private StatsFeature _stats = null!;
     private ILocalizationTable _table = null!;
 
-    private EnumLevelState _levelState = EnumLevelState.None;
     private bool _wordToGuessOpened;
 
     protected override void Awake()
@@ -28,30 +27,30 @@ public sealed class LevelEndSpeechLogic : Component
         _table = FindService<ILocalizationTable>();
     }
 
-    protected override void Start()
+    protected override void OnEnable() =>
+        Subscribe(h => _words.OnLevelCompleted.Add(EnumLevelEndStep.Announce, h), h => _words.OnLevelCompleted.Remove(h), SayLevelEnd);
+
+    /// <summary>A level loaded as complete was announced in the run that completed it.</summary>
+    protected override void Start() => _wordToGuessOpened = _stats.wordToGuessOpened;
+
+    /// <summary>Won on which row, or lost; after the row itself, which was said when it was submitted.</summary>
+    private void SayLevelEnd(CompletedLevel level)
     {
-        // A level loaded as complete was announced in the run that completed it.
-        _levelState = _words.levelState;
-        _wordToGuessOpened = _stats.wordToGuessOpened;
+        if (!_speech.IsOn) return;
+        _speech.Say(level.won
+            ? (level.rowsUsed > 0
+                ? SpeechTexts.Say(_table, SpeechTexts.WonKey, level.rowsUsed, level.rowsAllowed)
+                : SpeechTexts.Say(_table, "stats_won_title"))
+            : SpeechTexts.Say(_table, SpeechTexts.LostKey), SpeechMode.Queue);
     }
 
     protected override void Update()
     {
         var words = _words;
-        bool completed = words.levelState == EnumLevelState.Complete && _levelState != EnumLevelState.Complete;
         bool opened = _stats.wordToGuessOpened && !_wordToGuessOpened;
-        _levelState = words.levelState;
         _wordToGuessOpened = _stats.wordToGuessOpened;
         if (!_speech.IsOn) return;
 
-        if (completed)
-        {
-            _speech.Say(words.lastLevelWon
-                ? (words.fixedWords.Count > 0
-                    ? SpeechTexts.Say(_table, SpeechTexts.WonKey, words.fixedWords.Count, words.maxFixedWordsCount)
-                    : SpeechTexts.Say(_table, "stats_won_title"))
-                : SpeechTexts.Say(_table, SpeechTexts.LostKey), SpeechMode.Queue);
-        }
         // The word opened by an ad while the statistics screen is up.
         if (opened && words.levelState == EnumLevelState.Complete && !words.lastLevelWon)
             _speech.Say(SpeechTexts.WordWas(_table, WordRules.WrittenForm(words.dictionary, words.language, words.wordToGuess)),

@@ -21,10 +21,6 @@ public sealed class RowSpeechLogic : Component
     private KeysFeature _keys = null!;
     private ILocalizationTable _table = null!;
 
-    private EnumLanguage _language;
-    private string _wordToGuess = "";
-    private int _fixedCount = -1;
-
     protected override void Awake()
     {
         _speech = FindFeature<SpeechFeature>();
@@ -33,16 +29,18 @@ public sealed class RowSpeechLogic : Component
         _table = FindService<ILocalizationTable>();
     }
 
+    protected override void OnEnable() =>
+        Subscribe(h => _words.OnRowSubmitted += h, h => _words.OnRowSubmitted -= h, SayRowSubmitted);
+
+    /// <summary>A submitted row is said when it is submitted, so before anything it leads to (the end of the level).</summary>
+    private void SayRowSubmitted()
+    {
+        if (_speech.IsOn) _speech.Say(LastRow(), SpeechMode.Queue);
+    }
+
     protected override void Update()
     {
-        var words = _words;
-        bool appended = words.language == _language && words.wordToGuess == _wordToGuess && words.fixedWords.Count == _fixedCount + 1;
-        _language = words.language;
-        _wordToGuess = words.wordToGuess;
-        _fixedCount = words.fixedWords.Count;
         if (!_speech.IsOn) return;
-
-        if (appended) _speech.Say(LastRow(), SpeechMode.Queue);
         if (Engine.Input.GetKeyDown(RepeatRowKey)) _speech.Say(LastRow(), SpeechMode.Interrupt);
         if (Engine.Input.GetKeyDown(KeyboardMarksKey)) _speech.Say(KeyboardMarks(), SpeechMode.Interrupt);
     }

@@ -5,7 +5,8 @@ namespace Quintet.Game.Words;
 
 /// <summary>
 /// The whole state of the word game. Logic components read it every frame and change it by
-/// writing its fields; its one request method asks the level-end logic to complete the level.
+/// writing its fields. Its request method asks the level-end logic to complete the level; its two
+/// notifications tell of a submitted row and of a completed level.
 /// </summary>
 public sealed class WordsFeature : Component
 {
@@ -84,6 +85,18 @@ public sealed class WordsFeature : Component
 
     /// <summary>Hidden words already chosen in the current language, oldest first.</summary>
     public List<string> generatedWords = new();
+
+    /// <summary>
+    /// A level has been completed, won or lost: raised once per level by
+    /// <see cref="LevelEndLogic.SetLevelStateToComplete"/>, after the level is counted and its state is
+    /// complete. Every effect of a level's end listens here, in its step (<see cref="EnumLevelEndStep"/>).
+    /// </summary>
+    public readonly LevelCompletedEvent OnLevelCompleted = new();
+
+    /// <summary>A row was accepted and added to <see cref="fixedWords"/>: raised by the keys logic, the one place rows are added.</summary>
+    public event Action? OnRowSubmitted;
+
+    public void RaiseRowSubmitted() => OnRowSubmitted?.Invoke();
 
     /// <summary>Raised by <see cref="CompleteLevel"/> with whether the level was won.</summary>
     public event Action<bool>? OnCompleteLevel;

@@ -31,11 +31,14 @@ public class GameAudioLogicTests
 
         public int Count(EnumSound sound) => Audio.soundsToPlay.Count(s => s == sound);
 
+        /// <summary>Completes the level as the level's end does: the state, then its one notification.</summary>
         public void Complete(bool won, float revealDuration = 1.5f)
         {
             Words.lastOpenEffectDuration = revealDuration;
             Words.lastLevelWon = won;
+            var endedFrom = Words.levelState;
             Words.levelState = EnumLevelState.Complete;
+            Words.OnLevelCompleted.Raise(new CompletedLevel(won, 3, 6, endedFrom));
         }
     }
 
@@ -150,7 +153,7 @@ public class GameAudioLogicTests
     }
 
     [Fact]
-    public void Changes_between_two_frames_are_seen_once_and_a_change_undone_is_not_seen()
+    public void Rejections_between_two_frames_are_heard_once_a_rejection_undone_is_not_and_a_level_end_always_is()
     {
         var f = new Fixture();
         f.Engine.StepFrames();
@@ -166,10 +169,11 @@ public class GameAudioLogicTests
         var current = f.Words.fixWordResult;
         f.Words.fixWordResult = new FixWordResult(false, EnumFixWordResult.NotInDictionary);
         f.Words.fixWordResult = current;
+        // A level's end is told of, not found by comparing: it is heard even when the level moves on before the next frame.
         f.Complete(won: true, revealDuration: 0f);
         f.Words.levelState = EnumLevelState.InProgress;
         f.Engine.StepSeconds(1f);
         Assert.Equal(2, f.Count(EnumSound.Error));
-        Assert.Equal(0, f.Count(EnumSound.Win));
+        Assert.Equal(1, f.Count(EnumSound.Win));
     }
 }

@@ -66,6 +66,54 @@ public sealed class SavingInPlayTests
         Assert.Equal(1, game.KeyValueStore.Writes);
     }
 
+    /// <summary>
+    /// A kill at the moment the analytics are told a level finished leaves the stored document as
+    /// it is then: it must hold that level, counted, so the next run neither loses it nor reports it again.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_is_saved_before_its_finish_is_reported_so_a_kill_right_after_the_report_loses_nothing(bool won)
+    {
+        string? storedAtReport = null;
+        using (var game = new GameHarness())
+        {
+            // Only the level's end may write: the periodic save would hide a missing one.
+            game.Find<SaveAndLoadDataFeature>().settings.savingDelayInSeconds = 1000;
+            game.Find<Quintet.Game.Ads.AdsFeature>().settings.rewardedAdLoaded = false;
+            game.Step();
+            game.PrimaryAnalytics.OnReport = call =>
+            {
+                if (call.Name == "finish_level") storedAtReport = game.KeyValueStore.Values.GetValueOrDefault(SaveAndLoadDataLogic.Key);
+            };
+            if (won) game.Type(game.Words.wordToGuess + "\n");
+            else
+            {
+                var wrong = game.Words.dictionary.First(d => d.language == game.Words.language && d.wordLength == 5).words
+                    .Where(w => w != game.Words.wordToGuess).Take(game.Words.maxFixedWordsCount);
+                foreach (var row in wrong) game.Type(row + "\n");
+            }
+            Assert.Equal(EnumLevelState.Complete, game.Words.levelState);
+            Assert.Single(game.PrimaryAnalytics.Reported, e => e.Name == "finish_level");
+        }
+
+        Assert.NotNull(storedAtReport);
+        var stored = StoredDataText.Parse(storedAtReport);
+        Assert.Equal((EnumLevelState.Complete, 1, won, won ? 1 : 0, EnumLevelState.Complete),
+            (stored.words.levelState, stored.words.levelsPlayedTotal, stored.words.lastLevelWon, stored.stats.winsCountTotal,
+                stored.analytics.levelStateReported));
+
+        // The next run starts from what the kill left.
+        var store = new MemoryKeyValueStore();
+        store.Values[SaveAndLoadDataLogic.Key] = storedAtReport;
+        using var next = new GameHarness(keyValueStore: store);
+        next.StepSeconds(1);
+        Assert.Equal((EnumLevelState.Complete, 1), (next.Words.levelState, next.Words.levelsPlayedTotal));
+        Assert.Equal(won ? 1 : 0, next.Find<StatsFeature>().winsCountTotal);
+        Assert.True(next.Find<StatsFeature>().view.view.IsShown);
+        Assert.DoesNotContain(next.PrimaryAnalytics.Reported, e => e.Name == "finish_level");
+    }
+
     [Theory]
     [MemberData(nameof(DeviceLanguages.All), MemberType = typeof(DeviceLanguages))]
     public void Progress_that_cannot_be_saved_is_a_lasting_note_in_the_players_language_until_saving_works(string device, EnumLanguage language)

@@ -45,7 +45,8 @@ public class GameSourceTests
     [Fact]
     public void Components_subscribe_to_events_and_buttons_only_through_Subscribe()
     {
-        var bareSubscription = new Regex(@"\.On[A-Z]\w* \+=");
+        // An event (OnClick += h) or the level's end (OnLevelCompleted.Add(step, h)).
+        var bareSubscription = new Regex(@"\.On[A-Z]\w*( \+=|\.Add\()");
         var offenders = GameLines()
             .Where(l => bareSubscription.IsMatch(l.Code) && !l.Code.Contains("Subscribe"))
             .Select(l => $"{l.File}:{l.Line}: {l.Code}");

@@ -51,10 +51,12 @@ public sealed class GameHarness : IDisposable
     /// <param name="tutorialSeen">The player has closed the tutorial before, so it does not open by itself.</param>
     /// <param name="sceneName">The scene to load; the loading scene starts the game as the window does.</param>
     /// <param name="resources">Resources to read instead of the shipped ones.</param>
+    /// <param name="installLogic">Installs the logic components instead of the game's installer (in another order).</param>
     public GameHarness(ILocalizationTable? localization = null, string systemLanguage = "English",
         float width = 1080, float height = 1920, int seed = 12345, Action<EngineHost>? beforeLoad = null,
         MemoryKeyValueStore? keyValueStore = null,
-        bool tutorialSeen = true, string sceneName = QuintetGame.GameSceneName, IResources? resources = null)
+        bool tutorialSeen = true, string sceneName = QuintetGame.GameSceneName, IResources? resources = null,
+        Action<SceneNode>? installLogic = null)
     {
         KeyValueStore = keyValueStore ?? new MemoryKeyValueStore();
         DataFolder = Path.Combine(Path.GetTempPath(), "quintet-tests-" + Guid.NewGuid().ToString("N"));
@@ -89,6 +91,7 @@ public sealed class GameHarness : IDisposable
         beforeLoad?.Invoke(Engine);
 
         QuintetGame.Register(Engine);
+        if (installLogic != null) Engine.Scenes.Register(QuintetGame.GameSceneName, s => GameSceneBuilder.Build(s, installLogic));
         Scene = Engine.Scenes.Load(sceneName);
         if (tutorialSeen && sceneName == QuintetGame.GameSceneName) Tutorial.completeSteps.Add(EnumTutorialStep.FirstWatch);
     }

@@ -9,10 +9,18 @@ public sealed class RecordingPrimaryAnalytics : IPrimaryAnalytics
     public List<AnalyticsCall> Sent { get; } = new();
     public int Flushes { get; private set; }
 
-    public void ReportEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters) =>
-        Reported.Add(new AnalyticsCall(name, parameters.ToArray()));
+    /// <summary>Called with every event as it is reported, to look at the game at that very moment.</summary>
+    public Action<AnalyticsCall>? OnReport { get; set; }
 
-    public void ReportEvent(string name) => Reported.Add(new AnalyticsCall(name, null));
+    public void ReportEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters) => Report(new AnalyticsCall(name, parameters.ToArray()));
+
+    public void ReportEvent(string name) => Report(new AnalyticsCall(name, null));
+
+    private void Report(AnalyticsCall call)
+    {
+        Reported.Add(call);
+        OnReport?.Invoke(call);
+    }
 
     public void SendEventsBuffer()
     {

@@ -103,11 +103,15 @@ internal sealed class FieldFixture
             return texts.Length == 1 ? texts[0] : "?";
         }));
 
-    /// <summary>Submits a row the way guess entry does: appended, the typed row and the hints cleared.</summary>
-    public void Submit(string row)
+    /// <summary>
+    /// Submits a row the way guess entry does: appended, the typed row and the hints cleared, and told
+    /// of. It happens in the next frame ahead of the frame steps, where a pressed enter key does it.
+    /// </summary>
+    public void Submit(string row) => engine.MainThread.Post(() =>
     {
         words.fixedWords.Add(row);
         words.currentWord = "";
         words.hints = Array.Empty<bool>();
-    }
+        words.RaiseRowSubmitted();
+    });
 }

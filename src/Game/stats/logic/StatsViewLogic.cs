@@ -30,7 +30,6 @@ public sealed class StatsViewLogic : Component
     private AdsFeature _ads = null!;
     private ILocalizationTable _table = null!;
     private IShareService? _share;
-    private EnumLevelState _levelState = EnumLevelState.None;
     private Routine? _pendingOpen;
 
     /// <summary>The whole seconds the clock text shows; it is rewritten only when they change.</summary>
@@ -56,39 +55,37 @@ public sealed class StatsViewLogic : Component
         Subscribe(h => view.skipCooldownBtn.OnClick += h, h => view.skipCooldownBtn.OnClick -= h, () => _ads.TryShowAd(EnumAdType.Rewarded, EnumAdPlacementType.SkipCooldownTillNextLevel));
         Subscribe(h => view.openWordToGuessBtn.OnClick += h, h => view.openWordToGuessBtn.OnClick -= h, () => _ads.TryShowAd(EnumAdType.Rewarded, EnumAdPlacementType.OpenWordToGuess));
         Subscribe(h => _ads.OnWatched += h, h => _ads.OnWatched -= h, Watched);
+        Subscribe(h => _words.OnLevelCompleted.Add(EnumLevelEndStep.Announce, h), h => _words.OnLevelCompleted.Remove(h),
+            (CompletedLevel level) => OpenAfterCompletedLevel(level.endedFrom == EnumLevelState.Revive
+                ? _stats.settings.showStatsAfterReviveDelay
+                : _stats.settings.showStatsAtCompleteDelay));
     }
 
     protected override void Start()
     {
         FindOptionalService<IDevConsole>(IDevConsole.Absent, LogLevel.Debug)?.RegisterCommand(SkipCommand, SkipCommandDescription, SkipRewarded);
+        // A level loaded as complete shows its statistics again, a moment after the game starts.
+        if (_words.levelState == EnumLevelState.Complete) OpenAfterCompletedLevel(_stats.settings.showStatsAtGameStartDelay);
     }
 
     protected override void Update()
     {
-        OpenAfterCompletedLevel();
         RefreshWaitingTime();
         _stats.view.openWordToGuessBtn.interactable = _ads.AdReady(EnumAdType.Rewarded, EnumAdPlacementType.OpenWordToGuess);
         // Only an open screen answers the back key; with it closed, the key belongs to whatever else is open.
         if (Engine.Input.BackPressed && _words.levelState == EnumLevelState.InProgress && _stats.view.isActive) Close();
-        _levelState = _words.levelState;
     }
 
-    /// <summary>Covers the game at once when a level completes, and opens the screen after a delay.</summary>
-    private void OpenAfterCompletedLevel()
+    /// <summary>
+    /// Covers the game at once when a level completes, and opens the screen after
+    /// <paramref name="delay"/>. A screen the player has open already stays as it is.
+    /// </summary>
+    private void OpenAfterCompletedLevel(float delay)
     {
         var view = _stats.view;
-        if (_words.levelState != EnumLevelState.Complete || view.isActive) return;
+        if (view.isActive) return;
         _words.blockerView?.Show();
         view.isActive = true;
-
-        var settings = _stats.settings;
-        float delay = _levelState switch
-        {
-            EnumLevelState.Revive => settings.showStatsAfterReviveDelay,
-            EnumLevelState.InProgress => settings.showStatsAtCompleteDelay,
-            EnumLevelState.None => settings.showStatsAtGameStartDelay,
-            _ => 0,
-        };
         _pendingOpen = DelayedCallUtil.DelayedCall(this, delay, Open);
     }
 

@@ -31,7 +31,6 @@ public sealed class FieldViewLogic : Component
     private int _fixedWordsCount = -1;
     private string? _currentWord;
     private EnumLanguage _language = EnumLanguage.None;
-    private int _fixedWordsCountOpenEffect;
     private string? _currentWordPunchCell;
     private bool[]? _hints;
 
@@ -56,13 +55,15 @@ public sealed class FieldViewLogic : Component
             var c = cell;
             Subscribe(h => c.btn.OnClick += h, h => c.btn.OnClick -= h, () => CellClicked(w, c));
         }
+        // A submitted row starts flipping at once, so whatever follows from it in the same frame (the
+        // level's end, the win sound after the reveal) knows how long the reveal takes.
+        Subscribe(h => _words.OnRowSubmitted += h, h => _words.OnRowSubmitted -= h, ShowOpenWordEffect);
     }
 
     protected override void Start()
     {
         // What is already there at launch (a stored row, a stored rejection) must not be replayed.
         _fixWordResult = _words.fixWordResult;
-        _fixedWordsCountOpenEffect = _words.fixedWords.Count;
         _currentWordPunchCell = _words.currentWord;
     }
 
@@ -70,7 +71,6 @@ public sealed class FieldViewLogic : Component
     {
         CancelRevealsOnLanguageChange();
         DrawGrid();
-        ShowOpenWordEffect();
         DrawFixedWords();
         DrawCurrentWord();
         DrawEmptyWords();
@@ -78,7 +78,6 @@ public sealed class FieldViewLogic : Component
         PunchCellOnNewKey();
 
         _fixedWordsCount = _words.fixedWords.Count;
-        _fixedWordsCountOpenEffect = _words.fixedWords.Count;
         _currentWord = _words.currentWord;
         _language = _words.language;
         // An empty array needs no copy; the shared empty one keeps idle frames free of allocations.
@@ -171,7 +170,7 @@ public sealed class FieldViewLogic : Component
     private void ShowOpenWordEffect()
     {
         int count = _words.fixedWords.Count;
-        if (count == _fixedWordsCountOpenEffect || count == 0 || _words.language != _language) return;
+        if (count == 0) return;
 
         var row = RowAt(count - 1);
         if (row == null) return;

@@ -9,9 +9,8 @@ namespace Quintet.Game.Words;
 /// Decides when a level ends. A row equal to the hidden word wins; when the last allowed row is
 /// wrong the level is lost, or, once per level and while a rewarded ad for it is ready, the level
 /// goes to the revive offer instead (<see cref="ReviveLogic"/> runs it). Completing a level counts
-/// it and stamps the time the wait for the next level starts from; the statistics, the sounds and
-/// the analytics react to that on their next frame. Also owns the console commands that complete
-/// levels by hand.
+/// it, stamps the time the wait for the next level starts from and raises the one notification every
+/// effect of the level's end listens to. Also owns the console commands that complete levels by hand.
 /// </summary>
 public sealed class LevelEndLogic : Component
 {
@@ -72,13 +71,20 @@ public sealed class LevelEndLogic : Component
         if (words.levelState == EnumLevelState.InProgress && lastRowWins) SetLevelStateToComplete(true);
     }
 
-    /// <summary>The one way into the complete state: counts the level and stamps its completion time.</summary>
+    /// <summary>
+    /// The one way into the complete state: counts the level, stamps its completion time and tells
+    /// of it (<see cref="WordsFeature.OnLevelCompleted"/>). Every effect of a level's end follows from
+    /// that one notification, step by step: the statistics count it, the whole state is saved, and only
+    /// then is it shown, heard, spoken and reported, so whatever the analytics say happened is
+    /// already in the save (<see cref="EnumLevelEndStep"/> names who does what in each step).
+    /// </summary>
     public void SetLevelStateToComplete(bool levelWon)
     {
         var words = _words;
+        var endedFrom = words.levelState;
         // Leaving the revive offer without the ad's reward (declined, or run out) may show an
         // interstitial instead.
-        if (words.levelState == EnumLevelState.Revive)
+        if (endedFrom == EnumLevelState.Revive)
             _ads.TryShowAd(EnumAdType.Interstitial, EnumAdPlacementType.Revive);
         words.lastLevelWon = levelWon;
         words.levelsPlayedCountForCurrentLanguage = SaturatingCount.Add(words.levelsPlayedCountForCurrentLanguage, 1);
@@ -86,6 +92,11 @@ public sealed class LevelEndLogic : Component
         words.lastCompleteLevelTicks = Time.NowTicks;
         words.levelState = EnumLevelState.Complete;
         words.revivesCount = 0;
+
+        // Completing a level that is complete already (the console's "complete" on the statistics
+        // screen) counts it as played again, but the level has ended once.
+        if (endedFrom == EnumLevelState.Complete) return;
+        words.OnLevelCompleted.Raise(new CompletedLevel(levelWon, words.fixedWords.Count, words.maxFixedWordsCount, endedFrom));
     }
 
     /// <summary>Console: completes the current level as won, whatever its state.</summary>
