@@ -22,13 +22,19 @@ public sealed class KeysLogic : Component
     private HapticFeature _haptic = null!;
     private ILocalizationTable _table = null!;
 
-    /// <summary>How far the player's own typing has reached in the row; cells after it were filled
-    /// by hints. Not stored: a row changed by anything else (a new level, a language switch, a
-    /// load) counts from its start again, see <see cref="WordRules.FirstUntypedHint"/>.</summary>
+    /// <summary>How far the player's own typing has reached in the row; hinted cells from there to
+    /// the end wait to be typed over. Kept true after every edit: what the row shows bounds it
+    /// (<see cref="WordRules.TypingPosition"/>), a deletion sends it back to the hinted cells at the
+    /// row's end, and so does a hint that opens one of them (<see cref="WordRules.TypingAfterHints"/>).
+    /// Not stored: a row changed by anything else (a new level, a language switch, a load) counts
+    /// from what it shows.</summary>
     private int _typed;
 
     /// <summary>The row as this component last left it, to notice a row changed elsewhere.</summary>
     private string _lastRow = "";
+
+    /// <summary>The hint flags as this component last saw them, to notice a hint that just arrived.</summary>
+    private bool[] _lastHints = Array.Empty<bool>();
 
     protected override void Awake()
     {
@@ -54,8 +60,7 @@ public sealed class KeysLogic : Component
 
     protected override void Update()
     {
-        NoticeRowChangedElsewhere();
-        MergeCurrentWordWithHints();
+        TakeInChangesFromElsewhere();
         PressEnterIfAllHintsUsed();
     }
 
@@ -64,7 +69,9 @@ public sealed class KeysLogic : Component
         _haptic.Play(HapticKind.Selection);
         key.Punch(Engine.Tweens, _keys.settings.punchScaleKeyEffect);
         if (!HasRowToType()) return;
-        NoticeRowChangedElsewhere();
+        // A hint that arrived earlier in this frame is in the row before the letter, so a letter
+        // typed after it is not taken for it.
+        TakeInChangesFromElsewhere();
         (_words.currentWord, _typed) = WordRules.TypeLetter(_words.currentWord, _typed, key.key, _words.wordToGuess.Length, _words.hints);
         _lastRow = _words.currentWord;
     }
@@ -74,10 +81,13 @@ public sealed class KeysLogic : Component
         _keys.activeKeyboard?.PunchDeleteKey(Engine.Tweens, _keys.settings.punchScaleKeyEffect);
         if (!HasRowToType()) return;
 
+        TakeInChangesFromElsewhere();
         var current = _words.currentWord;
         if (current.Length == 0) return;
         _words.currentWord = WordRules.DeleteLetter(current, _words.hints);
-        _typed = Math.Min(_typed, _words.currentWord.Length);
+        // The hinted cells now at the end of the row wait to be typed over again: a player who
+        // typed a letter after a hint and deleted it types the whole word over the hint as before.
+        _typed = WordRules.TypingPosition(_words.currentWord, 0, _words.hints);
         _lastRow = _words.currentWord;
 
         _haptic.Play(HapticKind.LightImpact);
@@ -119,6 +129,18 @@ public sealed class KeysLogic : Component
         _ => Format(Localize("guess_must_contain"), Upper(check.letter)),
     };
 
+    /// <summary>
+    /// Brings the typing position up to date with what others did to the row since this component
+    /// last looked: a row changed elsewhere (a new level, a load, a tapped cell), hints merged into
+    /// the row, and hints that opened cells at the row's end.
+    /// </summary>
+    private void TakeInChangesFromElsewhere()
+    {
+        NoticeRowChangedElsewhere();
+        NoticeNewHints();
+        MergeCurrentWordWithHints();
+    }
+
     /// <summary>Puts the hidden word's letter at every hinted position the typed text has reached,
     /// and appends hinted letters that directly follow the typed text.</summary>
     private void MergeCurrentWordWithHints()
@@ -128,13 +150,30 @@ public sealed class KeysLogic : Component
         _lastRow = _words.currentWord;
     }
 
-    /// <summary>A row that someone else changed (a cleared cell keeps its length) counts from its start.</summary>
+    /// <summary>A row that someone else changed (a cleared cell keeps its length) counts from what it shows.</summary>
     private void NoticeRowChangedElsewhere()
     {
         var row = _words.currentWord;
         if (!ReferenceEquals(row, _lastRow) && row.Length != _lastRow.Length) _typed = 0;
-        _typed = Math.Min(_typed, row.Length);
+        _typed = WordRules.TypingPosition(row, _typed, _words.hints);
         _lastRow = row;
+    }
+
+    /// <summary>A hint that opened a cell of the hinted run at the row's end makes the run wait to be typed over.</summary>
+    private void NoticeNewHints()
+    {
+        var hints = _words.hints ?? Array.Empty<bool>();
+        if (SameFlags(hints, _lastHints)) return;
+        _typed = WordRules.TypingAfterHints(_words.currentWord, _typed, _lastHints, hints);
+        _lastHints = hints.Length == 0 ? Array.Empty<bool>() : (bool[])hints.Clone();
+    }
+
+    private static bool SameFlags(bool[] a, bool[] b)
+    {
+        if (a.Length != b.Length) return false;
+        for (int i = 0; i < a.Length; i++)
+            if (a[i] != b[i]) return false;
+        return true;
     }
 
     /// <summary>When hints have revealed every position, the row is the hidden word: submit it at once.</summary>
@@ -163,6 +202,7 @@ public sealed class KeysLogic : Component
         _words.hints = Array.Empty<bool>();
         _typed = 0;
         _lastRow = "";
+        _lastHints = Array.Empty<bool>();
         _words.RaiseRowSubmitted();
     }
 

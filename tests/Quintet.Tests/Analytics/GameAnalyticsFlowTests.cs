@@ -25,7 +25,7 @@ public class GameAnalyticsFlowTests
 
     private static string[] WrongWords(GameHarness game) =>
         game.Words.dictionary.First(d => d.language == game.Words.language && d.wordLength == 5).words
-            .Where(w => w != game.Words.wordToGuess).Take(7).ToArray();
+            .Where(w => w != game.Words.wordToGuess).Take(game.Rows + 1).ToArray();
 
     private static void WaitForAd(GameHarness game) => game.StepSeconds(game.Find<AdsFeature>().settings.rewardedDelay + 0.3f);
 
@@ -71,12 +71,12 @@ public class GameAnalyticsFlowTests
         game.Type(hinted[1..] + "\n");
         Assert.Equal(new[] { hinted }, words.fixedWords);
         var wrong = WrongWords(game).Where(w => w != hinted).ToArray();
-        foreach (var row in wrong.Take(5)) game.Type(row + "\n");
+        foreach (var row in wrong.Take(game.Rows - 1)) game.Type(row + "\n");
         Assert.Equal(EnumLevelState.Revive, words.levelState);
         game.Tap(words.reviveView!.reviveBtn.Node);
         WaitForAd(game);
         Assert.Equal(EnumLevelState.InProgress, words.levelState);
-        game.Type(wrong[5] + "\n");
+        game.Type(wrong[game.Rows - 1] + "\n");
         game.StepSeconds(4);
         Assert.Equal(EnumLevelState.Complete, words.levelState);
 
@@ -94,7 +94,8 @@ public class GameAnalyticsFlowTests
         Assert.True(names.LastIndexOf("video_ads_watch") < names.IndexOf("finish_level"));
 
         var finish = Last(game, "finish_level");
-        Assert.Equal((1, 7, "lose"), (finish["level_id"], finish["step"], finish["result"]));
+        // Every row of the level and the revive row were used.
+        Assert.Equal((1, game.Rows + 1, "lose"), (finish["level_id"], finish["step"], finish["result"]));
     }
 
     [Fact]

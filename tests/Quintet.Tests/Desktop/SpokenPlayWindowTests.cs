@@ -1,5 +1,9 @@
 using System.Diagnostics;
 using Quintet.Desktop;
+using Quintet.Game.Helpers;
+using Quintet.Game.Scenes;
+using Quintet.Game.Words;
+using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Desktop;
 
@@ -104,7 +108,9 @@ public sealed class SpokenPlayWindowTests : IDisposable
     {
         StartServer();
         var data = Path.Combine(_dir, "data");
-        var answer = File.ReadAllLines(Path.Combine(Quintet.Engine.FolderResources.Locate(AppContext.BaseDirectory), "words", "en", "answers.txt"))[0].Trim();
+        var shipped = Quintet.Engine.FolderResources.Locate(AppContext.BaseDirectory);
+        var answer = File.ReadAllLines(Path.Combine(shipped, "words", "en", "answers.txt"))[0].Trim();
+        int rows = GameHarness.RowsOf(SettingsAsset.Load<WordsSettings>(new Quintet.Engine.FolderResources(shipped), GameSceneBuilder.WordsSettingsAsset));
         var wrong = answer == "water" ? "light" : "water";
         var r = GameProcess.RunWithEnvironment(environment => environment["SPEECHD_ADDRESS"] = "unix_socket:" + Socket,
             "--speak", "--frames", "600", "--data-dir", data, "--type", @"\eqqqqq\n\b\b\b\b\b" + wrong + @"\n" + answer + @"\n");
@@ -119,7 +125,7 @@ public sealed class SpokenPlayWindowTests : IDisposable
         var expected = new[]
         {
             "en How to play", "en q", "en Not in word list", "en deleted", "en Row 1:", "en Row 2:",
-            "en " + answer[0], "en in the right spot", "en You won on row 2 of 6", "en Statistics", "Played: 1",
+            "en " + answer[0], "en in the right spot", $"en You won on row 2 of {rows}", "en Statistics", "Played: 1",
         };
         var spoken = WaitForSpoken(expected[^1]);
         int at = 0;

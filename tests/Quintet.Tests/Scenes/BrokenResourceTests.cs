@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Scenes;
@@ -17,6 +18,18 @@ public class BrokenResourceTests
 
     private static Func<string, string> Replace(string shipped, string broken) => text => text.Replace(shipped, broken);
 
+    /// <summary>The first number given to <paramref name="key"/> set to <paramref name="broken"/>, whatever the shipped number is.</summary>
+    private static Func<string, string> Set(string key, string broken) =>
+        text => new Regex($"\"{key}\": -?[0-9.eE+]+").Replace(text, $"\"{key}\": {broken}", 1);
+
+    /// <summary>The rows of the first grid set to <paramref name="broken"/>.</summary>
+    private static Func<string, string> SetGridRows(string broken) =>
+        text => new Regex(@"(""gridSize"": \[5, )[0-9]+").Replace(text, "${1}" + broken, 1);
+
+    /// <summary>The first row count (of five letters) of the first difficulty set to <paramref name="broken"/>.</summary>
+    private static Func<string, string> SetRows(string broken) =>
+        text => new Regex(@"(""wordLengthAndMaxFixedWordsCountList"": \[\[5, )[0-9]+").Replace(text, "${1}" + broken, 1);
+
     /// <summary>The first English answers, then <paramref name="rest"/>.</summary>
     private static Func<string, string> AnswersThen(params string[] rest) =>
         _ => "house\nwater\nlight\nmoney\nheart\nmusic\ntable\nphone\nchair\nbread\n" + string.Join("\n", rest) + "\n";
@@ -30,16 +43,16 @@ public class BrokenResourceTests
         { "no languages rows", Words, Replace("\"languages\": [", "\"languages\": [], \"unused\": ["), ["languages", "a row for Russian"] },
         { "no grids", Words, Replace("\"grids\": [", "\"grids\": [], \"unused\": ["), ["grids", "at least one grid"] },
         { "no difficulties", Words, Replace("\"difficulties\": [", "\"difficulties\": [], \"unused\": ["), ["difficulties", "at least one difficulty"] },
-        { "a grid of zero rows", Words, Replace("\"gridSize\": [5, 6]", "\"gridSize\": [5, 0]"), ["grids[0].gridSize[1]", "from 1 to 12", "found 0"] },
-        { "a negative cell", Words, Replace("\"cellSize\": 148", "\"cellSize\": -148"), ["grids[0].cellSize", "found -148"] },
-        { "zero rows to play", Words, Replace("[[5, 6]]", "[[5, 0]]"), ["difficulties[0].wordLengthAndMaxFixedWordsCountList[0][1]", "found 0"] },
-        { "huge row count", Words, Replace("[[5, 6]]", "[[5, 2147483647]]"), ["wordLengthAndMaxFixedWordsCountList[0][1]", "found 2147483647"] },
-        { "a row count without a grid", Words, Replace("[[5, 6]]", "[[5, 9]]"), ["wordLengthAndMaxFixedWordsCountList[0]", "a grid of size [5, 9]"] },
+        { "a grid of zero rows", Words, SetGridRows("0"), ["grids[0].gridSize[1]", "from 1 to 12", "found 0"] },
+        { "a negative cell", Words, Set("cellSize", "-148"), ["grids[0].cellSize", "found -148"] },
+        { "zero rows to play", Words, SetRows("0"), ["difficulties[0].wordLengthAndMaxFixedWordsCountList[0][1]", "found 0"] },
+        { "huge row count", Words, SetRows("2147483647"), ["wordLengthAndMaxFixedWordsCountList[0][1]", "found 2147483647"] },
+        { "a row count without a grid", Words, SetRows("9"), ["wordLengthAndMaxFixedWordsCountList[0]", "a grid of size [5, 9]"] },
         { "only one difficulty", Words, Replace("{ \"difficulty\": \"Hard\"", "{ \"difficulty\": \"Normal\""), ["difficulties", "a row for the Hard difficulty"] },
-        { "huge stats size", Words, Replace("\"maxFixedWords\": 6", "\"maxFixedWords\": 2147483647"), ["maxFixedWords", "found 2147483647"] },
-        { "negative wait", Words, Replace("\"secondsTillNextLevel\": 600", "\"secondsTillNextLevel\": -600"), ["secondsTillNextLevel", "from 0 to 604800"] },
-        { "wait beyond a number", Words, Replace("\"secondsTillNextLevel\": 600", "\"secondsTillNextLevel\": 99999999999"), ["secondsTillNextLevel"] },
-        { "endless revive offer", Words, Replace("\"reviveWaitTime\": 8", "\"reviveWaitTime\": 1e30"), ["reviveWaitTime", "from 1 to 600"] },
+        { "huge stats size", Words, Set("maxFixedWords", "2147483647"), ["maxFixedWords", "found 2147483647"] },
+        { "negative wait", Words, Set("secondsTillNextLevel", "-600"), ["secondsTillNextLevel", "from 0 to 604800"] },
+        { "wait beyond a number", Words, Set("secondsTillNextLevel", "99999999999"), ["secondsTillNextLevel"] },
+        { "endless revive offer", Words, Set("reviveWaitTime", "1e30"), ["reviveWaitTime", "from 1 to 600"] },
         { "tutorial.json {}", Tutorial, _ => "{}", ["settings/tutorial.json", "languages", "at least one language"] },
         { "tutorial without English", Tutorial, Replace("\"language\": \"English\"", "\"language\": \"Russian\""), ["settings/tutorial.json", "entry languages", "example words for English"] },
         { "tutorial word too short", Tutorial, Replace("\"vague\"", "\"vag\""), ["languages[0].words[2]", "at least 4 letters"] },
@@ -49,13 +62,13 @@ public class BrokenResourceTests
         { "rows that miss a key", Keys, Replace("[10, 9, 7]", "[10, 9, 6]"), ["keyboards[1].rows", "the 26 letters"] },
         { "a key twice", Keys, Replace("qwertyuiopasdfghjklzxcvbnm\", \"rows\": [10, 9, 7] },\n    { \"language\": \"German\"",
             "qwertyuiopasdfghjklzxcvbnq\", \"rows\": [10, 9, 7] },\n    { \"language\": \"German\""), ["keyboards[1].keys", "'q' again"] },
-        { "negative cooldown", "settings/ads.json", Replace("\"cooldown\": 60.0", "\"cooldown\": -60.0"), ["settings/ads.json", "interstitialTriggers[0].cooldown"] },
-        { "saving every frame", "settings/persistence.json", Replace("\"savingDelayInSeconds\": 3", "\"savingDelayInSeconds\": 0"), ["savingDelayInSeconds", "from 0.1"] },
-        { "a pack of no hints", "settings/shop.json", Replace("\"hints\": 5,", "\"hints\": -5,"), ["settings/shop.json", "products[0].hints", "found -5"] },
-        { "a negative price", "settings/purchases.json", Replace("\"costUSD\": 2.99", "\"costUSD\": -2.99"), ["settings/purchases.json", "productsSettingsList[0].costUSD"] },
+        { "negative cooldown", "settings/ads.json", Set("cooldown", "-60.0"), ["settings/ads.json", "interstitialTriggers[0].cooldown"] },
+        { "saving every frame", "settings/persistence.json", Set("savingDelayInSeconds", "0"), ["savingDelayInSeconds", "from 0.1"] },
+        { "a pack of no hints", "settings/shop.json", Set("hints", "-5"), ["settings/shop.json", "products[0].hints", "found -5"] },
+        { "a negative price", "settings/purchases.json", Set("costUSD", "-2.99"), ["settings/purchases.json", "productsSettingsList[0].costUSD"] },
         { "a product without an entry", "settings/purchases.json", Replace("[\"NoAds\", \"NoTimers\",", "[\"NoAds\", \"NoTimers\", \"None\","), ["availableProducts[2]"] },
-        { "a day-long stats delay", "settings/stats.json", Replace("\"showStatsAtCompleteDelay\": 2.0", "\"showStatsAtCompleteDelay\": 86400"), ["showStatsAtCompleteDelay"] },
-        { "a negative fade", "settings/audio.json", Replace("\"trackFadeTime\": 1.0", "\"trackFadeTime\": -1.0"), ["settings/audio.json", "trackFadeTime"] },
+        { "a day-long stats delay", "settings/stats.json", Set("showStatsAtCompleteDelay", "86400"), ["showStatsAtCompleteDelay"] },
+        { "a negative fade", "settings/audio.json", Set("trackFadeTime", "-1.0"), ["settings/audio.json", "trackFadeTime"] },
         { "theme.json {}", "settings/theme.json", _ => "{}", ["settings/theme.json", "has no role"] },
         { "one answer", Answers, _ => "house\n", [Answers, "at least 10 answers", "found 1"] },
         { "two answers", Answers, _ => "house\nwater\n", [Answers, "found 2"] },

@@ -31,6 +31,8 @@ public class GameSceneLayoutTests
     public void Every_grid_fits_between_the_top_bar_and_the_tool_strip(int width, int height)
     {
         using var game = new GameHarness(width: width, height: height);
+        // The first frame starts the level, which draws the grid of its own rows.
+        game.Step();
         foreach (var grid in game.Words.settings.grids)
         {
             FieldViewBuilder.ApplyGrid(game.Words.field, grid);

@@ -45,6 +45,10 @@ public class LevelLoopFlowTests
             .Where(w => w != words.wordToGuess);
     }
 
+    /// <summary>The wins by rows used, <paramref name="first"/> and zeros up to the length the word settings give the statistics.</summary>
+    private static int[] WinsAtLines(GameHarness game, params int[] first) =>
+        [.. first, .. new int[game.Words.settings.maxFixedWords - first.Length]];
+
     private static void TypeRows(GameHarness game, IEnumerable<string> rows)
     {
         foreach (var row in rows) game.Type(row + "\n");
@@ -74,7 +78,7 @@ public class LevelLoopFlowTests
         Assert.Equal(1, words.levelsPlayedTotal);
         Assert.Equal(1, words.levelsPlayedCountForCurrentLanguage);
         Assert.Equal(game.Engine.Time.NowTicks, words.lastCompleteLevelTicks, (double)TimeSpan.TicksPerSecond);
-        Assert.Equal(new[] { 0, 0, 1, 0, 0, 0 }, stats.winsCountAtLines);
+        Assert.Equal(WinsAtLines(game, 0, 0, 1), stats.winsCountAtLines);
         Assert.Equal((1, 1, 1), (stats.winsCountTotal, stats.winsCountInARow, stats.maxWinsCountInARow));
 
         // The game is covered at once; the screen itself waits for the row to turn over.
@@ -91,8 +95,8 @@ public class LevelLoopFlowTests
         for (int j = 0; j < view.statLines.Count; j++)
         {
             var line = view.statLines[j];
-            Assert.Equal(j < 6, line.node.ActiveSelf);
-            if (j >= 6) continue;
+            Assert.Equal(j < words.settings.maxFixedWords, line.node.ActiveSelf);
+            if (j >= words.settings.maxFixedWords) continue;
             Assert.Equal(j == 2, line.progressBarSelected.Node.ActiveSelf);
             Assert.Equal(j != 2, line.progressBar.Node.ActiveSelf);
             float expected = j == 2 ? line.progressBarWidthRange.Y : line.progressBarWidthRange.X;
@@ -143,9 +147,10 @@ public class LevelLoopFlowTests
         using var game = Start();
         var words = game.Words;
         var revive = words.reviveView!;
-        var wrong = WrongWords(game).Take(7).ToArray();
+        int rows = game.Rows;
+        var wrong = WrongWords(game).Take(rows + 1).ToArray();
 
-        TypeRows(game, wrong.Take(6));
+        TypeRows(game, wrong.Take(rows));
         Assert.Equal(EnumLevelState.Revive, words.levelState);
         Assert.True(revive.view.IsShown);
         Assert.False(words.hintView!.isActive);
@@ -158,33 +163,33 @@ public class LevelLoopFlowTests
         for (int i = 0; i < 5; i++)
         {
             var cell = revive.word.cells[i];
-            bool found = wrong.Take(6).Any(r => r[i] == words.wordToGuess[i]);
+            bool found = wrong.Take(rows).Any(r => r[i] == words.wordToGuess[i]);
             Assert.Equal(found ? EnumCellState.AtWordAndAtPlace : EnumCellState.Idle, LookOf(cell));
             Assert.Equal(1, ActiveLooks(cell));
             Assert.Equal(found ? words.wordToGuess[i].ToString() : "", cell.keyTexts[0].text);
         }
 
-        // No key reaches the seventh row while it is not drawn.
-        game.KeyFor(wrong[6][0]).btn.Press();
+        // No key reaches the revive row while it is not drawn.
+        game.KeyFor(wrong[rows][0]).btn.Press();
         game.ShownKeyboard.enterKey.Press();
         game.Step();
         Assert.Equal("", words.currentWord);
-        Assert.Equal(6, words.fixedWords.Count);
+        Assert.Equal(rows, words.fixedWords.Count);
 
         game.Tap(revive.reviveBtn.Node);
         WaitForAd(game);
         Assert.Equal(EnumLevelState.InProgress, words.levelState);
-        Assert.Equal((7, 1), (words.maxFixedWordsCount, words.revivesCount));
+        Assert.Equal((rows + 1, 1), (words.maxFixedWordsCount, words.revivesCount));
         Assert.False(revive.view.IsShown);
-        Assert.Equal(7, words.field.words.Count(w => w.node.ActiveSelf));
+        Assert.Equal(rows + 1, words.field.words.Count(w => w.node.ActiveSelf));
 
-        // A wrong seventh row loses at once, with an ad still ready.
-        TypeRows(game, wrong.Skip(6));
+        // A wrong revive row loses at once, with an ad still ready.
+        TypeRows(game, wrong.Skip(rows));
         Assert.Equal(EnumLevelState.Complete, words.levelState);
         Assert.False(words.lastLevelWon);
         Assert.Equal(0, words.revivesCount);
         Assert.Equal(0, Stats(game).winsCountInARow);
-        Assert.Equal(new int[6], Stats(game).winsCountAtLines);
+        Assert.Equal(new int[words.settings.maxFixedWords], Stats(game).winsCountAtLines);
     }
 
     [Theory]
@@ -195,7 +200,7 @@ public class LevelLoopFlowTests
     {
         using var game = Start();
         var words = game.Words;
-        TypeRows(game, WrongWords(game).Take(6));
+        TypeRows(game, WrongWords(game).Take(game.Rows));
         Assert.Equal(EnumLevelState.Revive, words.levelState);
 
         switch (how)
@@ -245,7 +250,7 @@ public class LevelLoopFlowTests
     {
         using var game = Start(rewardedReady: false);
         var words = game.Words;
-        TypeRows(game, WrongWords(game).Take(6));
+        TypeRows(game, WrongWords(game).Take(game.Rows));
         Assert.Equal(EnumLevelState.Complete, words.levelState);
         Assert.False(words.reviveView!.isActive);
         Assert.Equal(EnumAdType.None, Ads(game).lastAdType);
@@ -356,15 +361,16 @@ public class LevelLoopFlowTests
         using var game = Start();
         game.SetScreen(width, height);
         var words = game.Words;
-        var wrong = WrongWords(game).Take(6).ToArray();
-        TypeRows(game, wrong.Take(5));
+        int rows = game.Rows;
+        var wrong = WrongWords(game).Take(rows).ToArray();
+        TypeRows(game, wrong.Take(rows - 1));
         game.Step(2);
         AssertButtonsUnderTheOuterColumns(game);
 
-        TypeRows(game, wrong.Skip(5));
+        TypeRows(game, wrong.Skip(rows - 1));
         game.Tap(words.reviveView!.reviveBtn.Node);
         WaitForAd(game);
-        Assert.Equal(7, words.field.words.Count(w => w.node.ActiveSelf));
+        Assert.Equal(rows + 1, words.field.words.Count(w => w.node.ActiveSelf));
         game.Step(2);
         AssertButtonsUnderTheOuterColumns(game);
     }
@@ -389,21 +395,22 @@ public class LevelLoopFlowTests
     {
         using var game = Start();
         var words = game.Words;
-        TypeRows(game, WrongWords(game).Take(6));
+        TypeRows(game, WrongWords(game).Take(game.Rows));
         game.Tap(words.reviveView!.reviveBtn.Node);
         WaitForAd(game);
-        Assert.Equal(7, words.maxFixedWordsCount);
+        int rows = game.Rows;
+        Assert.Equal(rows + 1, words.maxFixedWordsCount);
 
         words.language = EnumLanguage.German;
         game.Step(2);
-        Assert.Equal((6, 0), (words.maxFixedWordsCount, words.revivesCount));
-        Assert.Equal(6, words.field.words.Count(w => w.node.ActiveSelf));
+        Assert.Equal((rows, 0), (words.maxFixedWordsCount, words.revivesCount));
+        Assert.Equal(rows, words.field.words.Count(w => w.node.ActiveSelf));
 
         words.language = EnumLanguage.English;
         game.Step(2);
-        Assert.Equal((7, 1), (words.maxFixedWordsCount, words.revivesCount));
-        Assert.Equal(6, words.fixedWords.Count);
-        Assert.Equal(7, words.field.words.Count(w => w.node.ActiveSelf));
+        Assert.Equal((rows + 1, 1), (words.maxFixedWordsCount, words.revivesCount));
+        Assert.Equal(rows, words.fixedWords.Count);
+        Assert.Equal(rows + 1, words.field.words.Count(w => w.node.ActiveSelf));
         Assert.Equal(EnumLevelState.InProgress, words.levelState);
     }
 
@@ -427,13 +434,13 @@ public class LevelLoopFlowTests
         NextLevel();
         TypeRows(game, WrongWords(game).Take(1).Append(words.wordToGuess));       // won in 2
         NextLevel();
-        TypeRows(game, WrongWords(game).Take(6));                                 // lost
+        TypeRows(game, WrongWords(game).Take(game.Rows));                                 // lost
         NextLevel();
         TypeRows(game, WrongWords(game).Take(1).Append(words.wordToGuess));       // won in 2
         game.StepSeconds(3f);
 
         Assert.Equal((4, 3, 1, 2), (words.levelsPlayedTotal, stats.winsCountTotal, stats.winsCountInARow, stats.maxWinsCountInARow));
-        Assert.Equal(new[] { 1, 2, 0, 0, 0, 0 }, stats.winsCountAtLines);
+        Assert.Equal(WinsAtLines(game, 1, 2), stats.winsCountAtLines);
         var view = stats.view;
         Assert.Equal(("4", "75", "1", "2"), (view.levelsPlayedText.text, view.winRateText.text, view.winStreakText.text, view.maxWinStreakText.text));
         var range = view.statLines[0].progressBarWidthRange;
@@ -465,7 +472,7 @@ public class LevelLoopFlowTests
         Assert.False(view.isActive);
         Assert.Equal(EnumLevelState.InProgress, words.levelState);
 
-        TypeRows(game, WrongWords(game).Take(6));
+        TypeRows(game, WrongWords(game).Take(game.Rows));
         Assert.Equal(EnumLevelState.Revive, words.levelState);
         Ads(game).lastAdType = EnumAdType.None;
         console.Execute("complete");
@@ -530,7 +537,7 @@ public class LevelLoopFlowTests
             if (level % 2 == 1) TypeRows(game, WrongWords(game).Take(1).Append(hidden));
             else
             {
-                TypeRows(game, WrongWords(game).Take(6));
+                TypeRows(game, WrongWords(game).Take(game.Rows));
                 // The panel fades in from its first frame on.
                 game.Step();
                 game.Tap(words.reviveView!.noThanksBtn.Node);
@@ -545,7 +552,7 @@ public class LevelLoopFlowTests
             WaitForAd(game);
             Assert.Equal(EnumLevelState.InProgress, words.levelState);
             Assert.Empty(words.fixedWords);
-            Assert.Equal(6, words.maxFixedWordsCount);
+            Assert.Equal(game.Rows, words.maxFixedWordsCount);
         }
         Assert.Equal((12, 12, 6), (words.levelsPlayedTotal, words.levelsPlayedCountForCurrentLanguage, stats.winsCountTotal));
         Assert.Equal(6, stats.winsCountAtLines[1]);
@@ -570,8 +577,8 @@ public class LevelLoopFlowTests
         Assert.Equal(3, grid.Count(c => c == '\n'));
         var (subject, text) = Assert.Single(game.Share.Texts);
         Assert.Equal(table.GetText("share_subject"), subject);
-        Assert.Equal(string.Format(table.GetText("share_message")!, 1, 3, 6, grid), text);
-        Assert.StartsWith("Quintet · Level 1 · 3/6\n\n", text);
+        Assert.Equal(string.Format(table.GetText("share_message")!, 1, 3, game.Rows, grid), text);
+        Assert.StartsWith($"Quintet · Level 1 · 3/{game.Rows}\n\n", text);
 
         game.Tap(view.inviteBtn.Node);
         Assert.Equal((table.GetText("invite_subject"), table.GetText("invite_message")), game.Share.Texts[1]);
@@ -633,7 +640,7 @@ public class LevelLoopFlowTests
         using (var game = Start())
         {
             store = game.KeyValueStore;
-            TypeRows(game, WrongWords(game).Take(6));
+            TypeRows(game, WrongWords(game).Take(game.Rows));
             Assert.Equal(EnumLevelState.Revive, game.Words.levelState);
             game.Engine.Quit();
         }

@@ -32,9 +32,9 @@ public class PlayLevelFlowTests
         Assert.Equal(language, words.language);
         var firstAnswer = words.allWordsToGuess.First(w => w.language == language).words[0];
         Assert.Equal(firstAnswer, words.wordToGuess);
-        Assert.Equal(6, words.maxFixedWordsCount);
+        Assert.Equal(game.Rows, words.maxFixedWordsCount);
         game.Step();
-        Assert.Equal(6, words.field.words.Count(w => w.node.ActiveSelf));
+        Assert.Equal(game.Rows, words.field.words.Count(w => w.node.ActiveSelf));
         Assert.Same(game.Keys.keyboards.First(k => k.language == language), game.Keys.activeKeyboard);
 
         // Type the answer on the on-screen keys, one click per letter, then press enter.
@@ -188,7 +188,7 @@ public class PlayLevelFlowTests
     {
         using var game = Start();
         var words = game.Words;
-        // Nine wrong guesses, more than the six rows the level has and the nine rows the field holds.
+        // Nine wrong guesses, more than the rows the level has and the nine rows the field holds.
         var guesses = new[] { "water", "light", "money", "heart", "music", "table", "phone", "chair", "bread" };
         Assert.DoesNotContain(words.wordToGuess, guesses);
 
@@ -198,10 +198,10 @@ public class PlayLevelFlowTests
             game.StepSeconds(words.lastOpenEffectDuration + 0.1f);
         }
 
-        Assert.Equal(guesses.Take(6), words.fixedWords);
+        Assert.Equal(guesses.Take(game.Rows), words.fixedWords);
         Assert.Equal("", words.currentWord);
-        // The hidden seventh row of the field shows nothing typed.
-        Assert.False(words.field.words[6].node.ActiveSelf);
-        Assert.All(words.field.words[6].cells, c => Assert.Equal(" ", c.keyTexts[0].text));
+        // The hidden row after the level's last shows nothing typed.
+        Assert.False(words.field.words[game.Rows].node.ActiveSelf);
+        Assert.All(words.field.words[game.Rows].cells, c => Assert.Equal(" ", c.keyTexts[0].text));
     }
 }

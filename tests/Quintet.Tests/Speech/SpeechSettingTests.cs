@@ -146,7 +146,9 @@ public class SpeechSettingTests
         game.Engine.Input.Enqueue(InputEvent.KeyPress(Key.Escape));
         game.Step();
         game.Type("qqqqq\n\b\b\b\b\b");
-        foreach (var row in new[] { "house", "water", "light", "sound", "money", "nanny" }) game.Type(row + "\n");
+        // Wrong rows up to the level's last.
+        foreach (var row in new[] { "house", "water", "light", "sound", "money", "pilot", "dough", "blimp" }.Take(game.Rows - 1).Append("nanny"))
+            game.Type(row + "\n");
         Assert.Equal(EnumLevelState.Revive, game.Words.levelState);
         game.Tap(game.Words.reviveView!.noThanksBtn.Node);
         game.StepSeconds(5);
@@ -168,7 +170,8 @@ public class SpeechSettingTests
         Speech(game).isActive = true;
         game.Words.wordToGuess = "annee";
         game.Step(2);
-        foreach (var row in new[] { "monde", "table", "livre", "fleur", "chien", "fruit" }) game.Type(row + "\n");
+        foreach (var row in new[] { "monde", "table", "livre", "fleur", "chien", "fruit", "pomme", "route", "carte" }.Take(game.Rows))
+            game.Type(row + "\n");
         game.StepSeconds(5);
         Assert.Equal(EnumLevelState.Complete, game.Words.levelState);
         game.Speech.Clear();
@@ -195,7 +198,7 @@ public class SpeechSettingTests
 
         var said = game.Speech.Said;
         Assert.Contains("+ Попытка 1: [Ш] — нет в слове, [К] не на своём месте, [О] — нет в слове, [Л] — нет в слове, [А] на своём месте", said);
-        Assert.Contains("+ Победа! Попытка 2 из 6", said);
+        Assert.Contains($"+ Победа! Попытка 2 из {game.Rows}", said);
         Assert.Equal("! [К]", said[6]);
         Assert.All(game.Speech.Languages, l => Assert.Equal("ru", l));
     }

@@ -48,12 +48,15 @@ public class SpokenPlayTests
     private const string CraneMarks =
         "[C] in the right spot, [R] in the right spot, [A] in the right spot, [N] in the right spot, [E] in the right spot";
 
-    /// <summary>Five wrong rows before the last one (none holds a letter of the hidden word in place).</summary>
-    private static readonly string[] WrongRows = { "house", "water", "light", "sound", "money" };
+    /// <summary>Wrong rows to fill a level up to its last (none holds a letter of the hidden word in place).</summary>
+    private static readonly string[] WrongRows = { "house", "water", "light", "sound", "money", "pilot", "dough", "blimp" };
 
     /// <summary>
     /// A moment: what leads up to it (not listened to), what the player does, and what is said
     /// then, in order. An expected line starting with "~" is a pattern (the wait depends on the clock).
+    /// In an expected line, {rows} stands for the rows of a level, {revive} for the seconds of the
+    /// revive offer and {minutes} for the whole minutes left of the wait before the next level, as
+    /// the settings the game runs with give them.
     /// </summary>
     public sealed record Moment(string Name, Action<GameHarness> Before, Action<GameHarness> Act, string[] Said)
     {
@@ -141,13 +144,14 @@ public class SpokenPlayTests
             new[]
             {
                 "+ Row 2: " + CraneMarks,
-                "+ You won on row 2 of 6",
-                @"~^\+ Statistics\. You got it! Played: 1\. Win rate: 100%\. Current streak: 1\. Max streak: 1\. Time to the next level — minutes: 9, seconds: \d+$",
+                "+ You won on row 2 of {rows}",
+                @"~^\+ Statistics\. You got it! Played: 1\. Win rate: 100%\. Current streak: 1\. Max streak: 1\. Time to the next level — minutes: {minutes}, seconds: \d+$",
             }),
         new Moment("a loss with the revive offer declined, the statistics, then the word opened",
             game =>
             {
-                foreach (var row in WrongRows) game.Type(row + "\n");
+                Assert.True(game.Rows - 1 <= WrongRows.Length, "Too few wrong rows for a level of the settings' rows.");
+                foreach (var row in WrongRows.Take(game.Rows - 1)) game.Type(row + "\n");
                 game.Type("nanny");
             },
             game =>
@@ -161,10 +165,10 @@ public class SpokenPlayTests
             },
             new[]
             {
-                "+ Row 6: " + NannyMarks,
-                "+ Out of rows! Watch an ad for one more row. Seconds left: 8",
+                "+ Row {rows}: " + NannyMarks,
+                "+ Out of rows! Watch an ad for one more row. Seconds left: {revive}",
                 "+ The level is lost",
-                @"~^\+ Statistics\. Not this time\. Watch an ad to see the hidden word\. Played: 1\. Win rate: 0%\. Current streak: 0\. Max streak: 0\. Time to the next level — minutes: 9, seconds: \d+$",
+                @"~^\+ Statistics\. Not this time\. Watch an ad to see the hidden word\. Played: 1\. Win rate: 0%\. Current streak: 0\. Max streak: 0\. Time to the next level — minutes: {minutes}, seconds: \d+$",
                 "+ The word was crane, spelled [C], [R], [A], [N], [E]",
             }),
         new Moment("the next level after the wait is skipped by an ad",
@@ -178,7 +182,7 @@ public class SpokenPlayTests
                 game.Tap(game.Find<StatsFeature>().view.skipCooldownBtn.Node);
                 WaitForAd(game);
             },
-            new[] { "+ New word: 5 letters, 6 rows" }),
+            new[] { "+ New word: 5 letters, {rows} rows" }),
         new Moment("the statistics screen opened during play",
             _ => { },
             game =>
@@ -224,12 +228,22 @@ public class SpokenPlayTests
         Assert.True(said.Count == moment.Said.Length, "Said:\n" + string.Join("\n", said));
         for (int i = 0; i < said.Count; i++)
         {
-            var expected = moment.Said[i];
+            var expected = WithSettings(game, moment.Said[i]);
             if (expected.StartsWith('~')) Assert.True(Regex.IsMatch(said[i], expected[1..]), $"\"{said[i]}\" does not match {expected[1..]}");
             else Assert.Equal(expected, said[i]);
         }
         // Every utterance in the English voice, but a language's own name in its own.
         for (int i = 0; i < said.Count; i++)
             Assert.Equal(said[i] == "! Русский" ? "ru" : "en", game.Speech.Languages[i]);
+    }
+
+    /// <summary>An expected line with the numbers of the settings the game runs with in place of their names.</summary>
+    private static string WithSettings(GameHarness game, string line)
+    {
+        var settings = game.Words.settings;
+        // A few seconds of the wait have passed when the statistics are said.
+        return line.Replace("{rows}", game.Rows.ToString())
+            .Replace("{revive}", ((int)MathF.Ceiling(settings.reviveWaitTime)).ToString())
+            .Replace("{minutes}", ((settings.secondsTillNextLevel - 1) / 60).ToString());
     }
 }

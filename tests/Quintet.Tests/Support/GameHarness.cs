@@ -100,6 +100,16 @@ public sealed class GameHarness : IDisposable
     public SettingsViewFeature SettingsView => Find<SettingsViewFeature>();
 
     public WordsFeature Words => Find<WordsFeature>();
+
+    /// <summary>
+    /// The rows of a five-letter level in the current difficulty, as the word settings this game
+    /// runs with give them (a revive adds one more).
+    /// </summary>
+    public int Rows => RowsOf(Words.settings, Words.difficulty);
+
+    /// <summary>The rows of a five-letter level in <paramref name="difficulty"/> under <paramref name="settings"/>.</summary>
+    public static int RowsOf(WordsSettings settings, EnumDifficulty difficulty = EnumDifficulty.Normal) =>
+        settings.difficulties.Single(d => d.difficulty == difficulty).wordLengthAndMaxFixedWordsCountList.Single(p => p.x == 5).y;
     public KeysFeature Keys => Find<KeysFeature>();
     public AudioFeature Audio => Find<AudioFeature>();
     public HapticFeature Haptics => Find<HapticFeature>();

@@ -61,7 +61,7 @@ public class WordRulesTests
             if (key == '<')
             {
                 row = WordRules.DeleteLetter(row, flags);
-                typed = Math.Min(typed, row.Length);
+                typed = WordRules.TypingPosition(row, 0, flags);
             }
             else (row, typed) = WordRules.TypeLetter(row, typed, key.ToString(), hidden.Length, flags);
         }

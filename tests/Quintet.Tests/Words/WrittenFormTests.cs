@@ -127,7 +127,7 @@ public class WrittenFormTests : IClassFixture<WrittenFormTests.ShippedDictionari
         using var game = GameHiding("French", "annee");
         var words = game.Words;
         // "durée" typed as "duree" finds the last two letters of "année" in place: é and e.
-        var rows = new[] { "duree" }.Concat(WordsOf(game).Where(w => w != "annee" && w[3] != 'e' && w[4] != 'e' && w[0] != 'a' && w[1] != 'n' && w[2] != 'n').Take(5)).ToArray();
+        var rows = new[] { "duree" }.Concat(WordsOf(game).Where(w => w != "annee" && w[3] != 'e' && w[4] != 'e' && w[0] != 'a' && w[1] != 'n' && w[2] != 'n').Take(game.Rows - 1)).ToArray();
 
         foreach (var row in rows) game.Type(row + "\n");
         Assert.Equal(EnumLevelState.Revive, words.levelState);

@@ -56,33 +56,55 @@ public static class WordRules
 
     /// <summary>
     /// The row after a letter key when hints may have filled cells the player has not typed yet.
-    /// <paramref name="typed"/> is how far the player's own typing has reached in the row; the
-    /// cells from there to the end of the row were filled by hints (a hint right after the typed
-    /// text comes at once). A letter equal to the first of those hinted cells is that cell: the
-    /// row stays as it is and the typing moves past it, so the whole word typed over a hint gives
-    /// the word. Any other letter goes where <see cref="TypeLetter(string, string, int)"/> puts it.
-    /// Returns the new row and how far the typing has reached in it.
+    /// <paramref name="typed"/> is how far the player's own typing has reached in the row (see
+    /// <see cref="TypingPosition"/>); the hinted cells from there to the end of the row wait to be
+    /// typed over. A letter equal to the first of them is that cell: the row stays as it is and the
+    /// typing moves past it, so the whole word typed over a hint gives the word. Any other letter
+    /// goes where <see cref="TypeLetter(string, string, int)"/> puts it, which for a player who
+    /// skips the hinted cells is right after them. Returns the new row and how far the typing has
+    /// reached in it.
     /// </summary>
     public static (string row, int typed) TypeLetter(string row, int typed, string letter, int wordLength, bool[] hints)
     {
-        int pending = FirstUntypedHint(row, typed, hints);
+        int pending = TypingPosition(row, typed, hints);
         if (pending < row.Length && row.IndexOf(Hole) < 0 && letter.Length == 1 && row[pending] == letter[0])
             return (row, pending + 1);
         var next = TypeLetter(row, letter, wordLength);
         // A letter that filled a hole leaves the typing where it was.
-        return (next, next.Length > row.Length ? next.Length : Math.Min(Math.Max(typed, 0), next.Length));
+        return (next, next.Length > row.Length ? next.Length : pending);
     }
 
     /// <summary>
-    /// The first cell of the row the player has not typed over, when every cell from there to the
-    /// end was filled by a hint; otherwise the end of the row.
+    /// Where the player's typing stands in the row, from what the row shows and a remembered
+    /// position: never before the run of hinted cells that ends the row (every cell before that run
+    /// holds the player's own letter or a hole), never past the row's end. A cell of that run before
+    /// the position was typed over by the player; one from the position on waits to be.
     /// </summary>
-    public static int FirstUntypedHint(string row, int typed, bool[] hints)
+    public static int TypingPosition(string row, int typed, bool[] hints) =>
+        Math.Clamp(typed, HintsAtEnd(row, hints), row.Length);
+
+    /// <summary>The first cell of the run of hinted cells that ends the row; the row's length when its last cell is not hinted.</summary>
+    public static int HintsAtEnd(string row, bool[] hints)
     {
-        int start = Math.Clamp(typed, 0, row.Length);
-        for (int i = start; i < row.Length; i++)
-            if (!IsHinted(hints, i)) return row.Length;
+        int start = row.Length;
+        while (start > 0 && IsHinted(hints, start - 1)) start--;
         return start;
+    }
+
+    /// <summary>
+    /// The typing position after hints opened new cells, given the row before the hints are merged
+    /// into it. A hint on a cell the row holds (the player's letter, whether or not it matched) that
+    /// lies in the run of hinted cells ending the row makes the whole run wait to be typed over: the
+    /// player sees only hinted cells there and may type the word over them or skip them. A hint
+    /// before that run, or one past the row's end (merged in as the typing reaches it), leaves the
+    /// position as it is.
+    /// </summary>
+    public static int TypingAfterHints(string row, int typed, bool[] hintsBefore, bool[] hints)
+    {
+        int run = HintsAtEnd(row, hints);
+        for (int i = run; i < row.Length; i++)
+            if (IsHinted(hints, i) && !IsHinted(hintsBefore, i)) return run;
+        return TypingPosition(row, typed, hints);
     }
 
     /// <summary>
