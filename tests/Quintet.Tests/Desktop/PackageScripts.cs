@@ -20,6 +20,23 @@ public static class PackageScripts
         foreach (var a in args) start.ArgumentList.Add(a);
         // Under CI a missing checker is a failure, not a skip: .ci/run installs them.
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))) start.Environment["REQUIRE_CHECKS"] = "1";
+        return Finish(start, script);
+    }
+
+    /// <summary>Runs the dotnet command of this test run (a build), failing the test with its output if it fails.</summary>
+    public static string Dotnet(params string[] args)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
+        var start = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        // The test host's own build settings must not leak into the child build.
+        foreach (var name in new[] { "MSBuildExtensionsPath", "MSBuildSDKsPath", "MSBUILD_EXE_PATH" }) start.Environment.Remove(name);
+        return Finish(start, "dotnet " + args[0]);
+    }
+
+    private static string Finish(ProcessStartInfo start, string script)
+    {
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
