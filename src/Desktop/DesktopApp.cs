@@ -54,7 +54,7 @@ public sealed class DesktopApp
         WindowIcon.Set(resources, _log);
         Phases.Mark("window");
         DisplayCheck?.Dispose();
-        _window = new WindowControls(_folders.Persistent, WindowControls.PicturesFolder(_options, _folders), _log,
+        _window = new WindowControls(_folders, WindowControls.PicturesFolder(_options, _folders), _log,
             remember: !_options.WindowGiven && _options.Frames == null && _options.TypeText == null && _options.Script == null);
         _window.Restore();
         Phases.Mark("window placement");
@@ -156,7 +156,7 @@ public sealed class DesktopApp
                     return "Shared";
                 });
             }
-            engine.Services.Register<IDataFiles>(new DesktopDataFiles());
+            engine.Services.Register<IDataFiles>(new DesktopDataFiles(folders: _folders));
             // The end of the (virtual) display is a way out too: the game quits, and so saves, first.
             DisplayLossGuard.Install(() =>
             {

@@ -2,7 +2,9 @@
 """A short rerun of hostile data-folder cases against the real game.
 
 Each case prepares a data folder (planted links, pipes, devices, lock states, mangled or missing
-saves, an analytics file cut mid-line, a huge log), runs the built game on it for a few hundred
+saves, an analytics file cut mid-line, a huge log; links or another user's folder planted at the
+cache and screenshots folders, documents missing records beside their backup, lost receipts, a
+purchase while saving fails, grown analytics files), runs the built game on it for a few hundred
 scripted frames (the game starts itself under xvfb-run when there is no display) and checks what
 must hold: nothing outside the folder written, no hang, no unhandled exception, the right exit
 code, progress kept. It prints one line per failed case and the figures per group.
@@ -299,6 +301,186 @@ def all_cases(documents):
     cases.append(Case("counters", "negative counts", counters(
         {"words.freeHints": -4, "stats.winsCountTotal": -4, "ads.adWatchedTimes": -4}), no_negative_counts))
     cases.append(Case("log size", "a 3 MB game.log", huge_log, log_bounded))
+    cases.extend(kept_progress_cases())
+    return cases
+
+
+# Folders inside the data folder, saves beside their backup, receipts and bounded analytics files.
+
+ASK_A_FRIEND = "wait 5\nkey Escape\nwait 20\nclick AskFriendButton\nwait 5\n"
+F12 = "wait 5\nkey Escape\nwait 20\nkey F12\nwait 5\n"
+BUY_HINTS = "wait 5\nkey Escape\nwait 20\nclick ShopButton\nwait 30\nclick ShopBuyHintPack1\nwait 30\n"
+
+
+def planted_folder(name, what):
+    """A link (to a folder outside, or to nothing), or another user's folder, at a folder the game writes into."""
+    def prepare(root, data, outside):
+        at = os.path.join(data, name)
+        if os.path.isdir(at):
+            os.rmdir(at)
+        if what == "link":
+            os.mkdir(os.path.join(root, "outside-folder"))
+            os.symlink(os.path.join(root, "outside-folder"), at)
+        elif what == "dangling link":
+            os.symlink(os.path.join(root, "made-outside"), at)
+        else:
+            os.mkdir(at)
+            os.chmod(at, 0o777)
+            os.chown(at, 65534, 65534)
+    return prepare
+
+
+def folder_refused(name, what):
+    def check(root, data, outside, code, stderr):
+        if code != 0:
+            return f"exit {code}"
+        problem = outside_untouched(root, data, outside, code, stderr)
+        if problem:
+            return problem
+        at = os.path.join(data, name)
+        if what == "link" and os.listdir(os.path.join(root, "outside-folder")):
+            return f"written outside through the {name} link: {os.listdir(os.path.join(root, 'outside-folder'))}"
+        if what == "dangling link" and os.path.lexists(os.path.join(root, "made-outside")):
+            return "a folder was made outside through the link"
+        if what == "another user's" and os.listdir(at):
+            return f"written into another user's folder: {os.listdir(at)}"
+        said = "symbolic link" if "link" in what else "another user"
+        if not any(said in line and at in line for line in stderr.splitlines()):
+            return f"no log line naming {at} and saying \"{said}\""
+        return None
+    return check
+
+
+def document_without(*records, null=None, backup=True, backup_without=()):
+    def prepare(root, data, outside):
+        document = copy.deepcopy(PLAYED)
+        for record in records:
+            del document[record]
+        if null:
+            document[null] = None
+        write(os.path.join(data, "StoredData.kv"), json.dumps(document))
+        if backup:
+            earlier = copy.deepcopy(PLAYED)
+            for record in backup_without:
+                del earlier[record]
+            write(os.path.join(data, "StoredData.kv.bak"), json.dumps(earlier))
+    return prepare
+
+
+def progress_kept_without_errors(root, data, outside, code, stderr):
+    problem = progress_kept()(root, data, outside, code, stderr)
+    if problem:
+        return problem
+    errors = [line for line in stderr.splitlines() if "[ERROR]" in line]
+    return f"an error for a save that lost nothing: {errors[0][:120]}" if errors else None
+
+
+def poorer_document(root, data, outside):
+    document = copy.deepcopy(PLAYED)
+    document["words"]["levelsPlayedTotal"] = 0
+    write(os.path.join(data, "StoredData.kv"), json.dumps(document))
+    write(os.path.join(data, "StoredData.kv.bak"), json.dumps(PLAYED))
+
+
+def richer_backup_kept(root, data, outside, code, stderr):
+    if code != 0:
+        return f"exit {code}"
+    kept = [n for n in os.listdir(data) if n.startswith("StoredData.kv.bak.kept-")]
+    if len(kept) != 1:
+        return f"kept backups: {kept}"
+    with open(os.path.join(data, kept[0])) as f:
+        if json.load(f)["words"]["levelsPlayedTotal"] != PLAYED["words"]["levelsPlayedTotal"]:
+            return "the kept backup is not the richer one"
+    return None
+
+
+OWNED = {"bought": True, "currencyCode": "USD", "localizedPrice": 2.99, "localizedPriceString": "$2.99", "type": 1}
+
+
+def lost_receipts(how):
+    def prepare(root, data, outside):
+        document = copy.deepcopy(PLAYED)
+        document["ads"]["noAds"] = True
+        document["purchases"]["products"] = [OWNED]
+        write(os.path.join(data, "StoredData.kv"), json.dumps(document))
+        path = os.path.join(data, "store_receipts.json")
+        if how == "cut":
+            write(path, '["no_a')
+        elif how == "not a list":
+            write(path, '{"no_ads": true}')
+        elif how == "oversized":
+            write(path, '["no_ads"' + " " * (2 * 1024 * 1024) + "]")
+    return prepare
+
+
+def receipts_rebuilt(root, data, outside, code, stderr):
+    if code != 0:
+        return f"exit {code}"
+    with open(os.path.join(data, "store_receipts.json")) as f:
+        receipts = json.load(f)
+    if "no_ads" not in receipts:
+        return f"receipts {receipts} lack the owned no_ads"
+    with open(os.path.join(data, "StoredData.kv"), encoding="utf-8-sig") as f:
+        saved = json.load(f)
+    if not any(p["type"] == 1 and p["bought"] for p in saved["purchases"]["products"]):
+        return "the saved document lost the owned NoAds"
+    return None
+
+
+def saves_refused(root, data, outside):
+    write(os.path.join(data, "StoredData.kv"), json.dumps(PLAYED))
+    os.symlink(outside, os.path.join(data, "StoredData.kv.bak"))
+
+
+def purchase_refused(root, data, outside, code, stderr):
+    if code != 5:
+        return f"exit {code}, not 5"
+    if "not bought" not in stderr:
+        return "no log line saying the purchase was not made"
+    if os.path.exists(os.path.join(data, "store_receipts.json")):
+        return "a receipt was written for a purchase that cannot be saved"
+    return outside_untouched(root, data, outside, code, stderr)
+
+
+def grown_analytics(root, data, outside):
+    line = '{"time":"2026-01-01T00:00:00.000","event":"old"}\n'
+    for name in ("analytics-primary.jsonl", "analytics-secondary.jsonl"):
+        with open(os.path.join(data, name), "w") as f:
+            f.write(line * 60000)
+
+
+def analytics_bounded(root, data, outside, code, stderr):
+    for name in ("analytics-primary.jsonl", "analytics-secondary.jsonl"):
+        path = os.path.join(data, name)
+        if os.path.getsize(path) > 1024 * 1024:
+            return f"{name} is {os.path.getsize(path)} bytes"
+        if not os.path.exists(path + ".1") or os.path.getsize(path + ".1") > 1024 * 1024:
+            return f"no bounded earlier file {name}.1"
+    return analytics_lines_read(root, data, outside, code, stderr)
+
+
+def kept_progress_cases():
+    cases = []
+    for name, script in [("cache", ASK_A_FRIEND), ("screenshots", F12)]:
+        kinds = ["link", "dangling link"] + (["another user's"] if os.geteuid() == 0 and name == "screenshots" else [])
+        for what in kinds:
+            cases.append(Case("planted folders", f"{name} is a {what}" if "link" in what else f"{name} is {what} folder",
+                              planted_folder(name, what), folder_refused(name, what), extra=("--script", "-"), script=script))
+    for how, prepare in [
+            ("an empty document", document_without(*PLAYED)),
+            ("no words record", document_without("words")),
+            ("no stats and no purchases records", document_without("stats", "purchases")),
+            ("the words record is null", document_without(null="words"))]:
+        cases.append(Case("missing records", f"{how} beside a good backup", prepare, progress_kept()))
+    cases.append(Case("missing records", "a record neither generation has", document_without("localization", backup_without=["localization"]),
+                      lambda r, d, o, c, e: None if c == 0 and "[ERROR]" not in e else f"exit {c} or an error logged"))
+    cases.append(Case("missing records", "an old save without its backup", document_without(backup=False), progress_kept_without_errors))
+    cases.append(Case("missing records", "fewer levels than the backup", poorer_document, richer_backup_kept))
+    for how in ["cut", "not a list", "oversized", "missing"]:
+        cases.append(Case("lost receipts", f"store_receipts.json {how}", lost_receipts(how), receipts_rebuilt))
+    cases.append(Case("buying unsaved", "every save refused, hint pack bought", saves_refused, purchase_refused,
+                      extra=("--script", "-"), script=BUY_HINTS))
+    cases.append(Case("analytics size", "3 MB analytics files", grown_analytics, analytics_bounded))
     return cases
 
 

@@ -108,6 +108,54 @@ public static class SafeFile
         return new FileStream(path, options);
     }
 
+    /// <summary>
+    /// Makes <paramref name="folder"/> and the folders between <paramref name="root"/> and it, when
+    /// missing (readable by the user only), and refuses a symbolic link, another user's folder or
+    /// anything but a folder at each of them below the root, so that nothing planted inside the
+    /// root can send a write outside it. The root itself is the caller's to check; without one the
+    /// folder is only made.
+    /// </summary>
+    public static void CreateFolder(string folder, string? root)
+    {
+        folder = Path.GetFullPath(folder);
+        if (root == null)
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+        root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
+        var relative = Path.GetRelativePath(root, folder);
+        Directory.CreateDirectory(root);
+        if (relative == ".") return;
+        var path = root;
+        foreach (var part in relative.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            path = Path.Combine(path, part);
+            switch (KindOf(path))
+            {
+                case Kind.Missing:
+                    if (OperatingSystem.IsWindows()) Directory.CreateDirectory(path);
+                    else Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                    break;
+                case Kind.Directory:
+                    if (OtherOwner(path) is { } owner) throw NotOwned(path, owner);
+                    break;
+                case Kind.Link:
+                    throw LinkRefused(path);
+                default:
+                    throw new IOException($"{path} is not a folder; the game does not write there");
+            }
+        }
+    }
+
+    /// <summary>The owner's user id when a file or folder belongs to another user than the one running the game (what a link points to, when it is one).</summary>
+    public static uint? OtherOwner(string path)
+    {
+        if (!NativeFile.Supported) return null;
+        var status = NativeFile.StatOf(path, followLink: true, out _);
+        return status is { } s && s.Owner != NativeFile.EffectiveUserId ? s.Owner : null;
+    }
+
     private static SafeFileHandle OpenChecked(string path, int access, bool create, bool append)
     {
         if (!NativeFile.Supported) return OpenManaged(path, access, create, append);
@@ -156,10 +204,16 @@ public static class SafeFile
     private static IOException LinkRefused(string path) =>
         new($"{path} is a symbolic link; the game does not follow links in its data folder. Remove the link to go on");
 
+    private static IOException NotOwned(string path, uint owner) =>
+        new($"{path} belongs to another user (user id {owner}); the game does not write into another user's folder");
+
     private static IOException NotRegular(string path, string what) =>
         new($"{path} is {what}, not a regular file; the game neither reads nor writes it");
 
-    private static IOException TooLarge(string path, long limit) =>
+    /// <summary>A regular file refused for its size: it is no file the game wrote, so a caller may set it aside.</summary>
+    public sealed class TooLargeException(string message) : IOException(message);
+
+    private static TooLargeException TooLarge(string path, long limit) =>
         new($"{path} is larger than {limit / (double)MiB:0.##} MiB, more than such a file ever holds; it is not read");
 
     private static Exception Failure(string path, int error)
