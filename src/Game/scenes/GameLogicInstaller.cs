@@ -35,7 +35,9 @@ public static class GameLogicInstaller
     public static List<Component> LogicComponents() => new()
     {
         // Word lists (read, then checked against the keyboards and the field), the choice of each
-        // level's word and the language switch.
+        // level's word and the language switch. These come first: the lists are read before they are
+        // checked, and a language switch restores the new language's rows and word before the field,
+        // the keyboard and the speech compare them with what they last drew.
         new LoadResourcesLogic(),
         new WordListsCheckLogic(),
         new WordsPureLogic(),

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Quintet.Desktop.Platform;
 using Quintet.Engine;
 using Quintet.Game.Platform;
+using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Desktop;
 
