@@ -108,7 +108,8 @@ public static class GameLogicInstaller
         new TutorialViewLogic(),
 
         // Spoken feedback: what the focus, the row, the level's end and the toasts say, the switch
-        // on the settings screen, and the speech service that says it.
+        // on the settings screen, the speech service that says it, and the toasts of a service
+        // that stops answering and comes back.
         new FocusSpeechLogic(),
         new TypingSpeechLogic(),
         new RowSpeechLogic(),
@@ -116,6 +117,7 @@ public static class GameLogicInstaller
         new ToastSpeechLogic(),
         new SpeechSettingsLogic(),
         new SpeechLogic(),
+        new SpeechServiceToastLogic(),
 
         // Analytics: the secondary service's start-up check, the game events and the ad events.
         new GoogleAnalyticsInitLogic(),
