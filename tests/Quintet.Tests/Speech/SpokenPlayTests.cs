@@ -145,6 +145,8 @@ public class SpokenPlayTests
             {
                 "! You won on row 2",
                 @"~^\+ Statistics\. You got it! Played: 1\. Win rate: 100%\. Current streak: 1\. Max streak: 1\. Time to the next level — minutes: {minutes}, seconds: \d+$",
+                // The screen opens with its answer focused, which is said after the screen's news.
+                "+ Play now",
             }),
         new Moment("a loss with the revive offer declined, the statistics, then the word opened",
             game =>
@@ -166,8 +168,10 @@ public class SpokenPlayTests
             {
                 "+ Row {rows}: in place [N], elsewhere [A], absent [Y]",
                 "! Out of rows! Watch an ad for one more row. Seconds left: {revive}",
+                "+ Watch ad",
                 "+ The level is lost",
                 @"~^\+ Statistics\. Not this time\. Watch an ad to see the hidden word\. Played: 1\. Win rate: 0%\. Current streak: 0\. Max streak: 0\. Time to the next level — minutes: {minutes}, seconds: \d+$",
+                "+ Play now",
                 "+ The word was crane, spelled [C], [R], [A], [N], [E]",
             }),
         new Moment("the next level after the wait is skipped by an ad",
