@@ -79,7 +79,8 @@ public sealed class DesktopLog : ILog, IDisposable
     public void Write(LogLevel level, string message)
     {
         if (level < _minimum) return;
-        var line = Format(_now(), level, PlainText(message));
+        // A quoted file name or script line may hold control characters: the file and the terminal show them escaped.
+        var line = Format(_now(), level, TerminalText.Escape(PlainText(message), keepLines: true));
         // The analytics start-up check may log from a worker thread.
         lock (_gate)
         {

@@ -58,9 +58,45 @@ public static class SafeFile
         return Utf8.GetString(span);
     }
 
-    public static byte[] ReadAllBytes(string path, long limit)
+    public static byte[] ReadAllBytes(string path, long limit) => ReadAll(path, limit, followLink: false);
+
+    /// <summary>
+    /// Reads a file of the game's shipped resources: a link is followed (a packaged game may link
+    /// its files), but only a regular file is read, never more than <paramref name="limit"/>
+    /// bytes, so a pipe or a device planted there stops the start with a message naming it
+    /// instead of hanging it. A refusal is an <see cref="InvalidDataException"/>, as for any
+    /// damaged resource.
+    /// </summary>
+    public static byte[] ReadResource(string path, long limit)
     {
-        using var handle = OpenChecked(path, NativeFile.ReadOnly, create: false, append: false);
+        try
+        {
+            return ReadAll(path, limit, followLink: true);
+        }
+        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException)
+        {
+            throw new InvalidDataException($"The resource {e.Message}.", e);
+        }
+    }
+
+    /// <summary>Checks a resource that a native library reads itself by path (a picture, a sound) as <see cref="ReadResource"/> would read it.</summary>
+    public static void CheckResource(string path, long limit)
+    {
+        if (!NativeFile.Supported) return;
+        var status = NativeFile.StatOf(path, followLink: true, out int error);
+        if (status == null)
+        {
+            if (error == NativeFile.ErrNoEntry) throw new FileNotFoundException($"{path} is not there.", path);
+            throw new InvalidDataException($"The resource {path}: {NativeFile.Describe(error)}.");
+        }
+        if (status.Value.Type != NativeFile.TypeRegular)
+            throw new InvalidDataException($"The resource {NotRegular(path, KindName(status.Value.Type)).Message}.");
+        if (status.Value.Size > limit) throw new InvalidDataException($"The resource {TooLarge(path, limit).Message}.");
+    }
+
+    private static byte[] ReadAll(string path, long limit, bool followLink)
+    {
+        using var handle = OpenChecked(path, NativeFile.ReadOnly, create: false, append: false, followLink);
         long size = RandomAccess.GetLength(handle);
         if (size > limit) throw TooLarge(path, limit);
         // The file may grow while it is read: never more than the limit is taken.
@@ -156,10 +192,10 @@ public static class SafeFile
         return status is { } s && s.Owner != NativeFile.EffectiveUserId ? s.Owner : null;
     }
 
-    private static SafeFileHandle OpenChecked(string path, int access, bool create, bool append)
+    private static SafeFileHandle OpenChecked(string path, int access, bool create, bool append, bool followLink = false)
     {
-        if (!NativeFile.Supported) return OpenManaged(path, access, create, append);
-        var handle = NativeFile.Open(path, access, create, append, out int error);
+        if (!NativeFile.Supported) return OpenManaged(path, access, create, append, followLink);
+        var handle = NativeFile.Open(path, access, create, append, out int error, followLink);
         if (handle == null)
         {
             // O_NOFOLLOW answers a link at the name with ELOOP.
@@ -179,11 +215,11 @@ public static class SafeFile
     }
 
     /// <summary>Where the system calls are not available: the checks before an ordinary open.</summary>
-    private static SafeFileHandle OpenManaged(string path, int access, bool create, bool append)
+    private static SafeFileHandle OpenManaged(string path, int access, bool create, bool append, bool followLink)
     {
         switch (KindOf(path))
         {
-            case Kind.Link: throw LinkRefused(path);
+            case Kind.Link when !followLink: throw LinkRefused(path);
             case Kind.Directory: throw NotRegular(path, "a folder");
             case Kind.Missing when !create: throw new FileNotFoundException($"{path} is not there.", path);
         }

@@ -147,6 +147,8 @@ public class SpokenPlayTests
             {
                 "! You won on row 2",
                 @"~^\+ Statistics\. You got it! Played: 1\. Win rate: 100%\. Current streak: 1\. Time to the next level — minutes: {minutes}, seconds: \d+\. Max streak: 1$",
+                // The screen opens with its answer focused, which is said after the screen's news.
+                "+ Play now",
             }),
         new Moment("a loss with the revive offer declined, the statistics, then the word opened",
             game =>
@@ -168,8 +170,10 @@ public class SpokenPlayTests
             {
                 "+ Row {rows}: in place [N], elsewhere [A], absent [Y]",
                 "! Out of rows! Watch an ad for one more row. Seconds left: {revive}",
+                "+ Watch ad",
                 "+ The level is lost",
                 @"~^\+ Statistics\. Not this time\. Watch an ad to see the hidden word\. Played: 1\. Win rate: 0%\. Current streak: 0\. Time to the next level — minutes: {minutes}, seconds: \d+\. Max streak: 0$",
+                "+ Play now",
                 "! Advertisement, {rewarded} seconds",
                 "+ Advertisement over",
                 "+ The word was crane, spelled [C], [R], [A], [N], [E]",
@@ -262,6 +266,7 @@ public class SpokenPlayTests
             {
                 @"~^\+ How to play\. .* In world, \[W\] is in the word and in the right spot\. In pilot, \[I\] is in the word but in the wrong spot\. " +
                 @"In vague, \[U\] is not in the word\. .*F8 says where you stand\.$",
+                "+ Close",
             }),
         new Moment("a toast that names a file: where, in a few words",
             _ => { },
