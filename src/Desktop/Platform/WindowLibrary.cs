@@ -48,7 +48,7 @@ public static class WindowLibrary
             {
                 if (!symbols.TryGetValue(name, out var at))
                 {
-                    whyNot = $"{path} does not name the window library's {name}";
+                    whyNot = $"{path} does not name the window library's {name} (was it stripped?)";
                     return null;
                 }
                 found[name] = info.Base + (nint)at;
