@@ -125,8 +125,10 @@ public sealed class SavingInPlayTests
         game.Step();
         var note = game.Find<SaveAndLoadDataFeature>().noteView.node!;
         Assert.False(note.ActiveInHierarchy);
+        // Just past the first periodic save.
+        float firstSave = game.Find<SaveAndLoadDataFeature>().settings.savingDelayInSeconds + 0.5f;
 
-        game.StepSeconds(3.5f);
+        game.StepSeconds(firstSave);
         Assert.True(note.ActiveInHierarchy);
         Assert.Equal(language, game.Words.language);
         var text = game.Find<SaveAndLoadDataFeature>().noteView.text!.text;
@@ -137,7 +139,7 @@ public sealed class SavingInPlayTests
         Assert.True(note.ActiveInHierarchy);
 
         store.Failing = false;
-        game.StepSeconds(3.5f);
+        game.StepSeconds(firstSave);
         Assert.False(note.ActiveInHierarchy);
     }
 
