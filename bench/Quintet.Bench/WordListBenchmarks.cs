@@ -91,7 +91,7 @@ public class WordListBenchmarks
 
     private WordsFeature LoadAll()
     {
-        var engine = new EngineHost(new ManualWallClock(0), new MemoryLog(), _resources, new Random(1));
+        var engine = new EngineHost(new ManualWallClock(0), new DiscardedLog(), _resources, new Random(1));
         WordsFeature words = null!;
         engine.Scenes.Register("Bench", s =>
         {
@@ -120,5 +120,11 @@ public class WordListBenchmarks
                 if (Directory.Exists(Path.Combine(candidate, "words"))) return candidate;
             }
         throw new DirectoryNotFoundException("No resources/words folder found from the working directory or the program's folder.");
+    }
+
+    /// <summary>Nothing the loads log is looked at here, and a log that kept it would grow with every iteration.</summary>
+    private sealed class DiscardedLog : ILog
+    {
+        public void Write(LogLevel level, string message) { }
     }
 }

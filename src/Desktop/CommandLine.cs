@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Quintet.Desktop.Input;
+using Quintet.Desktop.Platform;
 using Quintet.Desktop.Rendering;
 
 namespace Quintet.Desktop;
@@ -20,8 +21,9 @@ public static class CommandLine
                               (default: $XDG_DATA_HOME/quintet and $XDG_CACHE_HOME/quintet)
           --type TEXT         once the game runs, type TEXT on the keyboard, one character every
                               6 frames; \n is Enter, \b Backspace, \e Escape, \\ a backslash
-          --script FILE       run the steps of FILE ("-": standard input) once the game runs, one
-                              a line, each when the one before it ends:
+          --script FILE       run the steps of FILE ("-": standard input; a file or a pipe of at
+                              most 1 MiB) once the game runs, one a line, each when the one
+                              before it ends:
                                 type TEXT     type TEXT as --type does
                                 key NAME      press Enter, Backspace, Delete, Escape, Tab, Space,
                                               Backquote, F1-F12, Left, Right, Up or Down;
@@ -43,8 +45,8 @@ public static class CommandLine
           --help              show this help
         """;
 
-    /// <param name="readStandardInput">Reads all of standard input, for "--script -".</param>
-    public static DesktopOptions Parse(IReadOnlyList<string> args, Func<string>? readStandardInput = null)
+    /// <param name="standardInput">Opens standard input, for "--script -".</param>
+    public static DesktopOptions Parse(IReadOnlyList<string> args, Func<Stream>? standardInput = null)
     {
         int? frames = null;
         string? screenshot = null, dataDir = null, type = null, scriptText = null, scriptSource = null;
@@ -74,6 +76,7 @@ public static class CommandLine
                 case "--screenshot":
                     screenshot = Value();
                     if (screenshot.Length == 0) throw new CommandLineException("--screenshot needs a file path.");
+                    RefuseUndecodedName("--screenshot", screenshot);
                     try
                     {
                         screenshot = OutputFiles.CheckScreenshotPath(screenshot);
@@ -90,12 +93,13 @@ public static class CommandLine
                 case "--data-dir":
                     dataDir = Value();
                     if (dataDir.Length == 0) throw new CommandLineException("--data-dir needs a folder.");
+                    RefuseUndecodedName("--data-dir", dataDir);
                     break;
                 case "--type":
                     type = DecodeEscapes(Value());
                     break;
                 case "--script":
-                    (scriptSource, scriptText) = ReadScript(Value(), readStandardInput);
+                    (scriptSource, scriptText) = ReadScript(Value(), standardInput);
                     script = InputScript.Parse(scriptText, scriptSource);
                     break;
                 case "--redraw":
@@ -154,19 +158,74 @@ public static class CommandLine
 
     private const string StandardInputName = "standard input";
 
-    private static (string Source, string Text) ReadScript(string path, Func<string>? readStandardInput)
+    /// <summary>The most a script may hold: far more than any script of steps, far less than an endless stream.</summary>
+    public const int ScriptLimit = 1024 * 1024;
+
+    /// <summary>Reads a script from a regular file or a pipe (or standard input), never more than <see cref="ScriptLimit"/> bytes.</summary>
+    private static (string Source, string Text) ReadScript(string path, Func<Stream>? standardInput)
     {
         if (path.Length == 0) throw new CommandLineException("--script needs a file path, or - for standard input.");
         if (path == "-")
-            return (StandardInputName, (readStandardInput ?? (() => Console.In.ReadToEnd()))());
+        {
+            using var input = (standardInput ?? Console.OpenStandardInput)();
+            return (StandardInputName, ReadLimited(input, StandardInputName));
+        }
+        RefuseUndecodedName("--script", path);
         try
         {
-            return (path, File.ReadAllText(path));
+            if (NotScriptKind(path) is { } kind)
+                throw new CommandLineException($"--script: \"{path}\" is {kind}; a script is read from a regular file or a pipe.");
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+            if (stream.CanSeek && stream.Length > ScriptLimit) throw TooLong($"\"{path}\"");
+            return (path, ReadLimited(stream, $"\"{path}\""));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new CommandLineException($"--script: cannot read \"{path}\": {e.Message}");
         }
+    }
+
+    /// <summary>What a path is when it is neither a regular file nor a pipe (a device, a folder, a socket); null otherwise or when it is missing.</summary>
+    private static string? NotScriptKind(string path)
+    {
+        if (!NativeFile.Supported) return Directory.Exists(path) ? "a folder" : null;
+        if (NativeFile.StatOf(path, followLink: true, out _) is not { } status) return null;
+        return status.Type switch
+        {
+            NativeFile.TypeRegular or NativeFile.TypeFifo => null,
+            NativeFile.TypeDirectory => "a folder",
+            NativeFile.TypeCharDevice or NativeFile.TypeBlockDevice => "a device",
+            NativeFile.TypeSocket => "a socket",
+            _ => "not a regular file",
+        };
+    }
+
+    /// <summary>The UTF-8 text of a stream read to its end, refused past <see cref="ScriptLimit"/> bytes.</summary>
+    private static string ReadLimited(Stream stream, string what)
+    {
+        var buffer = new byte[64 * 1024];
+        using var read = new MemoryStream();
+        int n;
+        while ((n = stream.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            if (read.Length + n > ScriptLimit) throw TooLong(what);
+            read.Write(buffer, 0, n);
+        }
+        return SafeFile.DecodeText(read.ToArray());
+    }
+
+    private static CommandLineException TooLong(string what) =>
+        new($"--script: {what} holds more than {ScriptLimit / 1024 / 1024} MiB, far more than a script of steps; it is not read.");
+
+    /// <summary>
+    /// Refuses a path whose bytes were not UTF-8: the system hands them over with U+FFFD in their
+    /// place, so the game would read or write a file of another name than the one given.
+    /// </summary>
+    public static void RefuseUndecodedName(string option, string path)
+    {
+        if (path.Contains('\uFFFD'))
+            throw new CommandLineException($"{option}: \"{path}\" is not a name in UTF-8 (the marks \uFFFD stand for bytes that are not), " +
+                "so the game would use another name than the one given; rename it, or give a name in UTF-8.");
     }
 
     /// <summary>Reads "WxH", such as "540x960".</summary>

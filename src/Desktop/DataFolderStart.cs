@@ -53,7 +53,7 @@ public sealed class DataFolderStart : IDisposable
             var taken = SingleInstanceLock.TryAcquire(folder);
             if (taken == null)
                 return new DataFolderStart { ExitCode = Program.ExitAlreadyRunning, Message = SingleInstanceLock.AlreadyRunningMessage(folder) };
-            TryCreate(folders.Temporary);
+            TryCreate(folders);
             return new DataFolderStart { Lock = taken, Unwritable = unwritable };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -69,13 +69,7 @@ public sealed class DataFolderStart : IDisposable
 
     private static DataFolderStart WithoutSaving(string reason) => new() { Unwritable = reason };
 
-    /// <summary>The owner's user id when a folder belongs to another user than the one running the game.</summary>
-    private static uint? OtherOwner(string folder)
-    {
-        if (!NativeFile.Supported) return null;
-        var status = NativeFile.StatOf(folder, followLink: true, out _);
-        return status is { } s && s.Owner != NativeFile.EffectiveUserId ? s.Owner : null;
-    }
+    private static uint? OtherOwner(string folder) => SafeFile.OtherOwner(folder);
 
     private static string NotOwnedMessage(string folder, uint owner) =>
         $"Quintet: the data folder {folder} belongs to another user (user id {owner}), not to the user running the game " +
@@ -100,11 +94,11 @@ public sealed class DataFolderStart : IDisposable
         }
     }
 
-    private static void TryCreate(string folder)
+    private static void TryCreate(DataFolders folders)
     {
         try
         {
-            Directory.CreateDirectory(folder);
+            folders.Prepare(folders.Temporary);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,3 +1,5 @@
+using Quintet.Desktop.Platform;
+
 namespace Quintet.Desktop;
 
 /// <summary>
@@ -34,7 +36,33 @@ public sealed record DataFolders(string Persistent, string Temporary)
 
     public void Create()
     {
-        Directory.CreateDirectory(Persistent);
-        Directory.CreateDirectory(Temporary);
+        Prepare(Persistent);
+        Prepare(Temporary);
+    }
+
+    /// <summary>
+    /// Makes a folder the game is about to write into. Under the data folder or the cache folder,
+    /// a symbolic link, another user's folder or a file at any folder below it is refused with an
+    /// <see cref="IOException"/> naming it (see <see cref="SafeFile.CreateFolder"/>), so a "cache"
+    /// or "screenshots" link planted in the data folder cannot send a file outside; a folder
+    /// elsewhere (the user's pictures folder) is only made.
+    /// </summary>
+    public void Prepare(string folder) => SafeFile.CreateFolder(folder, RootOf(folder));
+
+    /// <summary>The outermost of the two folders that holds <paramref name="folder"/>, or null: the cache folder may lie in the data folder, and its own name is checked then.</summary>
+    private string? RootOf(string folder)
+    {
+        var full = Path.GetFullPath(folder);
+        foreach (var root in new[] { Persistent, Temporary })
+            if (IsWithin(full, Path.GetFullPath(root))) return root;
+        return null;
+    }
+
+    private static bool IsWithin(string path, string root)
+    {
+        var comparison = OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
+        root = Path.TrimEndingDirectorySeparator(root);
+        return path.Equals(root, comparison)
+            || path.StartsWith(root + Path.DirectorySeparatorChar, comparison);
     }
 }

@@ -45,13 +45,14 @@ public sealed class DesktopApp
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
-        var resources = new FolderResources(LocateResources());
+        // Resources are read as the data folder's files are: regular files only, each with a size limit.
+        var resources = new FolderResources(LocateResources(), SafeFile.ReadResource);
         Phases.Mark("signals and resources");
         OpenWindow();
         WindowIcon.Set(resources, _log);
         Phases.Mark("window");
         DisplayCheck?.Dispose();
-        _window = new WindowControls(_folders.Persistent, WindowControls.PicturesFolder(_options, _folders), _log,
+        _window = new WindowControls(_folders, WindowControls.PicturesFolder(_options, _folders), _log,
             remember: !_options.WindowGiven && _options.Frames == null && _options.TypeText == null && _options.Script == null);
         _window.Restore();
         Phases.Mark("window placement");
@@ -124,16 +125,18 @@ public sealed class DesktopApp
         // The audio device opens after the first frame: the loading screen plays nothing.
         IAudioOutput? audio = null;
         IDisposable? analytics = null;
+        // The outside programs the game starts (the image clipboard's tool, the link opener); what is left of them ends with the game.
+        using var helpers = new HelperProcesses();
         // Spoken feedback through the desktop's speech service; nothing reaches it until the game speaks.
         var speech = SpeechDispatcherSpeech.Create(_log, _options.Speak);
         try
         {
             engine.Services.Register(speech);
             engine.Services.Register<IHapticsService>(new DesktopHaptics(_log));
-            engine.Services.Register<IDeviceInfo>(new DesktopDeviceInfo(_folders, _log));
+            engine.Services.Register<IDeviceInfo>(new DesktopDeviceInfo(_folders, _log, helpers: helpers));
             var share = new DesktopShareService(
                 new RaylibClipboard(Environment.GetEnvironmentVariable(DisplayRelauncher.GuardVariable) != null), engine,
-                new CommandImageClipboard(Environment.GetEnvironmentVariable));
+                new CommandImageClipboard(Environment.GetEnvironmentVariable, helpers));
             engine.Services.Register<IShareService>(share);
             engine.Services.Register<IAdNetwork>(new DesktopAdNetwork(engine.MainThread, _log));
             // Ask a friend: the frame just drawn, as a JPEG.
@@ -150,7 +153,7 @@ public sealed class DesktopApp
                     return "Shared";
                 });
             }
-            engine.Services.Register<IDataFiles>(new DesktopDataFiles());
+            engine.Services.Register<IDataFiles>(new DesktopDataFiles(folders: _folders));
             // The end of the (virtual) display is a way out too: the game quits, and so saves, first.
             DisplayLossGuard.Install(() =>
             {

@@ -87,7 +87,8 @@ public static class Program
         }
         catch (CommandLineException e)
         {
-            Console.Error.WriteLine($"Quintet: {e.Message}");
+            // The message may quote a value or a script line: its control characters are shown escaped.
+            Console.Error.WriteLine($"Quintet: {TerminalText.Escape(e.Message)}");
             Console.Error.WriteLine("Run \"Quintet --help\" for the options.");
             return ExitUsage;
         }

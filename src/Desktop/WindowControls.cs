@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quintet.Desktop.Platform;
 using Quintet.Engine;
 using Quintet.Game.Localization;
 using Quintet.Game.Platform;
@@ -21,7 +22,7 @@ namespace Quintet.Desktop;
 /// </summary>
 public sealed class WindowControls : IInputFilter
 {
-    private readonly string _dataFolder;
+    private readonly DataFolders _folders;
     private readonly string _pictures;
     private readonly ILog _log;
     private readonly bool _remember;
@@ -29,9 +30,9 @@ public sealed class WindowControls : IInputFilter
     private bool _toggle;
     private bool _shot;
 
-    public WindowControls(string dataFolder, string pictures, ILog log, bool remember)
+    public WindowControls(DataFolders folders, string pictures, ILog log, bool remember)
     {
-        _dataFolder = dataFolder;
+        _folders = folders;
         _pictures = pictures;
         _log = log;
         _remember = remember;
@@ -48,7 +49,7 @@ public sealed class WindowControls : IInputFilter
     /// <summary>Right after the window opened: the size and place of the last launch.</summary>
     public void Restore()
     {
-        if (!_remember || WindowPlacement.Load(_dataFolder, _log) is not { } saved) return;
+        if (!_remember || WindowPlacement.Load(_folders.Persistent, _log) is not { } saved) return;
         var monitors = new List<(int, int, int, int)>();
         for (int m = 0; m < Raylib.GetMonitorCount(); m++)
         {
@@ -103,8 +104,9 @@ public sealed class WindowControls : IInputFilter
         string path;
         try
         {
-            Directory.CreateDirectory(_pictures);
-            path = DatedName(_pictures, now, File.Exists);
+            // A "screenshots" folder in the data folder is made like every folder there: a link planted at its name is refused.
+            _folders.Prepare(_pictures);
+            path = DatedName(_pictures, now, p => SafeFile.KindOf(p) != SafeFile.Kind.Missing);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -145,6 +147,6 @@ public sealed class WindowControls : IInputFilter
     /// <summary>At quit: the last windowed size and place, for the next launch.</summary>
     public void Save()
     {
-        if (_remember && _windowed is { } placement) placement.Save(_dataFolder, _log);
+        if (_remember && _windowed is { } placement) placement.Save(_folders.Persistent, _log);
     }
 }

@@ -10,10 +10,16 @@ namespace Quintet.Desktop.Platform;
 public sealed class DesktopDeviceInfo : IDeviceInfo
 {
     private readonly ILog _log;
+    private readonly HelperProcesses? _helpers;
 
-    public DesktopDeviceInfo(DataFolders folders, ILog log, string? systemLanguage = null)
+    /// <summary>How long the link opener is waited for before the game stops waiting (it is left running).</summary>
+    private static readonly TimeSpan OpenerTimeLimit = TimeSpan.FromSeconds(30);
+
+    /// <param name="helpers">Runs the link opener on Linux; without it (or elsewhere) the opener is started as a plain process.</param>
+    public DesktopDeviceInfo(DataFolders folders, ILog log, string? systemLanguage = null, HelperProcesses? helpers = null)
     {
         _log = log;
+        _helpers = helpers;
         PersistentDataPath = folders.Persistent;
         TemporaryCachePath = folders.Temporary;
         SystemLanguage = systemLanguage ?? Quintet.Desktop.Localization.SystemLanguage.Detect();
@@ -45,18 +51,38 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
             _log.Warning($"Not opening \"{url}\": only web and mail links are opened.");
             return false;
         }
-        var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
-        start.ArgumentList.Add(uri.AbsoluteUri);
+        var address = uri.AbsoluteUri;
+        if (_helpers is { } helpers && HelperProcesses.Supported)
+        {
+            var opener = DisplayRelauncher.FindOnPath("xdg-open", Environment.GetEnvironmentVariable);
+            if (opener == null)
+            {
+                _log.Warning($"Cannot open {address}: xdg-open is not installed.");
+                return false;
+            }
+            // Off the frame thread, with streams of its own. The opener may become the browser itself,
+            // which the player keeps: it is waited for a while, never killed.
+            Task.Run(() =>
+            {
+                var outcome = helpers.Run(opener, [address], null, OpenerTimeLimit, leaveRunning: true);
+                if (outcome.Failure != null) _log.Warning($"Cannot open {address}: {outcome.Failure}");
+                else if (outcome.ExitCode is { } code && code != 0)
+                    _log.Warning($"Cannot open {address}: xdg-open failed" + (outcome.Output.Length > 0 ? $": {outcome.Output}" : $" (exit code {code})"));
+            });
+            _log.Info($"Opened {address}");
+            return true;
+        }
+        var start = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        start.ArgumentList.Add(address);
         try
         {
             using var process = Process.Start(start);
-            _log.Info($"Opened {uri.AbsoluteUri}");
+            _log.Info($"Opened {address}");
             return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
-            _log.Warning($"Cannot open {uri.AbsoluteUri}: {e.Message}");
+            _log.Warning($"Cannot open {address}: {e.Message}");
             return false;
         }
     }

@@ -32,7 +32,7 @@ public sealed class DesktopLog : ILog, IDisposable
     public long SizeLimit { get; }
 
     /// <summary>The one earlier file kept: the log file as it was when it reached the limit.</summary>
-    public string? EarlierPath => FilePath == null ? null : FilePath + ".1";
+    public string? EarlierPath => FilePath == null ? null : BoundedFile.EarlierPath(FilePath);
 
     public const long DefaultSizeLimit = SafeFile.MiB;
 
@@ -70,31 +70,8 @@ public sealed class DesktopLog : ILog, IDisposable
     private void Rotate()
     {
         DropFile();
-        // A rename moves the name itself; it never writes through a link.
-        File.Move(FilePath!, EarlierPath!, overwrite: true);
-        TrimEarlier();
+        BoundedFile.Rotate(FilePath!, SizeLimit);
         Open();
-    }
-
-    /// <summary>A log that grew past the limit before it was bounded (by an older version) keeps only its last part, from a line's start.</summary>
-    private void TrimEarlier()
-    {
-        var earlier = EarlierPath!;
-        long length = new FileInfo(earlier).Length;
-        if (length <= SizeLimit) return;
-        var tail = new byte[SizeLimit];
-        using (var handle = File.OpenHandle(earlier))
-        {
-            int read = 0;
-            while (read < tail.Length)
-            {
-                int n = RandomAccess.Read(handle, tail.AsSpan(read), length - SizeLimit + read);
-                if (n == 0) break;
-                read += n;
-            }
-        }
-        int start = Array.IndexOf(tail, (byte)'\n') + 1;
-        CrashSafeFile.WriteBytes(earlier, tail[start..]);
     }
 
     private static readonly UTF8Encoding Utf8 = new(false);
@@ -102,7 +79,8 @@ public sealed class DesktopLog : ILog, IDisposable
     public void Write(LogLevel level, string message)
     {
         if (level < _minimum) return;
-        var line = Format(_now(), level, PlainText(message));
+        // A quoted file name or script line may hold control characters: the file and the terminal show them escaped.
+        var line = Format(_now(), level, TerminalText.Escape(PlainText(message), keepLines: true));
         // The analytics start-up check may log from a worker thread.
         lock (_gate)
         {

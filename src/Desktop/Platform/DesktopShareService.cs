@@ -9,7 +9,8 @@ namespace Quintet.Desktop.Platform;
 /// Sharing on the desktop. A shared text goes to the clipboard, ready to paste into a chat or a
 /// mail, and a toast says it was copied; where no clipboard is reachable the toast says that
 /// instead and the log has a warning. An image goes on the clipboard where the desktop has a tool
-/// for it (wl-copy, xclip); otherwise the toast says where the file is.
+/// for it (wl-copy, xclip), which runs on a worker thread, the toast following when it is done;
+/// otherwise the toast says where the file is.
 /// </summary>
 public sealed class DesktopShareService : IShareService
 {
@@ -20,6 +21,7 @@ public sealed class DesktopShareService : IShareService
     private readonly IClipboard _clipboard;
     private readonly EngineHost _engine;
     private readonly CommandImageClipboard? _images;
+    private int _copying;
 
     public DesktopShareService(IClipboard clipboard, EngineHost engine, CommandImageClipboard? images = null)
     {
@@ -43,13 +45,39 @@ public sealed class DesktopShareService : IShareService
     public void ShareImage(string imagePath, string subject, string message)
     {
         // Where the desktop has a tool for it, the picture goes on the clipboard, ready to paste.
-        string reason = "no image clipboard";
-        if (_images != null && _images.TrySetImage(imagePath, "image/jpeg", out reason))
+        // The tool runs off the frame thread (the window never waits for it); one share at a time.
+        if (_images == null || Interlocked.Exchange(ref _copying, 1) == 1)
         {
-            _engine.Log.Info($"Image to share copied to the clipboard from {imagePath}");
-            Toast(Localize(CopiedKey));
+            Saved(imagePath, _images == null ? "no image clipboard" : "the clipboard tool still runs for the share before");
             return;
         }
+        Task.Run(() =>
+        {
+            bool copied = false;
+            string reason;
+            try
+            {
+                copied = _images.TrySetImage(imagePath, "image/jpeg", out reason);
+            }
+            finally
+            {
+                Volatile.Write(ref _copying, 0);
+            }
+            _engine.MainThread.Post(() =>
+            {
+                if (!copied)
+                {
+                    Saved(imagePath, reason);
+                    return;
+                }
+                _engine.Log.Info($"Image to share copied to the clipboard from {imagePath}");
+                Toast(Localize(CopiedKey));
+            });
+        });
+    }
+
+    private void Saved(string imagePath, string reason)
+    {
         _engine.Log.Info($"Image to share saved at {imagePath} (not on the clipboard: {reason})");
         Toast($"{Localize(ScreenshotSavedKey)}: {imagePath}");
     }

@@ -9,7 +9,9 @@ namespace Quintet.Desktop.Platform;
 /// {"time":"2026-12-23T21:05:00.123","event":"start_level","parameters":{"level_id":3,"game_mode":"normal"}}.
 /// Numbers are written as numbers, texts as strings. Nothing leaves the machine. A write that
 /// fails (a full disk, a link or a pipe planted at the file's name, which is refused) is said once
-/// in the log and the game goes on.
+/// in the log and the game goes on. The file stays bounded as the log is: once it would grow past
+/// <see cref="SizeLimit"/> it becomes the one earlier file "NAME.1" (replacing the one before) and a
+/// new file begins (see <see cref="BoundedFile"/>).
 /// </summary>
 public sealed class LocalAnalyticsFile
 {
@@ -20,9 +22,15 @@ public sealed class LocalAnalyticsFile
 
     public string Path { get; }
 
-    public LocalAnalyticsFile(string path, ILog log, Func<DateTime>? now = null)
+    /// <summary>How large the file grows before it is moved aside to "NAME.1".</summary>
+    public long SizeLimit { get; }
+
+    public const long DefaultSizeLimit = SafeFile.MiB;
+
+    public LocalAnalyticsFile(string path, ILog log, Func<DateTime>? now = null, long sizeLimit = DefaultSizeLimit)
     {
         Path = path;
+        SizeLimit = sizeLimit;
         _log = log;
         _now = now ?? (() => DateTime.Now);
     }
@@ -69,16 +77,30 @@ public sealed class LocalAnalyticsFile
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
                 var text = new StringBuilder();
                 foreach (var line in lines) text.Append(line).Append('\n');
-                using var handle = SafeFile.OpenReadWrite(Path);
-                long end = RandomAccess.GetLength(handle);
-                // A file whose last line lacks its line feed (cut by an editor or a crash) gets one
-                // first, so the new event does not run on into it and both lines stay readable.
-                Span<byte> last = stackalloc byte[1];
-                if (end > 0 && RandomAccess.Read(handle, last, end - 1) == 1 && last[0] != (byte)'\n') text.Insert(0, '\n');
-                using var stream = new FileStream(handle, FileAccess.ReadWrite, bufferSize: 0);
-                stream.Seek(end, SeekOrigin.Begin);
-                stream.Write(Encoding.UTF8.GetBytes(text.ToString()));
-                stream.Flush(flushToDisk: true);
+                var handle = SafeFile.OpenReadWrite(Path);
+                try
+                {
+                    long end = RandomAccess.GetLength(handle);
+                    if (end > 0 && end + Encoding.UTF8.GetByteCount(text.ToString()) > SizeLimit)
+                    {
+                        handle.Dispose();
+                        BoundedFile.Rotate(Path, SizeLimit);
+                        handle = SafeFile.OpenReadWrite(Path);
+                        end = 0;
+                    }
+                    // A file whose last line lacks its line feed (cut by an editor or a crash) gets one
+                    // first, so the new event does not run on into it and both lines stay readable.
+                    Span<byte> last = stackalloc byte[1];
+                    if (end > 0 && RandomAccess.Read(handle, last, end - 1) == 1 && last[0] != (byte)'\n') text.Insert(0, '\n');
+                    using var stream = new FileStream(handle, FileAccess.ReadWrite, bufferSize: 0);
+                    stream.Seek(end, SeekOrigin.Begin);
+                    stream.Write(Encoding.UTF8.GetBytes(text.ToString()));
+                    stream.Flush(flushToDisk: true);
+                }
+                finally
+                {
+                    handle.Dispose();
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

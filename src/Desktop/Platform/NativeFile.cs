@@ -33,10 +33,10 @@ internal static unsafe partial class NativeFile
     /// <summary>What a stat call tells about a file.</summary>
     public readonly record struct Status(uint Type, uint Owner, long Size);
 
-    /// <summary>Opens <paramref name="path"/> for reading, writing or appending, never through a link at its name; a pipe or device opens without waiting. The error number when it cannot.</summary>
-    public static SafeFileHandle? Open(string path, int access, bool create, bool append, out int error)
+    /// <summary>Opens <paramref name="path"/> for reading, writing or appending, never through a link at its name (unless <paramref name="followLink"/>); a pipe or device opens without waiting. The error number when it cannot.</summary>
+    public static SafeFileHandle? Open(string path, int access, bool create, bool append, out int error, bool followLink = false)
     {
-        int flags = access | NoFollow | NonBlocking | CloseOnExec | NoControllingTerminal;
+        int flags = access | (followLink ? 0 : NoFollow) | NonBlocking | CloseOnExec | NoControllingTerminal;
         if (create) flags |= Create;
         if (append) flags |= Append;
         int fd = open(path, flags, 0b110_000_000);

@@ -66,6 +66,8 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         var path = _resources.PathOf(resourceName);
         if (!File.Exists(path)) throw new FileNotFoundException($"Sound resource not found: {resourceName}", path);
+        // The native loader would wait on a pipe at the name; only a regular file of a sane size is handed to it.
+        SafeFile.CheckResource(path, FolderResources.FileLimit);
         var ext = Path.GetExtension(path).ToLowerInvariant();
         RaylibAudioClip clip;
         if (ext is ".ogg" or ".mp3" or ".flac")

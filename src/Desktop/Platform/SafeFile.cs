@@ -58,9 +58,45 @@ public static class SafeFile
         return Utf8.GetString(span);
     }
 
-    public static byte[] ReadAllBytes(string path, long limit)
+    public static byte[] ReadAllBytes(string path, long limit) => ReadAll(path, limit, followLink: false);
+
+    /// <summary>
+    /// Reads a file of the game's shipped resources: a link is followed (a packaged game may link
+    /// its files), but only a regular file is read, never more than <paramref name="limit"/>
+    /// bytes, so a pipe or a device planted there stops the start with a message naming it
+    /// instead of hanging it. A refusal is an <see cref="InvalidDataException"/>, as for any
+    /// damaged resource.
+    /// </summary>
+    public static byte[] ReadResource(string path, long limit)
     {
-        using var handle = OpenChecked(path, NativeFile.ReadOnly, create: false, append: false);
+        try
+        {
+            return ReadAll(path, limit, followLink: true);
+        }
+        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException)
+        {
+            throw new InvalidDataException($"The resource {e.Message}.", e);
+        }
+    }
+
+    /// <summary>Checks a resource that a native library reads itself by path (a picture, a sound) as <see cref="ReadResource"/> would read it.</summary>
+    public static void CheckResource(string path, long limit)
+    {
+        if (!NativeFile.Supported) return;
+        var status = NativeFile.StatOf(path, followLink: true, out int error);
+        if (status == null)
+        {
+            if (error == NativeFile.ErrNoEntry) throw new FileNotFoundException($"{path} is not there.", path);
+            throw new InvalidDataException($"The resource {path}: {NativeFile.Describe(error)}.");
+        }
+        if (status.Value.Type != NativeFile.TypeRegular)
+            throw new InvalidDataException($"The resource {NotRegular(path, KindName(status.Value.Type)).Message}.");
+        if (status.Value.Size > limit) throw new InvalidDataException($"The resource {TooLarge(path, limit).Message}.");
+    }
+
+    private static byte[] ReadAll(string path, long limit, bool followLink)
+    {
+        using var handle = OpenChecked(path, NativeFile.ReadOnly, create: false, append: false, followLink);
         long size = RandomAccess.GetLength(handle);
         if (size > limit) throw TooLarge(path, limit);
         // The file may grow while it is read: never more than the limit is taken.
@@ -108,10 +144,58 @@ public static class SafeFile
         return new FileStream(path, options);
     }
 
-    private static SafeFileHandle OpenChecked(string path, int access, bool create, bool append)
+    /// <summary>
+    /// Makes <paramref name="folder"/> and the folders between <paramref name="root"/> and it, when
+    /// missing (readable by the user only), and refuses a symbolic link, another user's folder or
+    /// anything but a folder at each of them below the root, so that nothing planted inside the
+    /// root can send a write outside it. The root itself is the caller's to check; without one the
+    /// folder is only made.
+    /// </summary>
+    public static void CreateFolder(string folder, string? root)
     {
-        if (!NativeFile.Supported) return OpenManaged(path, access, create, append);
-        var handle = NativeFile.Open(path, access, create, append, out int error);
+        folder = Path.GetFullPath(folder);
+        if (root == null)
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+        root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
+        var relative = Path.GetRelativePath(root, folder);
+        Directory.CreateDirectory(root);
+        if (relative == ".") return;
+        var path = root;
+        foreach (var part in relative.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            path = Path.Combine(path, part);
+            switch (KindOf(path))
+            {
+                case Kind.Missing:
+                    if (OperatingSystem.IsWindows()) Directory.CreateDirectory(path);
+                    else Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                    break;
+                case Kind.Directory:
+                    if (OtherOwner(path) is { } owner) throw NotOwned(path, owner);
+                    break;
+                case Kind.Link:
+                    throw LinkRefused(path);
+                default:
+                    throw new IOException($"{path} is not a folder; the game does not write there");
+            }
+        }
+    }
+
+    /// <summary>The owner's user id when a file or folder belongs to another user than the one running the game (what a link points to, when it is one).</summary>
+    public static uint? OtherOwner(string path)
+    {
+        if (!NativeFile.Supported) return null;
+        var status = NativeFile.StatOf(path, followLink: true, out _);
+        return status is { } s && s.Owner != NativeFile.EffectiveUserId ? s.Owner : null;
+    }
+
+    private static SafeFileHandle OpenChecked(string path, int access, bool create, bool append, bool followLink = false)
+    {
+        if (!NativeFile.Supported) return OpenManaged(path, access, create, append, followLink);
+        var handle = NativeFile.Open(path, access, create, append, out int error, followLink);
         if (handle == null)
         {
             // O_NOFOLLOW answers a link at the name with ELOOP.
@@ -131,11 +215,11 @@ public static class SafeFile
     }
 
     /// <summary>Where the system calls are not available: the checks before an ordinary open.</summary>
-    private static SafeFileHandle OpenManaged(string path, int access, bool create, bool append)
+    private static SafeFileHandle OpenManaged(string path, int access, bool create, bool append, bool followLink)
     {
         switch (KindOf(path))
         {
-            case Kind.Link: throw LinkRefused(path);
+            case Kind.Link when !followLink: throw LinkRefused(path);
             case Kind.Directory: throw NotRegular(path, "a folder");
             case Kind.Missing when !create: throw new FileNotFoundException($"{path} is not there.", path);
         }
@@ -156,10 +240,16 @@ public static class SafeFile
     private static IOException LinkRefused(string path) =>
         new($"{path} is a symbolic link; the game does not follow links in its data folder. Remove the link to go on");
 
+    private static IOException NotOwned(string path, uint owner) =>
+        new($"{path} belongs to another user (user id {owner}); the game does not write into another user's folder");
+
     private static IOException NotRegular(string path, string what) =>
         new($"{path} is {what}, not a regular file; the game neither reads nor writes it");
 
-    private static IOException TooLarge(string path, long limit) =>
+    /// <summary>A regular file refused for its size: it is no file the game wrote, so a caller may set it aside.</summary>
+    public sealed class TooLargeException(string message) : IOException(message);
+
+    private static TooLargeException TooLarge(string path, long limit) =>
         new($"{path} is larger than {limit / (double)MiB:0.##} MiB, more than such a file ever holds; it is not read");
 
     private static Exception Failure(string path, int error)

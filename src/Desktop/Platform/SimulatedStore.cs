@@ -123,7 +123,11 @@ public sealed class SimulatedStore : IStoreService
         }
     }
 
-    /// <summary>The receipts file, else its previous generation, else none; a damaged file is named in the log and kept aside.</summary>
+    /// <summary>
+    /// The receipts file, else its previous generation, else none; a damaged or oversized file is
+    /// named in the log and kept aside. The game records the products its saved document owns
+    /// again when it starts the store, so receipts lost here are rebuilt.
+    /// </summary>
     private SortedSet<string> ReadReceipts()
     {
         foreach (var path in new[] { ReceiptsPath, BackupPath })
@@ -137,6 +141,10 @@ public sealed class SimulatedStore : IStoreService
             catch (JsonException e)
             {
                 _log.Error($"Store: the receipts file {path} is damaged (line {e.LineNumber + 1}: {e.Message}); {SetAside(path)}.");
+            }
+            catch (SafeFile.TooLargeException e)
+            {
+                _log.Error($"Store: the receipts file cannot be read: {e.Message}; {SetAside(path)}.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -6,7 +6,9 @@ namespace Quintet.Desktop.Platform;
 /// Standard output or standard error as the game writes to it: a write that fails (a closed
 /// terminal, /dev/full, a file on a full disk, a pipe nobody reads) never stops the game. The
 /// first failure is kept in <see cref="Failure"/> and everything after it is dropped, so a broken
-/// terminal costs one failed write and the log file, which has every line, says it once.
+/// terminal costs one failed write and the log file, which has every line, says it once. Control
+/// characters other than line feeds and tabs are written out (<see cref="TerminalText"/>), so
+/// nothing quoted in a message can drive the terminal.
 /// </summary>
 public sealed class TerminalWriter : TextWriter
 {
@@ -30,13 +32,16 @@ public sealed class TerminalWriter : TextWriter
 
     public override Encoding Encoding => _inner.Encoding;
 
-    public override void Write(char value) => Guard(() => _inner.Write(value));
+    public override void Write(char value) => Write(value.ToString());
 
-    public override void Write(string? value) => Guard(() => _inner.Write(value));
+    public override void Write(string? value) => Guard(() => _inner.Write(Shown(value)));
 
-    public override void Write(char[] buffer, int index, int count) => Guard(() => _inner.Write(buffer, index, count));
+    public override void Write(char[] buffer, int index, int count) => Write(new string(buffer, index, count));
 
-    public override void WriteLine(string? value) => Guard(() => _inner.WriteLine(value));
+    public override void WriteLine(string? value) => Guard(() => _inner.WriteLine(Shown(value)));
+
+    /// <summary>Nothing reaches the terminal raw that could drive it: control characters are written out, lines and tabs kept.</summary>
+    private static string? Shown(string? value) => value == null ? null : TerminalText.Escape(value, keepLines: true);
 
     public override void Flush() => Guard(_inner.Flush);
 

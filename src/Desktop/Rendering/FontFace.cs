@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quintet.Desktop.Platform;
 using Raylib_cs;
 
 namespace Quintet.Desktop.Rendering;
@@ -50,7 +51,7 @@ public sealed unsafe class FontFace : IDisposable
     {
         Name = name;
         _path = path;
-        _file = File.ReadAllBytes(path);
+        _file = SafeFile.ReadResource(path, Quintet.Engine.FolderResources.FileLimit);
         // The native rasteriser trusts the file; a damaged one must stop here, with its name.
         FontFileCheck.Verify(_file, path);
         _metrics = TrueTypeMetrics.Read(_file, path);

@@ -1,4 +1,5 @@
 using Quintet.Engine;
+using Quintet.Desktop.Platform;
 using Raylib_cs;
 
 namespace Quintet.Desktop.Rendering;
@@ -46,6 +47,8 @@ public sealed class TextureCache : IDisposable
     private Texture2D? Load(string name)
     {
         if (!_resources.Exists(name)) return null;
+        // The native loader would wait on a pipe at the name; only a regular file of a sane size is handed to it.
+        SafeFile.CheckResource(_resources.PathOf(name), FolderResources.FileLimit);
         var texture = Raylib.LoadTexture(_resources.PathOf(name));
         if (texture.Id == 0) return null;
         Raylib.GenTextureMipmaps(ref texture);

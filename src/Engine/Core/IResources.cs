@@ -6,6 +6,9 @@ public interface IResources
     /// <summary>The text of a resource (UTF-8). Throws <see cref="FileNotFoundException"/> when it does not exist.</summary>
     string LoadText(string name);
 
+    /// <summary>The bytes of a resource. Throws <see cref="FileNotFoundException"/> when it does not exist.</summary>
+    byte[] LoadBytes(string name);
+
     bool Exists(string name);
 
     /// <summary>Full path of a resource on disk, for back ends that load media themselves.</summary>

@@ -15,6 +15,7 @@ namespace Quintet.Engine.UI;
 /// screen), Escape clears the focus (claimed too); a typed letter, Backspace, Delete or a press of
 /// the pointer also clears it and goes on to the screen as usual. Without a focus every key reaches
 /// the screen as before, except a button's <see cref="ButtonBase.shortcut"/>, which presses it.
+/// A panel opens with its <see cref="ViewPanel.defaultButton"/> focused, when it has one.
 /// A screen button that had the focus when a panel opened gets it back when the panel closes.
 /// The renderer draws a ring around <see cref="Focused"/>, the one place that says where the focus is.
 /// </summary>
@@ -90,7 +91,9 @@ public sealed class KeyboardFocus
         {
             case Key.Enter:
             case Key.Space:
-                Focused?.Press();
+                // Not while the panel is still opening: an Enter meant for what it covered (a
+                // second press on the row that lost the level) must not answer it.
+                if (!TopPanel!.IsAnimating) Focused?.Press();
                 break;
             case Key.Escape:
                 var cancel = TopPanel!.cancelButton;
@@ -198,6 +201,11 @@ public sealed class KeyboardFocus
             if (TopPanel != null && IsScreenButton(Focused)) _resume = Focused;
             Focused = null;
         }
+        // A panel with a main action opens with it focused, and falls back to it when the focused
+        // button went away (the wait's skip button once the wait is over).
+        if (TopPanel != null && Focused == null && TopPanel.defaultButton is { } main
+            && IsFocusable(main) && IsInside(main.Node, TopPanel.Node))
+            Focused = main;
         if (TopPanel == null && _resume != null)
         {
             if (Screen != null && Screen.buttons.Contains(_resume) && IsFocusable(_resume)) Focused = _resume;

@@ -33,6 +33,13 @@ public sealed class ViewPanel : Component
     /// <summary>The button Escape presses while this panel owns the keyboard (its close button).</summary>
     public ButtonBase? cancelButton;
 
+    /// <summary>
+    /// The panel's main action: it takes the keyboard focus when the panel owns the keys and nothing
+    /// in it is focused (as it opens, or when the focused button went away), so Enter answers the
+    /// panel at once. Null leaves the focus to Tab and the arrows.
+    /// </summary>
+    public ButtonBase? defaultButton;
+
     /// <summary>Distance of the slide animation in UI units.</summary>
     public float slideDistance = 80f;
 

@@ -30,12 +30,11 @@ public sealed class SilentAudioOutput : IAudioOutput
         if (_resources == null || !_resources.Exists(name)) return 1f;
         try
         {
-            using var f = File.OpenRead(_resources.PathOf(name));
-            var header = new byte[44];
-            if (f.Read(header, 0, 44) == 44 && header[0] == 'R' && header[8] == 'W')
+            var file = _resources.LoadBytes(name);
+            if (file.Length >= 44 && file[0] == 'R' && file[8] == 'W')
             {
-                int byteRate = BitConverter.ToInt32(header, 28);
-                if (byteRate > 0) return (float)((f.Length - 44) / (double)byteRate);
+                int byteRate = BitConverter.ToInt32(file, 28);
+                if (byteRate > 0) return (float)((file.Length - 44) / (double)byteRate);
             }
         }
         catch (IOException)

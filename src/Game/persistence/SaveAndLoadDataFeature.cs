@@ -15,6 +15,9 @@ public sealed class SaveAndLoadDataFeature : Component
     /// <summary>Raised once, after a stored document was read and installed as <see cref="data"/>.</summary>
     public event Action? OnLoad;
 
+    /// <summary>Raised after a save was written through (not after one that failed).</summary>
+    public event Action? OnSaved;
+
     /// <summary>Raised by <see cref="RequestSave"/>; the persistence cycle saves at once.</summary>
     public event Action? OnSaveRequested;
 
@@ -41,6 +44,9 @@ public sealed class SaveAndLoadDataFeature : Component
     /// switched off in the settings it does nothing.
     /// </summary>
     public void RequestSave() => OnSaveRequested?.Invoke();
+
+    /// <summary>Raises <see cref="OnSaved"/>; the persistence cycle calls it after each write that went through.</summary>
+    public void RaiseSaved() => OnSaved?.Invoke();
 
     /// <summary>Raises <see cref="OnLoad"/>; the persistence cycle calls it once a document is installed.</summary>
     public void RaiseOnLoad() => OnLoad?.Invoke();

@@ -14,4 +14,8 @@ public enum SpeechStatus
 
     /// <summary>This system has no speech service the game knows how to use yet.</summary>
     NotSupported = 3,
+
+    /// <summary>The speech service answered before and has stopped answering (its process stopped
+    /// or gone); the game is reconnecting and says nothing until it answers again.</summary>
+    NotAnswering = 4,
 }

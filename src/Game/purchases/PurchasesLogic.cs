@@ -25,6 +25,9 @@ public sealed class PurchasesLogic : Component, IStoreListener
     /// <summary>Payments already granted in this run, so a payment the store delivers again grants nothing.</summary>
     private readonly HashSet<string> _grantedTransactions = new(StringComparer.Ordinal);
 
+    /// <summary>Payments granted while the game could not save: confirmed to the store only once a save has kept them.</summary>
+    private readonly List<StorePurchaseEvent> _awaitingSave = new();
+
     /// <summary>The dollar price texts, made once per product and interface language (the shop asks every frame).</summary>
     private readonly Dictionary<EnumProduct, (EnumLanguage Language, string Text)> _usdPrices = new();
 
@@ -51,6 +54,7 @@ public sealed class PurchasesLogic : Component, IStoreListener
         Subscribe(h => _purchases.OnBuyProduct += h, h => _purchases.OnBuyProduct -= h, BuyProductID);
         Subscribe(h => _purchases.OnGetProductCost = h, _ => _purchases.OnGetProductCost = null, GetProductCost);
         Subscribe(h => _purchases.OnRestorePurchases += h, h => _purchases.OnRestorePurchases -= h, RestorePurchases);
+        Subscribe(h => _saveAndLoadData.OnSaved += h, h => _saveAndLoadData.OnSaved -= h, ConfirmSavedPurchases);
     }
 
     private PurchasesSettings Settings => _purchases.settings;
@@ -71,8 +75,24 @@ public sealed class PurchasesLogic : Component, IStoreListener
                     [StoreNames.GooglePlay] = entry.keyGooglePlay,
                 });
             }
+            if (_device.IsEditor) RecordOwnedProducts();
             _store.Initialize(this, configuration);
         });
+    }
+
+    /// <summary>
+    /// In editor mode the game grants purchases itself and the store only keeps their receipts, so
+    /// the saved document is the other record of what was bought: every product it says is owned
+    /// for good is recorded with the store again. Receipts that were lost (a damaged file set aside)
+    /// are rebuilt so, and the next purchase adds to them rather than replacing them.
+    /// </summary>
+    private void RecordOwnedProducts()
+    {
+        foreach (var record in _purchases.products)
+        {
+            if (!record.bought || Settings.SettingsOf(record.type) is not { } entry || entry.type == StoreProductType.Consumable) continue;
+            _store.RecordGrantedPurchase(entry.key, entry.type);
+        }
     }
 
     public void OnInitialized(IStoreController controller, IStoreExtensionProvider extensions)
@@ -108,6 +128,13 @@ public sealed class PurchasesLogic : Component, IStoreListener
     public void BuyProductID(EnumProduct product)
     {
         var entry = Settings.SettingsOf(product);
+        if (CannotSave() is { } reason)
+        {
+            // What is bought now would be gone at the next start: nothing is bought or charged.
+            Log.Warning($"BuyProductID: FAIL. The game cannot save ({reason}); '{entry?.key ?? product.ToString()}' is not bought.");
+            _purchases.RaisePurchaseFailed();
+            return;
+        }
         if (_device.IsEditor)
         {
             // The simulated purchase succeeds at once; the store keeps its receipt for the next launch.
@@ -154,13 +181,49 @@ public sealed class PurchasesLogic : Component, IStoreListener
         foreach (var entry in Settings.productsSettingsList)
         {
             if (!string.Equals(entry.key, id, StringComparison.Ordinal)) continue;
-            _storeController?.ConfirmPendingPurchase(purchase.PurchasedProduct);
             bool repeated = purchase.TransactionId.Length > 0 && !_grantedTransactions.Add(purchase.TransactionId);
             if (repeated) Log.Info($"ProcessPurchase: transaction '{purchase.TransactionId}' was granted already.");
             else ProductBought(entry.product);
+            if (_saveAndLoadData.saveError != null || _awaitingSave.Exists(p => IsSamePayment(p, purchase)))
+            {
+                // Not confirmed while it is not saved: the store delivers it again at the next start if the game never saves it.
+                if (!repeated)
+                {
+                    Log.Warning($"ProcessPurchase: '{id}' is granted, and confirmed to the store once the game can save it.");
+                    _awaitingSave.Add(purchase);
+                }
+                return StoreProcessingResult.Pending;
+            }
+            _storeController?.ConfirmPendingPurchase(purchase.PurchasedProduct);
             break;
         }
         return StoreProcessingResult.Complete;
+    }
+
+    private static bool IsSamePayment(StorePurchaseEvent a, StorePurchaseEvent b) =>
+        a.TransactionId.Length > 0 && string.Equals(a.TransactionId, b.TransactionId, StringComparison.Ordinal);
+
+    /// <summary>After a save went through: the payments granted while saving failed are kept now, and confirmed.</summary>
+    private void ConfirmSavedPurchases()
+    {
+        if (_awaitingSave.Count == 0) return;
+        foreach (var purchase in _awaitingSave)
+        {
+            Log.Info($"ProcessPurchase: '{purchase.PurchasedProduct.Definition.Id}' is saved now and confirmed.");
+            _storeController?.ConfirmPendingPurchase(purchase.PurchasedProduct);
+        }
+        _awaitingSave.Clear();
+    }
+
+    /// <summary>
+    /// Why the game cannot save now, or null when it can: the reason of the last save when that
+    /// failed, else of a save tried at once (a disk may have filled since). Nothing is bought while
+    /// it cannot, since what is bought would be lost with the session.
+    /// </summary>
+    private string? CannotSave()
+    {
+        if (_saveAndLoadData.saveError == null) _saveAndLoadData.RequestSave();
+        return _saveAndLoadData.saveError;
     }
 
     public void OnPurchaseFailed(StoreProduct product, StorePurchaseFailureReason reason)

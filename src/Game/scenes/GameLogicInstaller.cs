@@ -35,7 +35,9 @@ public static class GameLogicInstaller
     public static List<Component> LogicComponents() => new()
     {
         // Word lists (read, then checked against the keyboards and the field), the choice of each
-        // level's word and the language switch.
+        // level's word and the language switch. These come first: the lists are read before they are
+        // checked, and a language switch restores the new language's rows and word before the field,
+        // the keyboard and the speech compare them with what they last drew.
         new LoadResourcesLogic(),
         new WordListsCheckLogic(),
         new WordsPureLogic(),
@@ -106,7 +108,8 @@ public static class GameLogicInstaller
         new TutorialViewLogic(),
 
         // Spoken feedback: what the focus, the row, the level's end and the toasts say, the switch
-        // on the settings screen, and the speech service that says it.
+        // on the settings screen, the speech service that says it, and the toasts of a service
+        // that stops answering and comes back.
         new FocusSpeechLogic(),
         new TypingSpeechLogic(),
         new RowSpeechLogic(),
@@ -114,6 +117,7 @@ public static class GameLogicInstaller
         new ToastSpeechLogic(),
         new SpeechSettingsLogic(),
         new SpeechLogic(),
+        new SpeechServiceToastLogic(),
 
         // Analytics: the secondary service's start-up check, the game events and the ad events.
         new GoogleAnalyticsInitLogic(),

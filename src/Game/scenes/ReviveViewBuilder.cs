@@ -56,6 +56,8 @@ public static class ReviveViewBuilder
             top, new Vector2(0, 840), new Vector2(700, 104));
         // The back key declines the offer, like the close button of the other panels.
         view.cancelButton = noThanksBtn;
+        // Enter takes the offer: the panel opens with the watch button focused.
+        view.defaultButton = reviveBtn;
 
         return new ReviveViewRefs
         {

@@ -69,6 +69,7 @@ public static class SettingsViewBuilder
             speechToggle = Toggle(ui, list, "SpeechToggle", "settings_speech", "settings_speech_desc"),
         };
         refs.speechDescription = refs.speechToggle.btn.Node.FindChild("Description")!.FindChild("Text")!.GetComponent<TextLabel>()!;
+        (refs.speechRateBtn, refs.speechRateText) = ValueButton(ui, list, "SpeechRateButton", "settings_speech_rate", "speech_rate_normal");
         refs.restorePurchasesBtn = TextButton(ui, list, "RestorePurchasesButton", "settings_restore_purchases", ThemeRoles.Title);
         refs.privacyPolicyBtn = TextButton(ui, list, "PrivacyPolicyButton", "settings_privacy_policy", ThemeRoles.Link);
         var version = Row(list, "BuildVersion", 60);
@@ -154,6 +155,22 @@ public static class SettingsViewBuilder
         var on = Look("On", ThemeRoles.InPlace, travel);
         on.SetActive(false);
         return new ToggleRefs { btn = btn, offObj = off, onObj = on };
+    }
+
+    /// <summary>
+    /// A row that is one button choosing among a few values: the label on the left, the value
+    /// chosen on the right; each press takes the next value.
+    /// </summary>
+    private static (MyButton, TextLabel) ValueButton(UiFactory ui, SceneNode list, string name, string labelKey, string valueKey)
+    {
+        var row = Row(list, name, RowHeight);
+        var btn = UiFactory.Button(row);
+        ui.Shape(UiFactory.Stretched(row, "Fill"), ThemeRoles.IconButtonFill, RowCornerRadius);
+        var label = UiFactory.Stretched(row, "Label", 32, 0, 32, 0);
+        PanelBuilder.Label(ui, label, "Text", labelKey, ThemeRoles.Title, 40);
+        var value = UiFactory.Stretched(row, "Value", 32, 0, 32, 0);
+        var text = PanelBuilder.Label(ui, value, "Text", valueKey, ThemeRoles.Title, 40, TextAlign.Right, UiFactory.BoldFont);
+        return (btn, text);
     }
 
     /// <summary>A row that is one plain text button.</summary>

@@ -35,6 +35,8 @@ public static class TutorialViewBuilder
     public static TutorialViewRefs Build(UiFactory ui, GameScreenRefs screen, int cellCount)
     {
         var panel = PanelBuilder.Build(ui, screen, "TutorialView", "tutorial_title", "TutorialCloseButton");
+        // The panel only informs: Enter closes it, like Escape.
+        panel.view.defaultButton = panel.closeBtn;
         var list = panel.content.AddChild("List");
         list.Rect.Stretch(0, 8, 0, 0);
         list.AddComponent(new VerticalLayoutGroup { spacing = Gap, childAlignment = new Vector2(0.5f, 0), controlChildCrossSize = true });

@@ -15,7 +15,8 @@ namespace Quintet.Game.Speech;
 /// offer, the statistics and the tutorial, what they tell); when the focus moves, the focused
 /// button's label and state ("Hard mode, off"); when the focused switch is pressed, its new state.
 /// A focus move makes what was being said about the last button stale, so it interrupts; a panel's
-/// news follows what was being said (a row, the end of a level).
+/// news follows what was being said (a row, the end of a level), except the news of a panel with a
+/// countdown (the revive offer), which is said at once and holds the countdown until it is said.
 /// </summary>
 public sealed class FocusSpeechLogic : Component
 {
@@ -84,7 +85,13 @@ public sealed class FocusSpeechLogic : Component
         _wasOn = on;
         if (!on) return;
 
-        if (panelChanged && panel != null) _speech.Say(PanelNews(panel), SpeechMode.Queue);
+        if (panelChanged && panel != null)
+        {
+            // A panel with a countdown cuts short what is said and waits to be said, and is said
+            // at once; its countdown waits until it has been.
+            if (HasDeadline(panel)) _speech.SayDeadlineNews(PanelNews(panel));
+            else _speech.Say(PanelNews(panel), SpeechMode.Queue);
+        }
         if ((focusChanged || turnedOn) && focused != null)
             SayFocused(focused, panelChanged ? SpeechMode.Queue : SpeechMode.Interrupt);
         else if (stateChanged && state != null) _speech.Say(new SpokenText().Add(state), SpeechMode.Interrupt);
@@ -107,6 +114,9 @@ public sealed class FocusSpeechLogic : Component
         }
         _speech.Say(Describe(button), mode);
     }
+
+    /// <summary>A panel that opens with a countdown: the revive offer.</summary>
+    private bool HasDeadline(ViewPanel panel) => _words.reviveView is { } revive && panel == revive.view;
 
     /// <summary>What a panel says when it takes the keys.</summary>
     private SpokenText PanelNews(ViewPanel panel)
@@ -198,12 +208,14 @@ public sealed class FocusSpeechLogic : Component
         if (name != null) texts.Insert(0, LocalizationHelper.Localize(_table, name));
         var text = new SpokenText();
         if (texts.Count > 0) text.Add(texts[0]);
-        if (StateOf(button) is { } state) text.Add(", ").Add(state);
-        for (int i = 1; i < texts.Count; i++) text.Add(". ").Add(texts[i]);
+        var state = StateOf(button);
+        if (state != null) text.Add(", ").Add(state);
+        for (int i = 1; i < texts.Count; i++)
+            if (texts[i] != state) text.Add(". ").Add(texts[i]);
         return text;
     }
 
-    /// <summary>"on" or "off" for a switch, "selected" for the chosen language, null for other buttons.</summary>
+    /// <summary>"on" or "off" for a switch, "selected" for the chosen language, the rate chosen for the rate button, null for other buttons.</summary>
     private string? StateOf(ButtonBase button)
     {
         foreach (var toggle in _toggles)
@@ -212,6 +224,7 @@ public sealed class FocusSpeechLogic : Component
         foreach (var language in _settingsView.view.languageBtns)
             if (button == language.btn)
                 return language.selectedObj.ActiveSelf ? LocalizationHelper.Localize(_table, SpeechTexts.SelectedKey) : null;
+        if (button == _settingsView.view.speechRateBtn) return LocalizationHelper.Localize(_table, SpeechSettingsLogic.RateKey(_speech.rate));
         return null;
     }
 

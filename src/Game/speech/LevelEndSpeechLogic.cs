@@ -6,7 +6,8 @@ using Quintet.Game.Words;
 namespace Quintet.Game.Speech;
 
 /// <summary>
-/// Says how a level ended, after its last row: won on which row, or lost; and, after a loss, the
+/// Says how a level ended, after its last row: lost, or won without a winning row (the row said a
+/// win itself, <see cref="RowSpeechLogic"/>); and, after a loss, the
 /// hidden word once it is shown, in its written form (année, not annee) and spelled. The revive offer and the statistics screen speak for themselves
 /// when they open (<see cref="FocusSpeechLogic"/>).
 /// </summary>
@@ -33,15 +34,16 @@ public sealed class LevelEndSpeechLogic : Component
     /// <summary>A level loaded as complete was announced in the run that completed it.</summary>
     protected override void Start() => _wordToGuessOpened = _stats.wordToGuessOpened;
 
-    /// <summary>Won on which row, or lost; after the row itself, which was said when it was submitted.</summary>
+    /// <summary>
+    /// Lost, after the row itself, which was said when it was submitted. A level won by a row was
+    /// announced with that row ("You won on row 3"); one won otherwise (the console) is said here.
+    /// </summary>
     private void SayLevelEnd(CompletedLevel level)
     {
         if (!_speech.IsOn) return;
-        _speech.Say(level.won
-            ? (level.rowsUsed > 0
-                ? SpeechTexts.Say(_table, SpeechTexts.WonKey, level.rowsUsed, level.rowsAllowed)
-                : SpeechTexts.Say(_table, "stats_won_title"))
-            : SpeechTexts.Say(_table, SpeechTexts.LostKey), SpeechMode.Queue);
+        bool wonByRow = level.won && _words.fixedWords.Count > 0 && _words.fixedWords[^1] == _words.wordToGuess;
+        if (wonByRow) return;
+        _speech.Say(level.won ? SpeechTexts.Say(_table, "stats_won_title") : SpeechTexts.Say(_table, SpeechTexts.LostKey), SpeechMode.Queue);
     }
 
     protected override void Update()

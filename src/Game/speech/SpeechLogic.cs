@@ -9,7 +9,8 @@ namespace Quintet.Game.Speech;
 /// language (the interface language follows it) unless an utterance names another. An interrupting utterance makes everything asked
 /// before it in the same frame stale, so only it and what follows are passed on. When spoken
 /// feedback goes off, what is being said is silenced once; while it is off the service is not
-/// called at all.
+/// called at all. It gives the service the chosen rate, and keeps <see cref="SpeechFeature.saidUpTo"/>
+/// up to date, which tells when the news of a panel with a countdown has been said.
 /// </summary>
 public sealed class SpeechLogic : Component
 {
@@ -17,6 +18,14 @@ public sealed class SpeechLogic : Component
     private WordsFeature _words = null!;
     private ISpeech? _service;
     private bool _spoke;
+    private EnumSpeechRate _rate;
+    private float _deadlineHeldSeconds;
+
+    /// <summary>
+    /// The longest a countdown waits for its news, in real seconds: a service that never says
+    /// when it is done cannot hold a choice open for ever.
+    /// </summary>
+    public const float MaxDeadlineHoldSeconds = 30;
 
     protected override void Awake()
     {
@@ -41,6 +50,13 @@ public sealed class SpeechLogic : Component
             return;
         }
         _speech.status = _service.Status;
+        _speech.saidUpTo = _service.SaidUpTo;
+        if (_speech.rate != _rate)
+        {
+            _rate = _speech.rate;
+            _service.SetRate(RateOf(_rate));
+        }
+        HoldDeadline();
         if (!_speech.IsOn)
         {
             _speech.toSay.Clear();
@@ -62,11 +78,33 @@ public sealed class SpeechLogic : Component
         {
             var request = toSay[i];
             var language = request.language == EnumLanguage.None ? _words.language : request.language;
-            _service.Speak(request.text, LanguageTag(language), request.mode);
+            long number = _service.Speak(request.text, LanguageTag(language), request.mode);
+            if (request.holdsDeadline)
+            {
+                _speech.deadlineNews = number;
+                _deadlineHeldSeconds = 0;
+            }
         }
         toSay.Clear();
         _spoke = true;
     }
+
+    /// <summary>Lets a countdown go once its news has waited for the longest it may.</summary>
+    private void HoldDeadline()
+    {
+        if (!_speech.HoldsDeadline) return;
+        _deadlineHeldSeconds += Time.UnscaledDeltaTime;
+        if (_deadlineHeldSeconds >= MaxDeadlineHoldSeconds) _speech.deadlineNews = 0;
+    }
+
+    /// <summary>The service's rate of a rate setting: -100 to 100 around the voice's usual rate.</summary>
+    public static int RateOf(EnumSpeechRate rate) => rate switch
+    {
+        EnumSpeechRate.Slower => -35,
+        EnumSpeechRate.Faster => 35,
+        EnumSpeechRate.Fastest => 70,
+        _ => 0,
+    };
 
     /// <summary>The language tag of a word language's voice.</summary>
     public static string LanguageTag(EnumLanguage language) => language switch

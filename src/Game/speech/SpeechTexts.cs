@@ -38,6 +38,11 @@ public static class SpeechTexts
     public const string KeysAbsentKey = "speech_keys_absent";
     public const string KeysNoneKey = "speech_keys_none";
     public const string KeysHelpKey = "speech_keys_help";
+    public const string RowInPlaceKey = "speech_row_in_place";
+    public const string RowElsewhereKey = "speech_row_elsewhere";
+    public const string RowAbsentKey = "speech_row_absent";
+    public const string NoEarlierRowsKey = "speech_no_earlier_rows";
+    public const string WhereKey = "speech_where";
 
     /// <summary>Between the parts of a list: "[H] in the right spot, [O] in the wrong spot".</summary>
     private const string ListSeparator = ", ";
@@ -75,6 +80,62 @@ public static class SpeechTexts
     /// <summary>"Row 2: [H] in the right spot, …" for the row numbered <paramref name="number"/> from 1.</summary>
     public static SpokenText Row(ILocalizationTable table, int number, string row, string hidden) =>
         Say(table, RowKey, number, Marks(table, row, hidden));
+
+    /// <summary>
+    /// A submitted row in brief, its outcome first: a winning row is "You won on row 3"; another
+    /// row is its letters grouped by mark, each group in the row's order and each letter once (a
+    /// letter found is not said as absent as well):
+    /// "Row 3: in place [H] [O], elsewhere [S], absent [U] [E]". Groups without a letter are left out.
+    /// </summary>
+    public static SpokenText BriefRow(ILocalizationTable table, int number, string row, string hidden)
+    {
+        if (row == hidden) return Say(table, WonKey, number);
+        var marks = WordRules.MarkRow(row, hidden);
+        var inPlace = new List<char>();
+        var elsewhere = new List<char>();
+        var absent = new List<char>();
+        for (int i = 0; i < marks.Length && i < row.Length; i++)
+        {
+            var group = marks[i] switch
+            {
+                EnumCellState.AtWordAndAtPlace => inPlace,
+                EnumCellState.AtWordButNotAtPlace => elsewhere,
+                _ => absent,
+            };
+            if (!char.IsWhiteSpace(row[i]) && !group.Contains(row[i])) group.Add(row[i]);
+        }
+        // A letter found elsewhere in the row is not said as absent too: its extra copy only means
+        // there is no other one, which the full reading tells.
+        absent.RemoveAll(letter => inPlace.Contains(letter) || elsewhere.Contains(letter));
+
+        var groups = new SpokenText();
+        void Group(string key, List<char> letters)
+        {
+            if (letters.Count == 0) return;
+            if (!groups.IsEmpty) groups.Add(ListSeparator);
+            groups.Add(Say(table, key, Letters(letters)));
+        }
+        Group(RowInPlaceKey, inPlace);
+        Group(RowElsewhereKey, elsewhere);
+        Group(RowAbsentKey, absent);
+        return Say(table, RowKey, number, groups);
+    }
+
+    /// <summary>Letters one after another with a space between them: "[U] [E]".</summary>
+    private static SpokenText Letters(List<char> letters)
+    {
+        var text = new SpokenText();
+        foreach (char letter in letters)
+        {
+            if (!text.IsEmpty) text.Add(" ");
+            text.AddLetter(letter);
+        }
+        return text;
+    }
+
+    /// <summary>"Level 12, row 3 of 6. Free hints: 2": the level of the top bar, the row being typed (the last one once all are used) and the free hints.</summary>
+    public static SpokenText Where(ILocalizationTable table, int level, int submitted, int rows, int freeHints) =>
+        Say(table, WhereKey, level, Math.Clamp(submitted + 1, 1, Math.Max(1, rows)), rows, freeHints);
 
     /// <summary>
     /// The keyboard's marks grouped by mark, in the keyboard's order: "In the right spot: [H].

@@ -37,9 +37,12 @@ public sealed class BrokenResourceWindowTests : IDisposable
             File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
-    /// <summary>Case name, resource (null: no resources folder at all), its broken text, and what the message names.</summary>
-    public static TheoryData<string, string?, string, string[]> Cases => new()
+    /// <summary>Case name, resource (null: no resources folder at all), its broken text (null: a pipe in its place), and what the message names.</summary>
+    public static TheoryData<string, string?, string?, string[]> Cases => new()
     {
+        { "words.json is a pipe", "settings/words.json", null, ["settings/words.json", "is a pipe, not a regular file"] },
+        { "an answer list is a pipe", "words/en/answers.txt", null, ["words/en/answers.txt", "is a pipe, not a regular file"] },
+        { "the regular font is a pipe", "fonts/regular.ttf", null, ["fonts/regular.ttf", "is a pipe, not a regular file"] },
         { "words.json {}", "settings/words.json", "{}", ["settings/words.json", "availableLanguages", "at least one language"] },
         { "keys.json {}", "settings/keys.json", "{}", ["settings/keys.json", "keyboards", "at least one keyboard"] },
         { "tutorial.json {}", "settings/tutorial.json", "{}", ["settings/tutorial.json", "languages"] },
@@ -53,10 +56,17 @@ public sealed class BrokenResourceWindowTests : IDisposable
     // exit code to xvfb-run's own clean-up.
     [OwnDisplayTheory]
     [MemberData(nameof(Cases))]
-    public void The_game_stops_at_start_with_one_message_and_exit_code_1(string name, string? resource, string text, string[] said)
+    public void The_game_stops_at_start_with_one_message_and_exit_code_1(string name, string? resource, string? text, string[] said)
     {
         var game = CopyGame(Path.Combine(_dir, "game"), withResources: resource != null);
-        if (resource != null) File.WriteAllText(Path.Combine(_dir, "game", "resources", resource), text);
+        var path = resource == null ? null : Path.Combine(_dir, "game", "resources", resource);
+        if (path != null && text != null) File.WriteAllText(path, text);
+        else if (path != null)
+        {
+            // Nobody ever writes into it: a game that opens it waits for good.
+            File.Delete(path);
+            if (Mkfifo(path, 0b110_000_000) != 0) throw new IOException($"mkfifo {path} failed");
+        }
 
         var r = GameProcess.RunAssembly(game, null, "--frames", "60", "--data-dir", Path.Combine(_dir, "data"));
 
@@ -66,4 +76,7 @@ public sealed class BrokenResourceWindowTests : IDisposable
         Assert.DoesNotContain("Unhandled exception", r.Stderr);
         Assert.DoesNotContain("   at ", r.Stderr);
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int Mkfifo(string path, int mode);
 }

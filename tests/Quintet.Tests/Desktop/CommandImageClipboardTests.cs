@@ -9,7 +9,13 @@ public sealed class CommandImageClipboardTests : IDisposable
 
     public CommandImageClipboardTests() => Directory.CreateDirectory(_bin);
 
-    public void Dispose() => Directory.Delete(_bin, true);
+    private readonly HelperProcesses _helpers = new();
+
+    public void Dispose()
+    {
+        _helpers.Dispose();
+        Directory.Delete(_bin, true);
+    }
 
     private void Tool(string name, int exitCode)
     {
@@ -25,7 +31,7 @@ public sealed class CommandImageClipboardTests : IDisposable
             "DISPLAY" => display,
             "WAYLAND_DISPLAY" => wayland,
             _ => null,
-        });
+        }, _helpers);
 
     [Theory]
     [InlineData(":1", null, true, true, "xclip")]

@@ -81,7 +81,7 @@ public class CommandLineTests
             Assert.Equal([ScriptStepKind.Type, ScriptStepKind.Key], fromFile.Script!.Select(s => s.Kind));
             Assert.False(fromFile.ScriptFromStandardInput);
 
-            var fromStdin = CommandLine.Parse(["--script", "-"], () => "wait 5\n");
+            var fromStdin = CommandLine.Parse(["--script", "-"], () => Stream("wait 5\n"));
             Assert.Equal(5, Assert.Single(fromStdin.Script!).Frames);
             Assert.True(fromStdin.ScriptFromStandardInput);
             Assert.Equal("wait 5\n", fromStdin.ScriptText);
@@ -100,8 +100,142 @@ public class CommandLineTests
     [InlineData("--screenshot", "/tmp", "is a folder")]
     public void A_script_or_screenshot_that_cannot_work_is_refused_before_the_game_starts(string option, string value, string expected)
     {
-        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse([option, value], () => "hop\n"));
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse([option, value], () => Stream("hop\n")));
         Assert.Contains(option == "--script" && value == "-" ? "" : option, e.Message);
         Assert.Contains(expected, e.Message);
     }
+
+    private static MemoryStream Stream(string text) => new(System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>A stream that never ends: a script fed from an endless source.</summary>
+    private sealed class EndlessSteps : Stream
+    {
+        private static readonly byte[] Step = "wait 1\n"u8.ToArray();
+        private long _position;
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            for (int i = 0; i < count; i++) buffer[offset + i] = Step[(_position + i) % Step.Length];
+            _position += count;
+            return count;
+        }
+
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => _position; set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
+    /// <summary>Scripts that never end or are far too long, and paths that are no file to read a script from.</summary>
+    public static TheoryData<string, string, string> UnboundedScripts => new()
+    {
+        { "/dev/zero", "/dev/zero", "is a device; a script is read from a regular file or a pipe" },
+        { "/dev/urandom", "/dev/urandom", "is a device" },
+        { "a folder", "/tmp", "is a folder" },
+        { "an endless standard input", "-", "standard input holds more than 1 MiB" },
+        { "a 2 MiB file", "big", "holds more than 1 MiB" },
+        { "an endless pipe", "pipe", "holds more than 1 MiB" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnboundedScripts))]
+    public void A_script_past_the_limit_or_from_a_device_is_refused_with_one_message(string name, string source, string expected)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "quintet-script-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        Thread? writer = null;
+        try
+        {
+            var path = source;
+            if (source == "big")
+            {
+                path = Path.Combine(dir, "big.txt");
+                File.WriteAllText(path, string.Concat(Enumerable.Repeat("wait 1\n", 2 * 1024 * 1024 / 7 + 1)));
+            }
+            if (source == "pipe")
+            {
+                path = Path.Combine(dir, "pipe");
+                Assert.Equal(0, Mkfifo(path, 0b110_000_000));
+                writer = new Thread(() =>
+                {
+                    try
+                    {
+                        using var fifo = new FileStream(path, FileMode.Open, FileAccess.Write);
+                        var steps = new byte[64 * 1024];
+                        var endless = new EndlessSteps();
+                        while (true)
+                        {
+                            endless.ReadExactly(steps);
+                            fifo.Write(steps);
+                        }
+                    }
+                    catch (IOException)
+                    {
+                        // The reader gave up: the pipe is broken.
+                    }
+                }) { IsBackground = true };
+                writer.Start();
+            }
+            var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(["--script", path], () => new EndlessSteps()));
+            Assert.True(e.Message.Contains(expected, StringComparison.Ordinal), $"{name}: {e.Message}");
+            Assert.StartsWith("--script: ", e.Message);
+        }
+        finally
+        {
+            writer?.Join(TimeSpan.FromSeconds(5));
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void A_script_from_a_pipe_is_read_to_its_end()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "quintet-script-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var path = Path.Combine(dir, "pipe");
+            Assert.Equal(0, Mkfifo(path, 0b110_000_000));
+            var writer = new Thread(() => File.WriteAllText(path, "type ab\nwait 3\n"));
+            writer.Start();
+            var o = CommandLine.Parse(["--script", path]);
+            Assert.Equal([ScriptStepKind.Type, ScriptStepKind.Wait], o.Script!.Select(s => s.Kind));
+            writer.Join();
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    /// <summary>A path option given bytes that are not UTF-8 arrives with U+FFFD in their place.</summary>
+    [Theory]
+    [InlineData("--data-dir", "/tmp/quintet-\uFFFD-data")]
+    [InlineData("--screenshot", "/tmp/quintet-\uFFFD.png")]
+    [InlineData("--script", "/tmp/quintet-\uFFFD.txt")]
+    public void A_path_whose_bytes_are_not_utf8_is_refused_rather_than_used_under_another_name(string option, string value)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse([option, value]));
+        Assert.StartsWith(option + ": ", e.Message);
+        Assert.Contains("is not a name in UTF-8", e.Message);
+    }
+
+    [Theory]
+    [InlineData("plain", false, "plain")]
+    [InlineData("a\u001b]0;title\u0007b", false, "a\\x1B]0;title\\x07b")]
+    [InlineData("clear\u001b[2J\u001b[H", false, "clear\\x1B[2J\\x1B[H")]
+    [InlineData("line\nnext\ttab\r", false, "line\\x0Anext\\x09tab\\x0D")]
+    [InlineData("line\nnext\ttab\r", true, "line\nnext\ttab\\x0D")]
+    [InlineData("\u009b31m C1 and \u202Eturned\u2066", false, "\\x9B31m C1 and \\u202Eturned\\u2066")]
+    [InlineData("accents é and ё stay", false, "accents é and ё stay")]
+    public void Control_characters_are_written_out_never_raw(string text, bool keepLines, string shown) =>
+        Assert.Equal(shown, Quintet.Desktop.Platform.TerminalText.Escape(text, keepLines));
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int Mkfifo(string path, int mode);
 }

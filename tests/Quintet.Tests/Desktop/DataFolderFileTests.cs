@@ -4,6 +4,7 @@ using Quintet.Desktop;
 using Quintet.Desktop.Platform;
 using Quintet.Engine;
 using Quintet.Game.Platform;
+using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Desktop;
 

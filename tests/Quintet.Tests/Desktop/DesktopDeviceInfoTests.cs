@@ -1,6 +1,7 @@
 using Quintet.Desktop;
 using Quintet.Desktop.Platform;
 using Quintet.Engine;
+using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Desktop;
 

@@ -1,5 +1,6 @@
 using Quintet.Desktop.Rendering;
 using Quintet.Engine;
+using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Desktop;
 

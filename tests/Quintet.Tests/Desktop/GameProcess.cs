@@ -134,14 +134,19 @@ public static class GameProcess
     }
 
     /// <summary>
-    /// Starts the built game (<paramref name="program"/> null) or a published one with its standard
-    /// streams changed first by the shell's <paramref name="redirections"/>, such as "2&gt;&amp;-"
-    /// (standard error closed) or "2&gt;/dev/full"; the test reads what is left of them.
+    /// Starts the built game (<paramref name="program"/> null) or a published one through the shell,
+    /// with <paramref name="shellTail"/> after its arguments: redirections of its standard streams
+    /// such as "2&gt;&amp;-" (standard error closed) or "2&gt;/dev/full", or a pipe ("| cat"). The
+    /// test reads what is left of the shell's streams.
     /// </summary>
-    public static Running StartRedirected(string? program, string redirections, params string[] args)
+    public static Running StartRedirected(string? program, string shellTail, params string[] args) =>
+        StartRedirected(program, shellTail, null, args);
+
+    /// <summary>As above, with the game's environment changed by <paramref name="environment"/> first.</summary>
+    public static Running StartRedirected(string? program, string shellTail, Action<IDictionary<string, string?>>? environment, params string[] args)
     {
         string[] command = program == null ? [Dotnet(), GameAssembly()] : [program];
-        return Launch("/bin/sh", ["-c", $"exec \"$@\" {redirections}", "sh", .. command, .. args], null, null);
+        return Launch("/bin/sh", ["-c", $"exec \"$@\" {shellTail}", "sh", .. command, .. args], null, environment);
     }
 
     /// <summary>Starts a published game, the executable <paramref name="program"/>, the way <see cref="Start"/> starts the built one.</summary>

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Quintet.Desktop.Platform;
 using Quintet.Engine;
 using Quintet.Game.Platform;
+using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Desktop;
 
@@ -68,5 +69,57 @@ public sealed class LocalAnalyticsTests : IDisposable
         secondary.LogEvent("one");
         secondary.LogEvent("two");
         Assert.Single(_log.Messages(LogLevel.Warning), m => m.Contains(blocked));
+    }
+
+    /// <summary>How each service writes: the primary in buffers sent now and then, the secondary one event at a time.</summary>
+    public static TheoryData<string, string> Files() => new()
+    {
+        { LocalPrimaryAnalytics.FileName, "" },
+        { LocalGoogleAnalytics.FileName, "" },
+        // A file an older version let grow without limit.
+        { LocalPrimaryAnalytics.FileName, "grown" },
+        { LocalGoogleAnalytics.FileName, "grown" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void Each_file_keeps_its_last_part_plus_one_earlier_file_and_never_grows_past_its_limit(string name, string before)
+    {
+        const long limit = 4000;
+        Directory.CreateDirectory(_dir);
+        var path = Path.Combine(_dir, name);
+        if (before == "grown") File.WriteAllText(path, string.Concat(Enumerable.Repeat("{\"time\":\"2026-01-01T00:00:00.000\",\"event\":\"old\"}\n", 60000)));
+        var file = new LocalAnalyticsFile(path, _log, sizeLimit: limit);
+        var primary = new LocalPrimaryAnalytics(file);
+        var secondary = new LocalGoogleAnalytics(file, _dir);
+        for (int level = 1; level <= 200; level++)
+        {
+            var parameters = new KeyValuePair<string, object>[] { new("level_id", level), new("game_mode", "normal") };
+            if (name == LocalPrimaryAnalytics.FileName)
+            {
+                primary.ReportEvent("start_level", parameters);
+                primary.ReportEvent("finish_level", parameters);
+                if (level % 3 == 0) primary.SendEventsBuffer();
+            }
+            else
+            {
+                secondary.LogEvent("start_level", parameters);
+                secondary.LogEvent("finish_level", parameters);
+            }
+            // The primary service writes only when its buffer is sent.
+            if (name == LocalGoogleAnalytics.FileName || level % 3 == 0)
+                Assert.True(new FileInfo(path).Length <= limit, $"{name} is {new FileInfo(path).Length} bytes after level {level}");
+        }
+        primary.Dispose();
+
+        var earlier = BoundedFile.EarlierPath(path);
+        Assert.True(new FileInfo(earlier).Length <= limit);
+        // Both files are whole lines, and the newest events are in the file itself, the ones before in the earlier one.
+        var last = Lines(name);
+        var previous = Lines(Path.GetFileName(earlier));
+        Assert.Equal(200, last[^1].GetProperty("parameters").GetProperty("level_id").GetInt32());
+        int firstKept = last[0].GetProperty("parameters").GetProperty("level_id").GetInt32();
+        Assert.True(previous[^1].GetProperty("parameters").GetProperty("level_id").GetInt32() <= firstKept);
+        Assert.Empty(_log.Messages(LogLevel.Warning));
     }
 }

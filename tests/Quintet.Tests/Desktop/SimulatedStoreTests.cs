@@ -175,6 +175,38 @@ public sealed class SimulatedStoreTests : IDisposable
         Assert.False(second.Record(EnumProduct.NoAds)!.bought);
     }
 
+    /// <summary>Receipts that cannot be read, while the saved document says ads are removed for good.</summary>
+    public static TheoryData<string> LostReceipts() => new() { "cut", "not a list", "oversized", "missing" };
+
+    [Theory]
+    [MemberData(nameof(LostReceipts))]
+    public void Lost_receipts_are_rebuilt_from_the_saved_document_and_the_next_purchase_adds_to_them(string how)
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, SimulatedStore.ReceiptsFileName);
+        switch (how)
+        {
+            case "cut": File.WriteAllText(path, "[\"no_ads\", \"no_ti"); break;
+            case "not a list": File.WriteAllText(path, "{\"no_ads\": true}"); break;
+            case "oversized": File.WriteAllText(path, "[\"no_ads\"" + new string(' ', (int)SimulatedStore.ReceiptsLimit) + "]"); break;
+        }
+        var scene = new PurchasesScene(editor: true, platform: "Linux", store: engine =>
+            SimulatedStore.ForCatalogue(PurchasesScene.Catalogue(), engine.MainThread, _folder, engine.Log));
+        // As the load left it: the document owns the removal of ads, and a hint pack bought once.
+        scene.Purchases.products.Add(new ProductLocalData(EnumProduct.NoAds, "$2.99", 2.99m, "USD", bought: true));
+        scene.Purchases.products.Add(new ProductLocalData(EnumProduct.HintPack1, "$0.99", 0.99m, "USD", bought: true));
+        scene.Engine.StepFrames();
+        StepUntil(scene.Engine, () => scene.Purchases.purchasesInitialized);
+
+        Assert.True(scene.Record(EnumProduct.NoAds)!.bought);
+        scene.Purchases.BuyProduct(EnumProduct.NoTimers);
+
+        var receipts = System.Text.Json.JsonSerializer.Deserialize<string[]>(File.ReadAllText(path));
+        Assert.Equal(new[] { "no_ads", "no_timers" }, receipts);
+        if (how != "missing")
+            Assert.Single(Directory.GetFiles(_folder, SimulatedStore.ReceiptsFileName + ".unreadable-*"));
+    }
+
     [Fact]
     public void The_desktop_catalogue_gives_every_product_a_store_id_and_a_price()
     {

@@ -110,7 +110,6 @@ public sealed class SpokenPlayWindowTests : IDisposable
         var data = Path.Combine(_dir, "data");
         var shipped = Quintet.Engine.FolderResources.Locate(AppContext.BaseDirectory);
         var answer = File.ReadAllLines(Path.Combine(shipped, "words", "en", "answers.txt"))[0].Trim();
-        int rows = GameHarness.RowsOf(SettingsAsset.Load<WordsSettings>(new Quintet.Engine.FolderResources(shipped), GameSceneBuilder.WordsSettingsAsset));
         var wrong = answer == "water" ? "light" : "water";
         var r = GameProcess.RunWithEnvironment(environment => environment["SPEECHD_ADDRESS"] = "unix_socket:" + Socket,
             "--speak", "--frames", "600", "--data-dir", data, "--type", @"\eqqqqq\n\b\b\b\b\b" + wrong + @"\n" + answer + @"\n");
@@ -120,12 +119,12 @@ public sealed class SpokenPlayWindowTests : IDisposable
         Assert.DoesNotContain("Spoken feedback is off", log);
         Assert.DoesNotContain("[ERROR]", log);
 
-        // In the order a player hears them: the tutorial, typed letters, the rejection, both rows
-        // letter by letter with their marks, the win and the statistics.
+        // In the order a player hears them: the tutorial, typed letters, the rejection, the first
+        // row in brief, the win on the second and the statistics.
         var expected = new[]
         {
-            "en How to play", "en q", "en Not in word list", "en deleted", "en Row 1:", "en Row 2:",
-            "en " + answer[0], "en in the right spot", $"en You won on row 2 of {rows}", "en Statistics", "Played: 1",
+            "en How to play", "en q", "en Not in word list", "en deleted", "en Row 1:",
+            "en You won on row 2", "en Statistics", "Played: 1",
         };
         var spoken = WaitForSpoken(expected[^1]);
         int at = 0;

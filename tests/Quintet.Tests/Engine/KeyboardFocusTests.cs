@@ -321,6 +321,53 @@ public class KeyboardFocusTests
     }
 
     [Fact]
+    public void A_panel_with_a_main_action_opens_with_it_focused_and_falls_back_to_it_when_the_focus_goes_away()
+    {
+        var f = Setup();
+        var (panel, b) = Panel(f, "Q", (0, 0), (0, 200), (0, 400));
+        panel.Hide();
+        f.Engine.StepFrames();
+        panel.defaultButton = b[1];
+        panel.Show();
+        f.Engine.StepFrames();
+        Assert.Same(b[1], f.Engine.Ui.Focus.Focused);
+        f.Press(Key.Enter);
+        Assert.Equal(1, b[1].Clicks);
+
+        // Tab moves on from it; when the focused button goes away, the main action takes the focus again.
+        f.Press(Key.Tab);
+        Assert.Same(b[2], f.Engine.Ui.Focus.Focused);
+        b[2].Node.SetActive(false);
+        f.Engine.StepFrames();
+        Assert.Same(b[1], f.Engine.Ui.Focus.Focused);
+
+        // A main action that cannot be pressed is not focused.
+        b[1].interactable = false;
+        f.Engine.StepFrames();
+        Assert.Null(f.Engine.Ui.Focus.Focused);
+    }
+
+    [Fact]
+    public void Enter_while_a_panel_is_still_opening_does_not_answer_it()
+    {
+        var f = Setup();
+        var (panel, b) = Panel(f, "Q", (0, 0), (0, 200));
+        panel.Hide();
+        f.Engine.StepFrames();
+        panel.showDuration = 0.2f;
+        panel.defaultButton = b[0];
+        panel.Show();
+        f.Engine.StepFrames();
+        Assert.Same(b[0], f.Engine.Ui.Focus.Focused);
+        f.Press(Key.Enter);
+        Assert.Equal(0, b[0].Clicks);
+
+        f.Engine.StepSeconds(0.25f);
+        f.Press(Key.Enter);
+        Assert.Equal(1, b[0].Clicks);
+    }
+
+    [Fact]
     public void Panels_of_the_main_screen_and_panels_without_buttons_leave_the_keys_to_the_game()
     {
         var f = Setup();

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Quintet.Desktop.Localization;
 using Quintet.Engine;
+using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Localization;
 

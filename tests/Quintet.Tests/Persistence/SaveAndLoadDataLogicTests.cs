@@ -24,7 +24,7 @@ public sealed class SaveAndLoadDataLogicTests
         p.Engine.StepSeconds(0.2f);
         Assert.Equal(1, p.Recorder.Saves);
         Assert.StartsWith("{\"words\":", p.Stored);
-        Assert.EndsWith("\"purchases\":{\"products\":[],\"purchasesRestored\":false},\"speech\":{\"isActive\":false}}", p.Stored);
+        Assert.EndsWith("\"purchases\":{\"products\":[],\"purchasesRestored\":false},\"speech\":{\"isActive\":false,\"rate\":2}}", p.Stored);
         p.Engine.StepSeconds(2);
         Assert.Equal(2, p.Recorder.Saves);
         // The cycle is silent when nothing goes wrong.

@@ -40,7 +40,7 @@ public sealed class StoredDataTextTests
         }),
         ("localization", new[] { ("systemLanguageApplied", JsonValueKind.False) }),
         ("purchases", new[] { ("products", JsonValueKind.Array), ("purchasesRestored", JsonValueKind.False) }),
-        ("speech", new[] { ("isActive", JsonValueKind.False) }),
+        ("speech", new[] { ("isActive", JsonValueKind.False), ("rate", JsonValueKind.Number) }),
     };
 
     [Fact]

@@ -188,6 +188,8 @@ public class PlayLevelFlowTests
     {
         using var game = Start();
         var words = game.Words;
+        // No revive offer: its watch button, focused as it opens, would take the next Enter.
+        game.Find<Quintet.Game.Ads.AdsFeature>().settings.rewardedAdLoaded = false;
         // Nine wrong guesses, more than the rows the level has and the nine rows the field holds.
         var guesses = new[] { "water", "light", "money", "heart", "music", "table", "phone", "chair", "bread" };
         Assert.DoesNotContain(words.wordToGuess, guesses);

@@ -197,8 +197,8 @@ public class SpeechSettingTests
         game.StepSeconds(1);
 
         var said = game.Speech.Said;
-        Assert.Contains("+ Попытка 1: [Ш] — нет в слове, [К] не на своём месте, [О] — нет в слове, [Л] — нет в слове, [А] на своём месте", said);
-        Assert.Contains($"+ Победа! Попытка 2 из {game.Rows}", said);
+        Assert.Contains("+ Попытка 1: на месте [А], не на месте [К], нет в слове [Ш] [О] [Л]", said);
+        Assert.Contains("! Победа с попытки 2", said);
         Assert.Equal("! [К]", said[6]);
         Assert.All(game.Speech.Languages, l => Assert.Equal("ru", l));
     }

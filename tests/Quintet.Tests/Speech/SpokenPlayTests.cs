@@ -45,8 +45,8 @@ public class SpokenPlayTests
     private const string NannyMarks =
         "[N] not in the word, [A] in the wrong spot, [N] not in the word, [N] in the right spot, [Y] not in the word";
 
-    private const string CraneMarks =
-        "[C] in the right spot, [R] in the right spot, [A] in the right spot, [N] in the right spot, [E] in the right spot";
+    private const string WaterMarks =
+        "[W] not in the word, [A] in the wrong spot, [T] not in the word, [E] in the wrong spot, [R] in the wrong spot";
 
     /// <summary>Wrong rows to fill a level up to its last (none holds a letter of the hidden word in place).</summary>
     private static readonly string[] WrongRows = { "house", "water", "light", "sound", "money", "pilot", "dough", "blimp" };
@@ -109,7 +109,7 @@ public class SpokenPlayTests
         new Moment("a submitted row with a repeated letter",
             game => game.Type("nanny"),
             game => game.Type("\n"),
-            new[] { "+ Row 1: " + NannyMarks }),
+            new[] { "+ Row 1: in place [N], elsewhere [A], absent [Y]" }),
         new Moment("a hint after a row that found two letters",
             game => game.Type("crisp\n"),
             game => game.Tap(game.Words.hintView!.btn.Node),
@@ -143,9 +143,10 @@ public class SpokenPlayTests
             },
             new[]
             {
-                "+ Row 2: " + CraneMarks,
-                "+ You won on row 2 of {rows}",
+                "! You won on row 2",
                 @"~^\+ Statistics\. You got it! Played: 1\. Win rate: 100%\. Current streak: 1\. Max streak: 1\. Time to the next level — minutes: {minutes}, seconds: \d+$",
+                // The screen opens with its answer focused, which is said after the screen's news.
+                "+ Play now",
             }),
         new Moment("a loss with the revive offer declined, the statistics, then the word opened",
             game =>
@@ -165,10 +166,12 @@ public class SpokenPlayTests
             },
             new[]
             {
-                "+ Row {rows}: " + NannyMarks,
-                "+ Out of rows! Watch an ad for one more row. Seconds left: {revive}",
+                "+ Row {rows}: in place [N], elsewhere [A], absent [Y]",
+                "! Out of rows! Watch an ad for one more row. Seconds left: {revive}",
+                "+ Watch ad",
                 "+ The level is lost",
                 @"~^\+ Statistics\. Not this time\. Watch an ad to see the hidden word\. Played: 1\. Win rate: 0%\. Current streak: 0\. Max streak: 0\. Time to the next level — minutes: {minutes}, seconds: \d+$",
+                "+ Play now",
                 "+ The word was crane, spelled [C], [R], [A], [N], [E]",
             }),
         new Moment("the next level after the wait is skipped by an ad",
@@ -191,17 +194,49 @@ public class SpokenPlayTests
                 game.StepSeconds(0.5f);
             },
             new[] { "+ Statistics. Play a level to see your stats" }),
-        new Moment("the last row again, and the keyboard's marks",
+        new Moment("the last row again in full, the earlier rows walking back, the keyboard's marks and where the player stands",
             game => game.Type("nanny\nwater\n"),
             game =>
             {
                 Press(game, RowSpeechLogic.RepeatRowKey);
+                Press(game, RowSpeechLogic.EarlierRowKey);
+                Press(game, RowSpeechLogic.EarlierRowKey);
+                Press(game, RowSpeechLogic.EarlierRowKey);
                 Press(game, RowSpeechLogic.KeyboardMarksKey);
+                Press(game, RowSpeechLogic.WhereKey);
             },
             new[]
             {
-                "! Row 2: [W] not in the word, [A] in the wrong spot, [T] not in the word, [E] in the wrong spot, [R] in the wrong spot",
+                "! Row 2: " + WaterMarks,
+                "! Row 1: " + NannyMarks,
+                "! No earlier rows",
+                // The walk starts again from the newest row.
+                "! Row 2: " + WaterMarks,
                 "! In the right spot: [N]. In the wrong spot: [E], [R], [A]. Not in the word: [W], [T], [Y]",
+                "! Level 1, row 3 of {rows}. Free hints: 3",
+            }),
+        new Moment("a new row starts the walk back from the newest row again",
+            game => game.Type("nanny\nwater\n"),
+            game =>
+            {
+                Press(game, RowSpeechLogic.EarlierRowKey);
+                game.Type("house\n");
+                Press(game, RowSpeechLogic.EarlierRowKey);
+            },
+            new[]
+            {
+                "! Row 1: " + NannyMarks,
+                "! [H]", "! [O]", "! [U]", "! [S]", "! [E]",
+                "+ Row 3: in place [E], absent [H] [O] [U] [S]",
+                "! Row 2: " + WaterMarks,
+            }),
+        new Moment("a row with letters of all three marks, in brief",
+            _ => { },
+            game => game.Type("cared\n"),
+            new[]
+            {
+                "! [C]", "! [A]", "! [R]", "! [E]", "! [D]",
+                "+ Row 1: in place [C], elsewhere [A] [R] [E], absent [D]",
             }),
         new Moment("a toast",
             _ => { },

@@ -29,6 +29,9 @@ public sealed class ChangedResources : IResources
             ? text ?? throw new FileNotFoundException($"Resource not found: {name}", PathOf(name))
             : _shipped.LoadText(name);
 
+    public byte[] LoadBytes(string name) =>
+        _changed.ContainsKey(name) ? System.Text.Encoding.UTF8.GetBytes(LoadText(name)) : _shipped.LoadBytes(name);
+
     public bool Exists(string name) => _changed.TryGetValue(name, out var text) ? text != null : _shipped.Exists(name);
 
     public string PathOf(string name) => _shipped.PathOf(name);

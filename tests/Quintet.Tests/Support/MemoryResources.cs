@@ -21,6 +21,8 @@ public sealed class MemoryResources : IResources
         return _texts.TryGetValue(name, out var text) ? text : throw new FileNotFoundException($"Resource not found: {name}", name);
     }
 
+    public byte[] LoadBytes(string name) => System.Text.Encoding.UTF8.GetBytes(LoadText(name));
+
     public bool Exists(string name) => _texts.ContainsKey(name);
 
     public string PathOf(string name) => "/memory/" + name;

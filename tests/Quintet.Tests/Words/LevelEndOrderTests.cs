@@ -112,12 +112,13 @@ public class LevelEndOrderTests
         }, firstFrame);
         Assert.Contains(shipped, s => s.EndsWith(": statistics screen shown"));
         Assert.Contains(shipped, s => s.EndsWith(": win sound"));
-        // The row is said before the level's end, and the statistics screen when it opens.
+        // The winning row is said as the win, at once, and the statistics screen when it opens,
+        // then the answer it opens with focused.
         var said = shipped.Where(s => s.StartsWith("said ")).ToList();
         Assert.Equal(3, said.Count);
-        Assert.StartsWith("said + Row 1:", said[0]);
-        Assert.StartsWith("said + You won on row 1", said[1]);
-        Assert.StartsWith("said + Statistics.", said[2]);
+        Assert.Equal("said ! You won on row 1", said[0]);
+        Assert.StartsWith("said + Statistics.", said[1]);
+        Assert.Equal("said + Play now", said[2]);
 
         Assert.Equal(shipped, WinAndFollow(order));
     }

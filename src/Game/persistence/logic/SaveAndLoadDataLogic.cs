@@ -98,7 +98,9 @@ public sealed class SaveAndLoadDataLogic : Component
             // Logged once per kind of failure, not at every interval; the next save tries again.
             if (e.Message != _saveAndLoadData.saveError) Log.Error($"Cannot save the game: {e.Message}");
             _saveAndLoadData.saveError = e.Message;
+            return;
         }
+        _saveAndLoadData.RaiseSaved();
     }
 
     /// <summary>The first 16 hex digits of the SHA-256 of the text's UTF-8 bytes (what the store writes).</summary>

@@ -23,6 +23,10 @@ public sealed class SettingsViewRefs
     public ToggleRefs speechToggle = null!;
     public TextLabel speechDescription = null!;
 
+    /// <summary>The speaking rate: each press takes the next one; the text shows the one chosen.</summary>
+    public MyButton speechRateBtn = null!;
+    public TextLabel speechRateText = null!;
+
     /// <summary>Whether the screen counts as open; the analytics read it too.</summary>
     public bool isActive;
 }

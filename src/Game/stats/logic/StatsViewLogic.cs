@@ -105,6 +105,8 @@ public sealed class StatsViewLogic : Component
         view.cooldownObj.SetActive(left > 0 && complete && !_words.noTimers);
         view.nextLevelBtn.Node.SetActive(complete && (left <= 0 || _words.noTimers));
         view.closeBtn.Node.SetActive(_words.levelState == EnumLevelState.InProgress);
+        // After a level, Enter goes on: to the next level, or to the ad that skips the wait.
+        view.view.defaultButton = !complete ? null : view.nextLevelBtn.Node.ActiveSelf ? view.nextLevelBtn : view.skipCooldownBtn;
     }
 
     public void Open()

@@ -2,6 +2,7 @@ using System.Globalization;
 using Quintet.Engine;
 using Quintet.Game.Ads;
 using Quintet.Game.Helpers;
+using Quintet.Game.Speech;
 
 namespace Quintet.Game.Words;
 
@@ -9,12 +10,15 @@ namespace Quintet.Game.Words;
 /// The revive offer of a lost level: while the level is in the revive state (set by
 /// <see cref="LevelEndLogic"/>), a panel with a countdown where the player can watch a rewarded ad
 /// for one more row. Declining, or the countdown running out, asks for the level to be completed
-/// as lost; the ad's reward takes the level back to play with one more row.
+/// as lost; the ad's reward takes the level back to play with one more row. With spoken feedback
+/// on, the countdown waits while the offer is being said, so a player who listens hears it whole
+/// before the time runs.
 /// </summary>
 public sealed class ReviveLogic : Component
 {
     private WordsFeature _words = null!;
     private AdsFeature _ads = null!;
+    private SpeechFeature _speech = null!;
 
     /// <summary>The whole seconds the panel shows; the text is rewritten only when they change.</summary>
     private int _timeLeftShown = -1;
@@ -23,6 +27,7 @@ public sealed class ReviveLogic : Component
     {
         _words = FindFeature<WordsFeature>();
         _ads = FindFeature<AdsFeature>();
+        _speech = FindFeature<SpeechFeature>();
     }
 
     protected override void OnEnable()
@@ -55,7 +60,7 @@ public sealed class ReviveLogic : Component
         if (_words.levelState != EnumLevelState.Revive) return;
         var view = _words.reviveView!;
         float waitTime = _words.settings.reviveWaitTime;
-        _words.reviveTimeLeft = Math.Max(0, _words.reviveTimeLeft - Time.DeltaTime);
+        if (!_speech.HoldsDeadline) _words.reviveTimeLeft = Math.Max(0, _words.reviveTimeLeft - Time.DeltaTime);
         view.fillImage.fillAmount = waitTime > 0 ? _words.reviveTimeLeft / waitTime : 0;
         int seconds = (int)MathF.Ceiling(_words.reviveTimeLeft);
         if (seconds != _timeLeftShown)

@@ -1,6 +1,8 @@
-namespace Quintet.Engine;
+using Quintet.Engine;
 
-/// <summary>Keeps every line in memory, for tests.</summary>
+namespace Quintet.Tests.Support;
+
+/// <summary>A log that keeps every line in memory, to look at what was logged.</summary>
 public sealed class MemoryLog : ILog
 {
     public List<(LogLevel Level, string Message)> Lines { get; } = new();
