@@ -11,7 +11,7 @@ scripted frames (the game starts itself under xvfb-run when there is no display)
 must hold: nothing outside the folder written, no hang, no unhandled exception, the right exit
 code, progress kept. It prints one line per failed case and the figures per group.
 
-    dotnet build Quintet.slnx && python3 tools/probe/rerun.py [--jobs 3] [--documents 60]
+    dotnet build Quintet.slnx && python3 tools/probe/rerun.py [--jobs 3] [--documents 60] [--group NAME ...]
 
 Linux only; the "another user's folder" case runs only as root.
 """
@@ -696,11 +696,14 @@ def main():
     parser.add_argument("--documents", type=int, default=60, help="mangled documents to try")
     parser.add_argument("--game", default=GAME, help="the game's Quintet.dll (another build, to compare)")
     parser.add_argument("--timeout", type=float, default=TIMEOUT, help="seconds a run may take before it counts as a hang")
+    parser.add_argument("--group", action="append", help="run only the cases of this group (may be given again)")
     options = parser.parse_args()
     OPTIONS.game, OPTIONS.timeout = options.game, options.timeout
     if not os.path.exists(options.game):
         raise SystemExit(f"Build the game first: {options.game} is missing (dotnet build Quintet.slnx).")
     cases = all_cases(options.documents)
+    if options.group:
+        cases = [c for c in cases if c.group in options.group]
     results = {}
     with concurrent.futures.ThreadPoolExecutor(options.jobs) as pool:
         for case, (held, detail) in zip(cases, pool.map(lambda c: c.run(), cases)):

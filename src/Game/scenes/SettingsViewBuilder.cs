@@ -151,8 +151,10 @@ public static class SettingsViewBuilder
         }
 
         float travel = (SwitchWidth - SwitchHeight) / 2;
-        var off = Look("Off", ThemeRoles.KeyFill, -travel);
-        var on = Look("On", ThemeRoles.InPlace, travel);
+        // Each track stands out from the row and from the white knob (3:1) in every theme, so the
+        // switch's state is seen in the light themes too.
+        var off = Look("Off", ThemeRoles.SwitchOff, -travel);
+        var on = Look("On", ThemeRoles.SwitchOn, travel);
         on.SetActive(false);
         return new ToggleRefs { btn = btn, offObj = off, onObj = on };
     }

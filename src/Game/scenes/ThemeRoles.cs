@@ -41,4 +41,8 @@ public static class ThemeRoles
 
     /// <summary>Coloured text that reads as body text on a panel (the privacy link, the offer prices).</summary>
     public const string Link = "link";
+
+    // The settings switches: the track of each look, each 3:1 against the row and the knob.
+    public const string SwitchOff = "switchOff";
+    public const string SwitchOn = "switchOn";
 }

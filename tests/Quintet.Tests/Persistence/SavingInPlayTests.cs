@@ -17,26 +17,6 @@ namespace Quintet.Tests.Persistence;
 /// </summary>
 public sealed class SavingInPlayTests
 {
-    /// <summary>A key-value store whose writes fail while <see cref="Failing"/> is set, as a read-only data folder does.</summary>
-    private sealed class FailingStore(MemoryKeyValueStore inner) : IKeyValueStore
-    {
-        public bool Failing { get; set; } = true;
-        public bool HasKey(string key) => inner.HasKey(key);
-        public string GetString(string key) => inner.GetString(key);
-
-        public void SetString(string key, string value)
-        {
-            if (Failing) throw new UnauthorizedAccessException("the folder /data cannot be written");
-            inner.SetString(key, value);
-        }
-
-        public string? GetBackup(string key) => inner.GetBackup(key);
-        public string SetAside(string key) => inner.SetAside(key);
-        public string KeepBackup(string key) => inner.KeepBackup(key);
-        public string Describe(string key) => inner.Describe(key);
-        public string DescribeBackup(string key) => inner.DescribeBackup(key);
-    }
-
     private static void WinLevel(GameHarness game)
     {
         game.Type(game.Words.wordToGuess + "\n");
@@ -120,7 +100,7 @@ public sealed class SavingInPlayTests
     {
         var resources = new FolderResources(FolderResources.Locate(AppContext.BaseDirectory));
         var table = new JsonLocalizationTable(resources, new MemoryLog());
-        var store = new FailingStore(new MemoryKeyValueStore());
+        var store = new FailingKeyValueStore { Failure = FailingKeyValueStore.ReadOnlyFolder };
         using var game = new GameHarness(table, device, beforeLoad: e => e.Services.Register<IKeyValueStore>(store));
         game.Step();
         var note = game.Find<SaveAndLoadDataFeature>().noteView.node!;
@@ -138,7 +118,7 @@ public sealed class SavingInPlayTests
         game.StepSeconds(20);
         Assert.True(note.ActiveInHierarchy);
 
-        store.Failing = false;
+        store.Failure = null;
         game.StepSeconds(firstSave);
         Assert.False(note.ActiveInHierarchy);
     }

@@ -13,31 +13,9 @@ namespace Quintet.Tests.Purchases;
 /// </summary>
 public sealed class PurchasesWhileNotSavingTests
 {
-    /// <summary>A key-value store whose writes fail while <see cref="Full"/> is set, as a full disk does.</summary>
-    private sealed class FullDiskStore : IKeyValueStore
+    private static (GameHarness Game, FailingKeyValueStore Disk) Launch(bool editor)
     {
-        private readonly MemoryKeyValueStore _inner = new();
-        public bool Full { get; set; }
-        public MemoryKeyValueStore Inner => _inner;
-        public bool HasKey(string key) => _inner.HasKey(key);
-        public string GetString(string key) => _inner.GetString(key);
-
-        public void SetString(string key, string value)
-        {
-            if (Full) throw new IOException("No space left on device");
-            _inner.SetString(key, value);
-        }
-
-        public string? GetBackup(string key) => _inner.GetBackup(key);
-        public string SetAside(string key) => _inner.SetAside(key);
-        public string KeepBackup(string key) => _inner.KeepBackup(key);
-        public string Describe(string key) => _inner.Describe(key);
-        public string DescribeBackup(string key) => _inner.DescribeBackup(key);
-    }
-
-    private static (GameHarness Game, FullDiskStore Disk) Launch(bool editor)
-    {
-        var disk = new FullDiskStore();
+        var disk = new FailingKeyValueStore();
         var table = new FakeLocalizationTable()
             .Add("English", PurchaseFailedToastLogic.FailedKey, "failed")
             .Add("English", PurchaseFailedToastLogic.NotSavedKey, "not saved");
@@ -66,7 +44,7 @@ public sealed class PurchasesWhileNotSavingTests
         var (game, disk) = Launch(editor);
         using var _ = game;
         int hints = game.Words.freeHints;
-        disk.Full = true;
+        disk.Failure = FailingKeyValueStore.FullDisk;
         if (saveFailedAlready) game.StepSeconds(4);
         Assert.Equal(saveFailedAlready, game.Find<SaveAndLoadDataFeature>().saveError != null);
 
@@ -84,7 +62,7 @@ public sealed class PurchasesWhileNotSavingTests
         Assert.Contains(game.Engine.MemoryLog().Messages(LogLevel.Warning), m => m.Contains("No space left on device") && m.Contains("not bought"));
 
         // Once it can save again, buying works and is saved at once.
-        disk.Full = false;
+        disk.Failure = null;
         game.StepSeconds(4);
         game.Find<PurchasesFeature>().BuyProduct(EnumProduct.NoAds);
         if (!editor) game.Store.Complete("no_ads");
@@ -102,7 +80,7 @@ public sealed class PurchasesWhileNotSavingTests
         game.Find<PurchasesFeature>().BuyProduct(EnumProduct.HintPack1);
         Assert.Single(game.Store.Initiated);
         // The disk fills while the store completes the payment.
-        disk.Full = true;
+        disk.Failure = FailingKeyValueStore.FullDisk;
 
         Assert.Equal(StoreProcessingResult.Pending, game.Store.Complete("hint_pack_1", "t7"));
         game.Step();
@@ -114,7 +92,7 @@ public sealed class PurchasesWhileNotSavingTests
         Assert.Equal(granted, game.Words.freeHints);
         Assert.Empty(game.Store.Confirmed);
 
-        disk.Full = false;
+        disk.Failure = null;
         game.StepSeconds(4);
         Assert.Equal("hint_pack_1", Assert.Single(game.Store.Confirmed).Definition.Id);
         Assert.Equal(granted, StoredDataText.Parse(disk.Inner.Values[SaveAndLoadDataLogic.Key]).words.freeHints);

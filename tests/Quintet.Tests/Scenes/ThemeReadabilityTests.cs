@@ -2,6 +2,7 @@ using Quintet.Engine;
 using Quintet.Engine.UI;
 using Quintet.Game.Helpers;
 using Quintet.Game.Scenes;
+using Quintet.Game.SettingsView;
 using Quintet.Game.Words;
 using Quintet.Tests.Support;
 
@@ -121,5 +122,56 @@ public class ThemeReadabilityTests
             float change = MathF.Max(fill.r - shown.r, MathF.Max(fill.g - shown.g, fill.b - shown.b)) * 255;
             Assert.True(change >= 14, $"{role} in {theme} changes by {change:0} of 255 when pressed.");
         }
+    }
+
+    /// <summary>The colour a node's shape is drawn in now.</summary>
+    private static Color Drawn(SceneNode? node) =>
+        (node ?? throw new InvalidOperationException("no such node")).GetComponent<Image>()?.color
+        ?? throw new InvalidOperationException($"{node.Name} draws no shape");
+
+    /// <summary>
+    /// What shows a control's state, against what surrounds it, as the settings screen draws it in
+    /// the theme: both looks of a switch (the track on its row, the knob on the track) and the
+    /// chosen language button on the panel.
+    /// </summary>
+    private static List<(string What, Color State, Color Around)> ControlStates(EnumColorTheme theme)
+    {
+        using var game = new GameHarness();
+        game.Step();
+        game.Words.colorTheme = theme;
+        var view = game.SettingsView.view;
+        view.view.Show();
+        game.Step(30);
+        var states = new List<(string, Color, Color)>();
+        foreach (var (name, toggle) in new[] { ("hard mode", view.hardModeToggle), ("sounds", view.soundsToggle) })
+        {
+            var row = Drawn(toggle.btn.Node.FindChild("Fill"));
+            foreach (bool on in new[] { false, true })
+            {
+                toggle.SetActive(on);
+                game.Step(2);
+                var look = on ? toggle.onObj : toggle.offObj;
+                string state = on ? "on" : "off";
+                states.Add(($"{name} switch {state}: its track on the row", Drawn(look), row));
+                states.Add(($"{name} switch {state}: its knob on the track", Drawn(look.FindChild("Knob")), Drawn(look)));
+            }
+        }
+        var panel = Drawn(view.view.Node.FindChild("Background"));
+        var chosen = view.languageBtns.First(b => b.selectedObj.ActiveSelf);
+        states.Add(("chosen language on the panel", Drawn(chosen.selectedObj), panel));
+        return states;
+    }
+
+    [Theory]
+    [MemberData(nameof(Themes))]
+    public void What_shows_a_controls_state_stands_out_from_what_surrounds_it(EnumColorTheme theme)
+    {
+        // The non-text contrast of accessibility guidelines: 3:1 for what identifies a state.
+        var failures = ControlStates(theme)
+            .Select(s => (s.What, Ratio: Ratio(s.State, s.Around)))
+            .Where(s => s.Ratio < 3)
+            .Select(s => $"{s.What}: {s.Ratio:0.00}:1, needs 3:1")
+            .ToList();
+        Assert.True(failures.Count == 0, $"{theme}:\n" + string.Join("\n", failures));
     }
 }
