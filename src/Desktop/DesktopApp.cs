@@ -90,8 +90,12 @@ public sealed class DesktopApp
         Raylib.SetWindowMinSize(240, 320);
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // The pointer in the window library's own units (pixels on X11 and Windows), which the
+        // input maps to window pixels; Raylib would otherwise scale it to its logical units.
+        Raylib.SetMouseScale(1, 1);
         KeepWithinDriverLimits();
-        _log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels)");
+        _log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({WindowPixels.Current()} pixels" +
+            (WindowPixels.ContentScale() is var scale && MathF.Abs(scale - 1) > 0.001f ? $", content scale {scale:0.##})" : ")"));
     }
 
     /// <summary>Shrinks a window the graphics driver cannot draw whole (such as 12000x12000), with a warning.</summary>
@@ -99,14 +103,13 @@ public sealed class DesktopApp
     {
         if (GraphicsLimits.LargestDrawable() is not { } largest) return;
         _log.Debug($"The graphics driver draws at most {largest.Width}x{largest.Height} pixels.");
-        int renderW = Raylib.GetRenderWidth(), renderH = Raylib.GetRenderHeight();
-        var (w, h) = GraphicsLimits.Fit(renderW, renderH, largest);
-        if ((w, h) == (renderW, renderH)) return;
-        // Window sizes are in logical pixels; on a high-DPI screen a logical pixel is several.
-        float perLogical = (float)renderW / Math.Max(1, Raylib.GetScreenWidth());
-        _log.Warning($"The window {renderW}x{renderH} is larger than the graphics driver can draw " +
+        var pixels = WindowPixels.Current();
+        var (w, h) = GraphicsLimits.Fit(pixels.Width, pixels.Height, largest);
+        if ((w, h) == (pixels.Width, pixels.Height)) return;
+        _log.Warning($"The window {pixels} is larger than the graphics driver can draw " +
             $"({largest.Width}x{largest.Height} at most); it is made {w}x{h} instead.");
-        Raylib.SetWindowSize((int)(w / perLogical), (int)(h / perLogical));
+        // Window sizes are set in screen units (pixels, or points on a Retina display).
+        Raylib.SetWindowSize((int)(w * pixels.ScreenUnitsPerPixel), (int)(h * pixels.ScreenUnitsPerPixel));
     }
 
     private int RunWindow(FolderResources resources)
@@ -208,16 +211,14 @@ public sealed class DesktopApp
                     pacer.Repaint();
                 }
 
-                int renderW = Math.Max(1, Raylib.GetRenderWidth()), renderH = Math.Max(1, Raylib.GetRenderHeight());
-                int screenW = Math.Max(1, Raylib.GetScreenWidth());
-                float pixelsPerLogical = (float)renderW / screenW;
-
-                input.Poll(engine.Input, pixelsPerLogical);
+                // The layout is in the window's pixels, at every content scale.
+                var window = WindowPixels.Current();
+                input.Poll(engine.Input, window.PixelsPerScreenUnit);
                 _window.Poll();
                 if (typing?.Feed(engine.Input, QuintetGame.IsReady(engine)) is { } typed)
                     _log.Debug(ScriptedTyping.Describe(typed));
                 if (script != null && !FeedScript(script, engine)) exitCode = Program.ExitFailure;
-                engine.Ui.SetScreen(renderW, renderH);
+                engine.Ui.SetScreen(window.Width, window.Height);
                 // The one pump of the audio output (music streams), also while the game sleeps.
                 audio?.Update();
                 if (!closing && !pacer.Due(engine))
@@ -241,7 +242,7 @@ public sealed class DesktopApp
                 bool capture = engine.Routines.WaitingForEndOfFrame;
                 if (pacer.ShouldDraw(engine, minimized) || last || capture || userShot)
                 {
-                    Draw(renderer, engine, pixelsPerLogical);
+                    Draw(renderer, engine, window);
                     if (pacer.Drawn == 0) Phases.Mark("first draw");
                     if (script?.ShotPath is { } shot && !SaveScreenshot(shot)) exitCode = Program.ExitFailure;
                     if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = Program.ExitFailure;
@@ -334,23 +335,10 @@ public sealed class DesktopApp
     /// <summary>Whether changed areas are drawn straight into the window's back buffer (see <see cref="RaylibRenderer.DrawRetained"/>).</summary>
     private bool _intoWindow;
 
-    private void Draw(RaylibRenderer renderer, EngineHost engine, float pixelsPerLogical)
+    private void Draw(RaylibRenderer renderer, EngineHost engine, WindowPixels window)
     {
         Raylib.BeginDrawing();
-        // On a high-DPI screen Raylib scales drawing from logical pixels; the layout is in real
-        // pixels, so undo that scale to keep one layout pixel on one screen pixel.
-        bool scaled = MathF.Abs(pixelsPerLogical - 1) > 0.001f;
-        if (!scaled && _options.Redraw != RedrawMode.Full)
-        {
-            // Only what changed since the last frame is drawn again.
-            renderer.LogicalPerPixel = 1;
-            renderer.DrawRetained(engine.Ui, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _intoWindow);
-            return;
-        }
-        Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, 1 / pixelsPerLogical));
-        renderer.LogicalPerPixel = 1 / pixelsPerLogical;
-        renderer.Draw(engine.Ui);
-        Raylib.EndMode2D();
+        renderer.DrawFrame(engine.Ui, window, _options.Redraw, _intoWindow);
     }
 
     /// <summary>Writes the frame just drawn (before it is shown) as a PNG; the path was checked at
@@ -362,9 +350,7 @@ public sealed class DesktopApp
     private bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        // Raylib batches drawing until the end of the frame: draw the batch before reading pixels.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var image = WindowFrame.Read();
         try
         {
             if (CapturedNothing(image))
