@@ -38,6 +38,9 @@ public sealed class DesktopApp
     /// <summary>Where the start's time goes, logged with the first frame.</summary>
     public StartPhases Phases { get; init; } = new();
 
+    /// <summary>This copy holds the data folder's lock (so it answers a second start on the folder).</summary>
+    public bool HoldsLock { get; init; }
+
     public int Run()
     {
         // Ctrl+C, a polite kill and a closed terminal close the game like the window's close
@@ -69,7 +72,10 @@ public sealed class DesktopApp
     private static string LocateResources()
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "resources");
-        return Directory.Exists(Path.Combine(beside, "fonts")) ? beside : FolderResources.Locate(AppContext.BaseDirectory);
+        if (Directory.Exists(Path.Combine(beside, "fonts"))) return beside;
+        // In a macOS app bundle the executable is in Contents/MacOS, the resources in Contents/Resources.
+        var bundled = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "resources"));
+        return Directory.Exists(Path.Combine(bundled, "fonts")) ? bundled : FolderResources.Locate(AppContext.BaseDirectory);
     }
 
     private void OpenWindow()
@@ -182,6 +188,8 @@ public sealed class DesktopApp
             };
 
             using var input = new RaylibInput(_log);
+            // A second start on the same data folder asks for this window.
+            using var front = HoldsLock ? FrontRequests.Start(_folders.Persistent, _log) : null;
             var typing = _options.TypeText != null ? new ScriptedTyping(_options.TypeText) : null;
             var script = _options.Script != null ? new ScriptRunner(_options.Script) : null;
             int exitCode = Program.ExitOk;
@@ -215,6 +223,11 @@ public sealed class DesktopApp
                 var window = WindowPixels.Current();
                 input.Poll(engine.Input, window.PixelsPerScreenUnit);
                 _window.Poll();
+                if (front?.Take() == true)
+                {
+                    BringToFront();
+                    pacer.Repaint();
+                }
                 if (typing?.Feed(engine.Input, QuintetGame.IsReady(engine)) is { } typed)
                     _log.Debug(ScriptedTyping.Describe(typed));
                 if (script != null && !FeedScript(script, engine)) exitCode = Program.ExitFailure;
@@ -288,6 +301,13 @@ public sealed class DesktopApp
             (speech as IDisposable)?.Dispose();
             (audio as IDisposable)?.Dispose();
         }
+    }
+
+    private void BringToFront()
+    {
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+        _log.Info("Another start of the game asked for this window: it is brought to the front.");
     }
 
     /// <summary>The services the game scene reads files for: the interface texts, the simulated
