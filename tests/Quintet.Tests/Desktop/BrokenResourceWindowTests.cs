@@ -81,6 +81,7 @@ public sealed class BrokenResourceWindowTests : IDisposable
     [OwnDisplayTheory]
     [InlineData("app-icon/quintet-32.png", "The window keeps the system's default icon: cannot read")]
     [InlineData("localization/English.json", "is a pipe, not a regular file")]
+    [InlineData("icons/help.png", "is a pipe, not a regular file")]
     public void A_resource_the_game_can_do_without_that_is_a_pipe_is_left_out_with_a_message_and_play_goes_on(string resource, string logged)
     {
         var game = CopyGame(Path.Combine(_dir, "game"), withResources: true);
