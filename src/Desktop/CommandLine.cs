@@ -18,7 +18,8 @@ public static class CommandLine
           --screenshot PATH   write a PNG of the last frame before quitting
           --window WxH        window size in pixels (default 540x960)
           --data-dir DIR      keep saves, game.log and temporary files under DIR
-                              (default: $XDG_DATA_HOME/quintet and $XDG_CACHE_HOME/quintet)
+                              (default: the system's folders, on Linux $XDG_DATA_HOME/quintet
+                              and $XDG_CACHE_HOME/quintet)
           --type TEXT         once the game runs, type TEXT on the keyboard, one character every
                               6 frames; \n is Enter, \b Backspace, \e Escape, \\ a backslash
           --script FILE       run the steps of FILE ("-": standard input; a file or a pipe of at

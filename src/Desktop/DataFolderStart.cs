@@ -52,7 +52,7 @@ public sealed class DataFolderStart : IDisposable
         {
             var taken = SingleInstanceLock.TryAcquire(folder);
             if (taken == null)
-                return new DataFolderStart { ExitCode = Program.ExitAlreadyRunning, Message = SingleInstanceLock.AlreadyRunningMessage(folder) };
+                return new DataFolderStart { ExitCode = Program.ExitAlreadyRunning, Message = SingleInstanceLock.AlreadyRunningMessage(folder, FrontRequests.Ask(folder)) };
             TryCreate(folders);
             return new DataFolderStart { Lock = taken, Unwritable = unwritable };
         }

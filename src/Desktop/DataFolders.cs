@@ -18,12 +18,17 @@ public sealed record DataFolders(string Persistent, string Temporary)
         return new DataFolders(root, Path.Combine(root, "cache"));
     }
 
-    /// <summary>The user's standard folders: $XDG_DATA_HOME/quintet and $XDG_CACHE_HOME/quintet,
-    /// defaulting to ~/.local/share/quintet and ~/.cache/quintet.</summary>
+    /// <summary>The systems whose folders differ.</summary>
+    public enum SystemKind { Linux, Windows, MacOS }
+
+    public static SystemKind ThisSystem =>
+        OperatingSystem.IsWindows() ? SystemKind.Windows : OperatingSystem.IsMacOS() ? SystemKind.MacOS : SystemKind.Linux;
+
+    /// <summary>The user's standard folders on Linux (and any other Unix): $XDG_DATA_HOME/quintet
+    /// and $XDG_CACHE_HOME/quintet, defaulting to ~/.local/share/quintet and ~/.cache/quintet.</summary>
     public static DataFolders ForUser(Func<string, string?> getEnv)
     {
-        var home = getEnv("HOME");
-        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var home = Home(getEnv);
         static string Base(string? xdg, string fallback) =>
             !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : fallback;
         var data = Base(getEnv("XDG_DATA_HOME"), Path.Combine(home, ".local", "share"));
@@ -31,8 +36,38 @@ public sealed record DataFolders(string Persistent, string Temporary)
         return new DataFolders(Path.Combine(data, "quintet"), Path.Combine(cache, "quintet"));
     }
 
+    /// <summary>
+    /// The user's standard folders on <paramref name="system"/>: on Windows
+    /// %LOCALAPPDATA%\Quintet with its "cache" subfolder, on macOS
+    /// ~/Library/Application Support/Quintet and ~/Library/Caches/Quintet, on Linux the XDG ones.
+    /// Earlier builds kept the saves in the Linux folder on every system: where that folder is
+    /// there and the system's own is not, the saves stay where they are.
+    /// </summary>
+    /// <param name="localApplicationData">The system's folder for the user's application data
+    /// (<see cref="Environment.SpecialFolder.LocalApplicationData"/>).</param>
+    public static DataFolders ForUser(SystemKind system, Func<string, string?> getEnv, string localApplicationData, Func<string, bool> folderExists)
+    {
+        if (system == SystemKind.Linux || string.IsNullOrEmpty(localApplicationData)) return ForUser(getEnv);
+        var persistent = Path.Combine(localApplicationData, "Quintet");
+        var temporary = system == SystemKind.Windows
+            ? Path.Combine(persistent, "cache")
+            : Path.Combine(Home(getEnv), "Library", "Caches", "Quintet");
+        var earlier = ForUser(getEnv).Persistent;
+        if (!folderExists(persistent) && folderExists(earlier)) persistent = earlier;
+        return new DataFolders(persistent, temporary);
+    }
+
+    private static string Home(Func<string, string?> getEnv)
+    {
+        var home = getEnv("HOME");
+        return string.IsNullOrEmpty(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home;
+    }
+
     public static DataFolders From(DesktopOptions options) =>
-        options.DataDir != null ? Under(options.DataDir) : ForUser(Environment.GetEnvironmentVariable);
+        options.DataDir != null
+            ? Under(options.DataDir)
+            : ForUser(ThisSystem, Environment.GetEnvironmentVariable,
+                Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), Directory.Exists);
 
     public void Create()
     {

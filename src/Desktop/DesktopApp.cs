@@ -38,6 +38,9 @@ public sealed class DesktopApp
     /// <summary>Where the start's time goes, logged with the first frame.</summary>
     public StartPhases Phases { get; init; } = new();
 
+    /// <summary>This copy holds the data folder's lock (so it answers a second start on the folder).</summary>
+    public bool HoldsLock { get; init; }
+
     public int Run()
     {
         // Ctrl+C, a polite kill and a closed terminal close the game like the window's close
@@ -69,7 +72,10 @@ public sealed class DesktopApp
     private static string LocateResources()
     {
         var beside = Path.Combine(AppContext.BaseDirectory, "resources");
-        return Directory.Exists(Path.Combine(beside, "fonts")) ? beside : FolderResources.Locate(AppContext.BaseDirectory);
+        if (Directory.Exists(Path.Combine(beside, "fonts"))) return beside;
+        // In a macOS app bundle the executable is in Contents/MacOS, the resources in Contents/Resources.
+        var bundled = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "resources"));
+        return Directory.Exists(Path.Combine(bundled, "fonts")) ? bundled : FolderResources.Locate(AppContext.BaseDirectory);
     }
 
     private void OpenWindow()
@@ -90,8 +96,12 @@ public sealed class DesktopApp
         Raylib.SetWindowMinSize(240, 320);
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // The pointer in the window library's own units (pixels on X11 and Windows), which the
+        // input maps to window pixels; Raylib would otherwise scale it to its logical units.
+        Raylib.SetMouseScale(1, 1);
         KeepWithinDriverLimits();
-        _log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} pixels)");
+        _log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({WindowPixels.Current()} pixels" +
+            (WindowPixels.ContentScale() is var scale && MathF.Abs(scale - 1) > 0.001f ? $", content scale {scale:0.##})" : ")"));
     }
 
     /// <summary>Shrinks a window the graphics driver cannot draw whole (such as 12000x12000), with a warning.</summary>
@@ -99,14 +109,13 @@ public sealed class DesktopApp
     {
         if (GraphicsLimits.LargestDrawable() is not { } largest) return;
         _log.Debug($"The graphics driver draws at most {largest.Width}x{largest.Height} pixels.");
-        int renderW = Raylib.GetRenderWidth(), renderH = Raylib.GetRenderHeight();
-        var (w, h) = GraphicsLimits.Fit(renderW, renderH, largest);
-        if ((w, h) == (renderW, renderH)) return;
-        // Window sizes are in logical pixels; on a high-DPI screen a logical pixel is several.
-        float perLogical = (float)renderW / Math.Max(1, Raylib.GetScreenWidth());
-        _log.Warning($"The window {renderW}x{renderH} is larger than the graphics driver can draw " +
+        var pixels = WindowPixels.Current();
+        var (w, h) = GraphicsLimits.Fit(pixels.Width, pixels.Height, largest);
+        if ((w, h) == (pixels.Width, pixels.Height)) return;
+        _log.Warning($"The window {pixels} is larger than the graphics driver can draw " +
             $"({largest.Width}x{largest.Height} at most); it is made {w}x{h} instead.");
-        Raylib.SetWindowSize((int)(w / perLogical), (int)(h / perLogical));
+        // Window sizes are set in screen units (pixels, or points on a Retina display).
+        Raylib.SetWindowSize((int)(w * pixels.ScreenUnitsPerPixel), (int)(h * pixels.ScreenUnitsPerPixel));
     }
 
     private int RunWindow(FolderResources resources)
@@ -179,6 +188,8 @@ public sealed class DesktopApp
             };
 
             using var input = new RaylibInput(_log);
+            // A second start on the same data folder asks for this window.
+            using var front = HoldsLock ? FrontRequests.Start(_folders.Persistent, _log) : null;
             var typing = _options.TypeText != null ? new ScriptedTyping(_options.TypeText) : null;
             var script = _options.Script != null ? new ScriptRunner(_options.Script) : null;
             int exitCode = Program.ExitOk;
@@ -208,16 +219,19 @@ public sealed class DesktopApp
                     pacer.Repaint();
                 }
 
-                int renderW = Math.Max(1, Raylib.GetRenderWidth()), renderH = Math.Max(1, Raylib.GetRenderHeight());
-                int screenW = Math.Max(1, Raylib.GetScreenWidth());
-                float pixelsPerLogical = (float)renderW / screenW;
-
-                input.Poll(engine.Input, pixelsPerLogical);
+                // The layout is in the window's pixels, at every content scale.
+                var window = WindowPixels.Current();
+                input.Poll(engine.Input, window.PixelsPerScreenUnit);
                 _window.Poll();
+                if (front?.Take() == true)
+                {
+                    BringToFront();
+                    pacer.Repaint();
+                }
                 if (typing?.Feed(engine.Input, QuintetGame.IsReady(engine)) is { } typed)
                     _log.Debug(ScriptedTyping.Describe(typed));
                 if (script != null && !FeedScript(script, engine)) exitCode = Program.ExitFailure;
-                engine.Ui.SetScreen(renderW, renderH);
+                engine.Ui.SetScreen(window.Width, window.Height);
                 // The one pump of the audio output (music streams), also while the game sleeps.
                 audio?.Update();
                 if (!closing && !pacer.Due(engine))
@@ -241,7 +255,7 @@ public sealed class DesktopApp
                 bool capture = engine.Routines.WaitingForEndOfFrame;
                 if (pacer.ShouldDraw(engine, minimized) || last || capture || userShot)
                 {
-                    Draw(renderer, engine, pixelsPerLogical);
+                    Draw(renderer, engine, window);
                     if (pacer.Drawn == 0) Phases.Mark("first draw");
                     if (script?.ShotPath is { } shot && !SaveScreenshot(shot)) exitCode = Program.ExitFailure;
                     if (last && _options.ScreenshotPath != null && !SaveScreenshot(_options.ScreenshotPath)) exitCode = Program.ExitFailure;
@@ -289,6 +303,13 @@ public sealed class DesktopApp
         }
     }
 
+    private void BringToFront()
+    {
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+        _log.Info("Another start of the game asked for this window: it is brought to the front.");
+    }
+
     /// <summary>The services the game scene reads files for: the interface texts, the simulated
     /// store with its purchase catalogue, and the key-value store of the saves.</summary>
     private void RegisterStoredServices(EngineHost engine, FolderResources resources)
@@ -334,23 +355,10 @@ public sealed class DesktopApp
     /// <summary>Whether changed areas are drawn straight into the window's back buffer (see <see cref="RaylibRenderer.DrawRetained"/>).</summary>
     private bool _intoWindow;
 
-    private void Draw(RaylibRenderer renderer, EngineHost engine, float pixelsPerLogical)
+    private void Draw(RaylibRenderer renderer, EngineHost engine, WindowPixels window)
     {
         Raylib.BeginDrawing();
-        // On a high-DPI screen Raylib scales drawing from logical pixels; the layout is in real
-        // pixels, so undo that scale to keep one layout pixel on one screen pixel.
-        bool scaled = MathF.Abs(pixelsPerLogical - 1) > 0.001f;
-        if (!scaled && _options.Redraw != RedrawMode.Full)
-        {
-            // Only what changed since the last frame is drawn again.
-            renderer.LogicalPerPixel = 1;
-            renderer.DrawRetained(engine.Ui, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), _intoWindow);
-            return;
-        }
-        Raylib.BeginMode2D(new Camera2D(Vector2.Zero, Vector2.Zero, 0, 1 / pixelsPerLogical));
-        renderer.LogicalPerPixel = 1 / pixelsPerLogical;
-        renderer.Draw(engine.Ui);
-        Raylib.EndMode2D();
+        renderer.DrawFrame(engine.Ui, window, _options.Redraw, _intoWindow);
     }
 
     /// <summary>Writes the frame just drawn (before it is shown) as a PNG; the path was checked at
@@ -362,9 +370,7 @@ public sealed class DesktopApp
     private bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        // Raylib batches drawing until the end of the frame: draw the batch before reading pixels.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var image = WindowFrame.Read();
         try
         {
             if (CapturedNothing(image))

@@ -68,6 +68,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // On Windows, the console of a terminal that started the game, before the streams are read.
+        WindowsConsole.AttachToParent();
         // Before anything opens a file: descriptors 0 to 2 are the game's streams (or /dev/null),
         // and nothing written to the terminal can stop the game.
         var (output, error) = StandardStreams.Secure();
@@ -128,7 +130,7 @@ public static class Program
             log.Info($"Quintet starting (process {Environment.ProcessId}); data in {folders.Persistent}");
             if (start.Unwritable != null) log.Error($"Nothing can be saved in this session: {start.Unwritable}. The game plays, and says so in its window.");
             phases.Mark("log");
-            return new DesktopApp(options, folders, log) { DisplayCheck = displayCheck, Phases = phases }.Run();
+            return new DesktopApp(options, folders, log) { DisplayCheck = displayCheck, Phases = phases, HoldsLock = start.Lock != null }.Run();
         }
         catch (Exception e) when (e is InvalidDataException or FileNotFoundException or DirectoryNotFoundException)
         {

@@ -57,9 +57,20 @@ public sealed class WindowControls : IInputFilter
             monitors.Add(((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
         }
         var (width, height, position) = saved.FitTo(monitors);
-        Raylib.SetWindowSize(width, height);
+        Resize(width, height);
         if (position is { } at) Raylib.SetWindowPosition(at.X, at.Y);
         _log.Info($"Window placed as last time: {width}x{height}" + (position is { } q ? $" at {q.X},{q.Y}" : ""));
+    }
+
+    /// <summary>A size asked of the window system, and the size the window had before, until the window takes the new one.</summary>
+    private ((int Width, int Height) Before, (int Width, int Height) To)? _resizing;
+
+    /// <summary>Asks for a new window size, in screen units. The window system answers later, so a
+    /// game closed at once still saves the size asked for, not the one before.</summary>
+    private void Resize(int width, int height)
+    {
+        _resizing = ((Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), (width, height));
+        Raylib.SetWindowSize(width, height);
     }
 
     /// <summary>Notes F11 and F12 as the frame's events are taken; never takes them from the game.</summary>
@@ -78,7 +89,15 @@ public sealed class WindowControls : IInputFilter
         if (!full && !Raylib.IsWindowMinimized())
         {
             var p = Raylib.GetWindowPosition();
-            _windowed = new WindowPlacement((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // In screen units, as the window is placed and sized (not Raylib's logical size, which
+            // is smaller by the content scale on a high-DPI screen).
+            _windowed = new WindowPlacement((int)p.X, (int)p.Y, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            if (_resizing is { } r)
+            {
+                // Until the window system says the new size, the window is the size asked for.
+                if ((_windowed.Value.Width, _windowed.Value.Height) == r.Before) _windowed = _windowed.Value with { Width = r.To.Width, Height = r.To.Height };
+                else _resizing = null;
+            }
         }
     }
 
@@ -113,8 +132,7 @@ public sealed class WindowControls : IInputFilter
             _log.Warning($"Cannot save a screenshot in {_pictures}: {e.Message}");
             return;
         }
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var image = WindowFrame.Read();
         bool ok;
         try
         {

@@ -411,10 +411,11 @@ class HelperCase(Case):
 class ResourceCase(Case):
     """A copy of the built game with a pipe at one of its resource files: the start stops with one message."""
 
-    def __init__(self, resource):
+    def __init__(self, resource, expected=1):
+        # A language's texts that cannot be read leave that language showing keys, as any damaged table does.
         super().__init__("pipe resources", f"resources/{resource} is a pipe", lambda r, d, o: None,
-                         exits(1, "is a pipe, not a regular file"))
-        self.resource = resource
+                         exits(expected, "is a pipe, not a regular file"))
+        self.resource, self.expected = resource, expected
 
     def launch(self, root, target):
         game_dir = os.path.join(root, "game")
@@ -424,7 +425,7 @@ class ResourceCase(Case):
         os.mkfifo(path)
         code, stderr, seconds = run_command(["dotnet", os.path.join(game_dir, os.path.basename(OPTIONS.game)),
                                              "--data-dir", target, "--frames", FRAMES])
-        if code == 1 and stderr.count("Quintet cannot start") != 1:
+        if code == 1 and self.expected == 1 and stderr.count("Quintet cannot start") != 1:
             return 99, stderr, seconds
         return code, stderr, seconds
 
@@ -464,8 +465,9 @@ def streams_and_helpers_cases():
     for name, body in FAKE_TOOLS.items():
         cases.append(HelperCase(f"xclip {name}", body))
     cases.append(HelperCase("xclip leaves a child, game piped into cat", FAKE_TOOLS["leaves a child holding its output"], "| cat"))
-    for resource in ["settings/words.json", "words/en/answers.txt", "fonts/regular.ttf", "localization/English.json"]:
+    for resource in ["settings/words.json", "words/en/answers.txt", "fonts/regular.ttf"]:
         cases.append(ResourceCase(resource))
+    cases.append(ResourceCase("localization/English.json", expected=0))
     cases.append(UndecodedNameCase("a byte 0xFF", b"\xff"))
     cases.append(UndecodedNameCase("Latin-1 e acute", b"caf\xe9"))
     cases.append(UndecodedNameCase("a cut UTF-8 sequence", b"\xe2\x82"))

@@ -13,8 +13,9 @@ namespace Quintet.Desktop.Input;
 /// front of Raylib's (which still runs, so Raylib's state stays as it was) and notes each change of
 /// the left button with the pointer position Raylib has at that moment.
 /// The window library inside Raylib is not exported, so its functions are found through the
-/// library file's symbol table (Linux only). Where they cannot be found, <see cref="TryInstall"/>
-/// returns null and the caller reads the button state after each poll as before.
+/// library file's symbol table (Linux only), which is why the packages ship that library unstripped.
+/// Where they cannot be found, <see cref="TryInstall"/> logs one warning and returns null, and the
+/// caller reads the button state after each poll as before.
 /// </summary>
 public sealed unsafe class MouseButtonEdges : IDisposable
 {
@@ -53,7 +54,10 @@ public sealed unsafe class MouseButtonEdges : IDisposable
     /// <summary>Forgets the edges read.</summary>
     public void Take() => _edges.Clear();
 
-    /// <summary>Installs the listener on the open window, or returns null (with a debug line) where it cannot be.</summary>
+    /// <summary>The start of the warning that says the listener could not be installed.</summary>
+    public const string MissedLine = "Quick clicks may be missed";
+
+    /// <summary>Installs the listener on the open window, or returns null (with one warning on Linux) where it cannot be.</summary>
     public static MouseButtonEdges? TryInstall(ILog log)
     {
         if (!OperatingSystem.IsLinux())
@@ -67,8 +71,7 @@ public sealed unsafe class MouseButtonEdges : IDisposable
                 || !NativeLibrary.TryGetExport(library, CheckName, out var check)
                 || dladdr(check, out var info) == 0 || info.FileName == IntPtr.Zero)
             {
-                log.Debug("Mouse buttons are read once per event poll: the Raylib library was not found.");
-                return null;
+                return Unavailable(log, "the Raylib library was not found");
             }
             var path = Marshal.PtrToStringUTF8(info.FileName)!;
             var symbols = ElfSymbols.Find(File.ReadAllBytes(path), [SetCallbackName, CurrentWindowName, CheckName]);
@@ -77,15 +80,13 @@ public sealed unsafe class MouseButtonEdges : IDisposable
             if (!symbols.TryGetValue(CheckName, out var checkAt) || info.Base + (nint)checkAt != check
                 || !symbols.TryGetValue(SetCallbackName, out var setAt) || !symbols.TryGetValue(CurrentWindowName, out var currentAt))
             {
-                log.Debug($"Mouse buttons are read once per event poll: {path} does not name the window library's functions.");
-                return null;
+                return Unavailable(log, $"{path} does not name the window library's functions (was it stripped?)");
             }
             var current = (delegate* unmanaged[Cdecl]<IntPtr>)(info.Base + (nint)currentAt);
             var window = current();
             if (window == IntPtr.Zero)
             {
-                log.Debug("Mouse buttons are read once per event poll: no current window.");
-                return null;
+                return Unavailable(log, "no current window");
             }
             var edges = new MouseButtonEdges(info.Base + (nint)setAt, window);
             log.Debug(InstalledLine);
@@ -93,9 +94,14 @@ public sealed unsafe class MouseButtonEdges : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
         {
-            log.Debug($"Mouse buttons are read once per event poll: {e.Message}");
-            return null;
+            return Unavailable(log, e.Message);
         }
+    }
+
+    private static MouseButtonEdges? Unavailable(ILog log, string reason)
+    {
+        log.Warning($"{MissedLine}: a press and release between two frames is not seen, as the mouse buttons are read once per event poll ({reason}).");
+        return null;
     }
 
     private void OnButton(IntPtr window, int button, int action, int mods)

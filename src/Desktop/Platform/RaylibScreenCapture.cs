@@ -12,9 +12,7 @@ public sealed class RaylibScreenCapture : IScreenCapture
 {
     public unsafe ScreenImage Capture()
     {
-        // Raylib batches drawing until the end of the frame: draw the batch before reading pixels.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var image = WindowFrame.Read();
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);

@@ -65,8 +65,9 @@ public sealed class SingleInstanceLock : IDisposable
         return probe == null;
     }
 
-    public static string AlreadyRunningMessage(string folder) =>
-        $"Quintet is already running with the data folder {folder}. " +
+    /// <param name="shown">The running copy was asked to bring its window to the front.</param>
+    public static string AlreadyRunningMessage(string folder, bool shown = false) =>
+        $"Quintet is already running with the data folder {folder}" + (shown ? "; its window is brought to the front. " : ". ") +
         "This copy exits without touching the saves; close the other one first, or start this one with another --data-dir.";
 
     /// <summary>What the player reads when the lock file is there but cannot be taken.</summary>

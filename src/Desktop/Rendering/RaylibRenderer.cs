@@ -14,6 +14,10 @@ namespace Quintet.Desktop.Rendering;
 /// Draws the engine's canvases with Raylib, in the engine's draw order (every active node
 /// depth-first, its images and texts in component order), in the pixel space of the layout. Nothing is allocated for an unchanged
 /// frame: text layouts are kept per label and redone only when the label changes.
+/// Layout pixels are the window's real pixels at every content scale (see <see cref="WindowPixels"/>):
+/// <see cref="DrawFrame"/> replaces Raylib's own high-DPI transform by one that puts a layout pixel
+/// on a window pixel, and every clip and redrawn area is a scissor rectangle in the pixels of the
+/// buffer drawn into (the window's, or the kept frame's), never in Raylib's logical units.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable, ITextMetrics
 {
@@ -26,8 +30,11 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
     private readonly List<FontFace> _faces = new();
     private readonly Dictionary<string, int> _faceIds = new(StringComparer.Ordinal);
 
-    /// <summary>Logical screen pixels per layout pixel; scissor rectangles are given in logical pixels.</summary>
-    public float LogicalPerPixel { get; set; } = 1f;
+    /// <summary>The window drawn into, set by <see cref="DrawFrame"/>.</summary>
+    private WindowPixels _window = new(1, 1, 1);
+
+    /// <summary>The pixel height of the buffer drawn into (scissor rectangles count from its bottom edge).</summary>
+    private int _targetHeight = 1;
 
     public RaylibRenderer(IResources resources, ILog log)
     {
@@ -56,12 +63,41 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
 
     public float Advance(int faceId, int codepoint, float size) => _faces[faceId].Advance(codepoint, size);
 
+    /// <summary>
+    /// Draws a frame into the window (after <c>BeginDrawing</c>), the layout being
+    /// <paramref name="window"/>'s pixel size: everything (<paramref name="redraw"/> full), or only
+    /// what changed since the last frame (see <see cref="DrawRetained"/>), into the window's own
+    /// buffer with <paramref name="intoWindow"/>, else into a kept frame.
+    /// </summary>
+    public void DrawFrame(UiSystem ui, WindowPixels window, RedrawMode redraw, bool intoWindow)
+    {
+        _window = window;
+        UseWindowPixels();
+        if (redraw == RedrawMode.Full) Draw(ui);
+        else DrawRetained(ui, window.Width, window.Height, intoWindow);
+    }
+
+    /// <summary>
+    /// Makes one unit of drawing one pixel of the window. Raylib scales the window's drawing from
+    /// its logical units on a high-DPI screen (X11, Windows); the layout is in pixels already. On a
+    /// Retina display Raylib draws in points, so a pixel is a fraction of a unit there.
+    /// </summary>
+    private void UseWindowPixels()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        float k = _window.ScreenUnitsPerPixel;
+        if (MathF.Abs(k - 1) > 0.0001f) Rlgl.Scalef(k, k, 1);
+        _targetHeight = _window.Height;
+    }
+
     /// <summary>Clears the window with the bottom canvas's background colour (black without one) and draws every canvas.</summary>
-    public void Draw(UiSystem ui)
+    private void Draw(UiSystem ui)
     {
         _windowFrame = default;
         Raylib.ClearBackground(ClearColour(ui));
-        DrawEverything(ui, (int)ui.ScreenWidth, (int)ui.ScreenHeight);
+        DrawEverything(ui, _window.Width, _window.Height);
     }
 
     /// <summary>The window size of the last sweep of unused font atlases.</summary>
@@ -233,17 +269,14 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
     private void BeginClip(Rect r)
     {
         if (_region is { } region) r = Intersect(r, region);
-        float k = LogicalPerPixel;
-        int x0 = (int)MathF.Floor(r.x * k), y0 = (int)MathF.Floor(r.y * k);
-        int x1 = (int)MathF.Ceiling(r.xMax * k), y1 = (int)MathF.Ceiling(r.yMax * k);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        Scissor(r);
     }
 
     /// <summary>Ends a clip: back to the region being redrawn, or no clip.</summary>
     private void EndClip()
     {
         if (_region is { } region) Scissor(region);
-        else Raylib.EndScissorMode();
+        else EndScissor();
     }
 
     private static Rect Intersect(Rect a, Rect b)
@@ -261,7 +294,26 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
 
     private static bool Overlaps(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
-    private static void Scissor(Rect r) => Raylib.BeginScissorMode((int)r.x, (int)r.y, (int)r.width, (int)r.height);
+    /// <summary>
+    /// Draws only inside <paramref name="r"/> (layout pixels, widened to whole pixels) from now on.
+    /// Set in the pixels of the buffer drawn into: Raylib's own scissor takes logical units and
+    /// multiplies them by the content scale, which misses pixels at a scale such as 1.25.
+    /// </summary>
+    private void Scissor(Rect r)
+    {
+        int x0 = (int)MathF.Floor(r.x), y0 = (int)MathF.Floor(r.y);
+        int x1 = (int)MathF.Ceiling(r.xMax), y1 = (int)MathF.Ceiling(r.yMax);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        // OpenGL counts rows from the bottom.
+        Rlgl.Scissor(x0, _targetHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static void EndScissor()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
 
     // ---- Redrawing only what changed ----
 
@@ -335,9 +387,10 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
     /// <paramref name="intoWindow"/> the kept frame is the window's own back buffer (for a graphics
     /// driver that keeps its contents after the frame is shown, as Mesa's software renderers do),
     /// so nothing more is drawn than what changed; otherwise it is a texture of the window's size,
-    /// copied to the window afterwards. For a window of one layout pixel per screen pixel.
+    /// copied to the window afterwards. <paramref name="width"/> and <paramref name="height"/> are
+    /// the window's pixels, at any content scale.
     /// </summary>
-    public void DrawRetained(UiSystem ui, int width, int height, bool intoWindow)
+    private void DrawRetained(UiSystem ui, int width, int height, bool intoWindow)
     {
         bool full = false;
         if (intoWindow)
@@ -394,7 +447,12 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         }
         if (share > FullRedrawShare) full = true;
 
-        if (!intoWindow) Raylib.BeginTextureMode(_frame);
+        if (!intoWindow)
+        {
+            // A texture is drawn in its own pixels, without Raylib's window transform.
+            Raylib.BeginTextureMode(_frame);
+            _targetHeight = height;
+        }
         if (full)
         {
             Raylib.ClearBackground(clear);
@@ -409,13 +467,15 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
                 Scissor(region);
                 Raylib.ClearBackground(clear);
                 DrawContent(ui);
-                Raylib.EndScissorMode();
+                EndScissor();
             }
             _region = null;
         }
         if (!intoWindow)
         {
             Raylib.EndTextureMode();
+            // Back in the window, Raylib has put its own transform back.
+            UseWindowPixels();
             // Copied as it is, not blended: the window's own buffer holds nothing to blend with.
             // Render textures are stored bottom-up, so they are read upside down.
             Rlgl.DrawRenderBatchActive();

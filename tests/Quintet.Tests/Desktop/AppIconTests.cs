@@ -4,8 +4,8 @@ using System.Text;
 
 namespace Quintet.Tests.Desktop;
 
-/// <summary>The app icon: its files hold every size the systems ask for, and the window wears it.</summary>
-[Collection("Real window")]
+/// <summary>The app icon: its files hold every size the systems ask for, and the window wears it
+/// (on an X server of the test's own, where the game's is the only window named Quintet).</summary>
 public sealed class AppIconTests : IDisposable
 {
     private static readonly string IconFolder = Path.Combine(GameProcess.RepositoryRoot(), "resources", "app-icon");

@@ -28,3 +28,31 @@ public class DataFoldersTests
         Assert.Equal(Path.Combine(persistent, "game.log"), f.LogFile);
     }
 }
+
+public class SystemDataFoldersTests
+{
+    private const string Win = "/u/ann/AppData/Local", Mac = "/u/ann/Library/Application Support", Old = "/u/ann/.local/share/quintet";
+
+    public static TheoryData<DataFolders.SystemKind, string, string[], string, string> Cases => new()
+    {
+        // Each system's own folders.
+        { DataFolders.SystemKind.Windows, Win, [], Win + "/Quintet", Win + "/Quintet/cache" },
+        { DataFolders.SystemKind.MacOS, Mac, [], Mac + "/Quintet", "/u/ann/Library/Caches/Quintet" },
+        { DataFolders.SystemKind.Linux, "/u/ann/.local/share", [], Old, "/u/ann/.cache/quintet" },
+        // Saves an earlier build kept in the Linux folder stay in use until the system's own folder exists.
+        { DataFolders.SystemKind.Windows, Win, [Old], Old, Win + "/Quintet/cache" },
+        { DataFolders.SystemKind.MacOS, Mac, [Old], Old, "/u/ann/Library/Caches/Quintet" },
+        { DataFolders.SystemKind.MacOS, Mac, [Old, Mac + "/Quintet"], Mac + "/Quintet", "/u/ann/Library/Caches/Quintet" },
+        // No system folder known: the Linux rules.
+        { DataFolders.SystemKind.Windows, "", [], Old, "/u/ann/.cache/quintet" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Each_system_keeps_the_game_in_its_own_folders(DataFolders.SystemKind system, string localAppData, string[] existing, string persistent, string temporary)
+    {
+        var f = DataFolders.ForUser(system, n => n == "HOME" ? "/u/ann" : null, localAppData, existing.Contains);
+        Assert.Equal(persistent, f.Persistent);
+        Assert.Equal(temporary, f.Temporary);
+    }
+}

@@ -7,7 +7,9 @@ namespace Quintet.Tests.Desktop;
 /// An Xvfb server of the test's own, with a screen of the given size, stopped politely when
 /// disposed. Games started with <see cref="Configure"/> open their window on it. The server picks
 /// a free display number itself (<c>-displayfd</c>), so servers started at the same time, by this
-/// test run or another one, never race for a number.
+/// test run or another one, never race for a number. It keeps its state between clients (the
+/// resource database a test sets stays): it never resets, or, ending with this process, is held
+/// by a connection of this process until disposed.
 /// </summary>
 public sealed class OwnXServer : IDisposable
 {
@@ -19,7 +21,9 @@ public sealed class OwnXServer : IDisposable
     /// and disposes nothing: this process holds a connection to it, and the server ends when its
     /// last client leaves.
     /// </param>
-    public OwnXServer(int width, int height, bool endsWithThisProcess = false)
+    /// <param name="contentScale">The desktop's content scale (1.25, 1.5, 2 ... as a high-DPI screen
+    /// or a scaled desktop has), told to the programs as the resource database's "Xft.dpi".</param>
+    public OwnXServer(int width, int height, bool endsWithThisProcess = false, double contentScale = 1)
     {
         var server = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" })
@@ -39,6 +43,11 @@ public sealed class OwnXServer : IDisposable
         {
             _held = XOpenDisplay(Display);
             if (_held == IntPtr.Zero) throw new InvalidOperationException($"Cannot connect to the new X server {Display}.");
+        }
+        if (contentScale != 1)
+        {
+            using var x = new XWindows(Display);
+            x.SetResources(FormattableString.Invariant($"Xft.dpi:\t{96 * contentScale}\n"));
         }
     }
 

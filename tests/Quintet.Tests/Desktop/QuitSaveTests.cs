@@ -139,7 +139,7 @@ public sealed class QuitSaveTests : IDisposable
     }
 
     [OwnDisplayFact]
-    public void A_second_copy_on_the_same_data_folder_says_the_game_runs_there_and_leaves_the_saves_alone()
+    public void A_second_copy_on_the_same_data_folder_brings_the_running_window_to_the_front_and_leaves_the_saves_alone()
     {
         using var display = VirtualDisplay.Start();
         using var first = StartGame(display, @"\eab");
@@ -156,7 +156,8 @@ public sealed class QuitSaveTests : IDisposable
         var second = GameProcess.Run("--data-dir", _game.Dir, "--frames", "300", "--type", "zzzzz");
 
         Assert.Equal(Program.ExitAlreadyRunning, second.ExitCode);
-        Assert.Contains($"Quintet is already running with the data folder {_game.Dir}", second.Stderr);
+        Assert.Contains($"Quintet is already running with the data folder {_game.Dir}; its window is brought to the front.", second.Stderr);
+        WaitForLog("Another start of the game asked for this window: it is brought to the front.", running);
         // The running copy's own periodic saves write the same state again; the second copy wrote nothing, not even to the log.
         Assert.Equal(stored, File.ReadAllBytes(path));
         Assert.Equal(starts, LogText.Split("Quintet starting").Length);

@@ -19,11 +19,24 @@ public sealed class RedrawWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Changed_areas_drawn_into_the_window_or_a_kept_frame_match_full_redraws()
+    public void Changed_areas_drawn_into_the_window_or_a_kept_frame_match_full_redraws() => AllWaysMatch(null);
+
+    /// <summary>
+    /// On a high-DPI desktop the window has more pixels than its logical size, at a scale that
+    /// puts logical edges between pixels: the areas drawn again must still cover whole pixels.
+    /// </summary>
+    [OwnDisplayFact]
+    public void At_content_scale_1_25_changed_areas_match_full_redraws_too()
     {
-        var full = Play("full");
-        var changed = Play("changed");
-        var kept = Play("kept");
+        using var server = new OwnXServer(1000, 1400, contentScale: 1.25);
+        AllWaysMatch(server.Configure);
+    }
+
+    private void AllWaysMatch(Action<IDictionary<string, string?>>? environment)
+    {
+        var full = Play("full", environment);
+        var changed = Play("changed", environment);
+        var kept = Play("kept", environment);
 
         for (int i = 0; i < Shots.Length; i++)
         {
@@ -36,7 +49,7 @@ public sealed class RedrawWindowTests : IDisposable
     }
 
     /// <summary>The play, in one data folder per run of the same name length (the toast shows its path).</summary>
-    private PngReader[] Play(string mode)
+    private PngReader[] Play(string mode, Action<IDictionary<string, string?>>? environment)
     {
         var data = Path.Combine(_dir, "data");
         if (Directory.Exists(data)) Directory.Delete(data, true);
@@ -51,7 +64,8 @@ public sealed class RedrawWindowTests : IDisposable
             "type se", "key Enter", "wait 30", $"shot {Shot("won")}",
             "wait 200", $"shot {Shot("statistics")}",
         ]);
-        var r = GameProcess.Run("--data-dir", data, "--frames", "420", "--script", script, "--redraw", mode);
+        string[] args = ["--data-dir", data, "--frames", "420", "--script", script, "--redraw", mode];
+        var r = environment == null ? GameProcess.Run(args) : GameProcess.RunWithEnvironment(environment, args);
         Assert.True(r.ExitCode == 0, $"{mode}: exit code {r.ExitCode}\n{r.Stderr}");
         return Shots.Select(s => PngReader.Read(Shot(s))).ToArray();
     }
