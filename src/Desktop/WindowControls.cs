@@ -3,6 +3,7 @@ using Quintet.Desktop.Platform;
 using Quintet.Engine;
 using Quintet.Game.Localization;
 using Quintet.Game.Platform;
+using Quintet.Game.Speech;
 using Quintet.Game.Ui;
 using Raylib_cs;
 
@@ -150,7 +151,7 @@ public sealed class WindowControls : IInputFilter
         _log.Info($"Screenshot saved to {path}");
         var table = engine.Services.TryGet<ILocalizationTable>();
         string saved = table == null ? "Screenshot saved" : LocalizationHelper.Localize(table, "toast_screenshot_saved");
-        engine.Scenes.FindSingle<ToastFeature>()?.Show($"{saved}: {path}");
+        engine.Scenes.FindSingle<ToastFeature>()?.Show($"{saved}: {path}", table == null ? null : SpeechTexts.ScreenshotSavedIn(table, path));
     }
 
     /// <summary>A file name for a screenshot taken at <paramref name="now"/> that is not taken yet.</summary>

@@ -1,6 +1,7 @@
 using Quintet.Engine;
 using Quintet.Game.Localization;
 using Quintet.Game.Platform;
+using Quintet.Game.Speech;
 using Quintet.Game.Ui;
 
 namespace Quintet.Desktop.Platform;
@@ -79,7 +80,8 @@ public sealed class DesktopShareService : IShareService
     private void Saved(string imagePath, string reason)
     {
         _engine.Log.Info($"Image to share saved at {imagePath} (not on the clipboard: {reason})");
-        Toast($"{Localize(ScreenshotSavedKey)}: {imagePath}");
+        var table = _engine.Services.TryGet<ILocalizationTable>();
+        Toast($"{Localize(ScreenshotSavedKey)}: {imagePath}", table == null ? null : SpeechTexts.ScreenshotSavedIn(table, imagePath));
     }
 
     private string Localize(string key)
@@ -88,10 +90,10 @@ public sealed class DesktopShareService : IShareService
         return table == null ? key : LocalizationHelper.Localize(table, key);
     }
 
-    private void Toast(string message)
+    private void Toast(string message, string? spoken = null)
     {
         var toast = _engine.Scenes.FindSingle<ToastFeature>();
-        if (toast != null) toast.Show(message);
+        if (toast != null) toast.Show(message, spoken);
         else _engine.Log.Info($"No toast on screen for: {message}");
     }
 }

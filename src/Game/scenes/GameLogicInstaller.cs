@@ -107,9 +107,11 @@ public static class GameLogicInstaller
         new SettingsViewLogic(),
         new TutorialViewLogic(),
 
-        // Spoken feedback: what the focus, the row, the level's end and the toasts say, the switch
+        // Spoken feedback: what the focus, the row, the level's end, the toasts and a simulated ad say, the switch
         // on the settings screen, the speech service that says it, and the toasts of a service
         // that stops answering and comes back.
+        // (A simulated ad's end first: the ad is over before what its reward brings is said.)
+        new AdSpeechLogic(),
         new FocusSpeechLogic(),
         new TypingSpeechLogic(),
         new RowSpeechLogic(),

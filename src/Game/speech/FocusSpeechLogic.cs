@@ -4,6 +4,8 @@ using Quintet.Game.Keys;
 using Quintet.Game.Localization;
 using Quintet.Game.Platform;
 using Quintet.Game.SettingsView;
+using Quintet.Game.Shop;
+using Quintet.Game.Shop.Refs;
 using Quintet.Game.Stats;
 using Quintet.Game.Tutorial;
 using Quintet.Game.Words;
@@ -38,6 +40,7 @@ public sealed class FocusSpeechLogic : Component
     private WordsFeature _words = null!;
     private StatsFeature _stats = null!;
     private TutorialFeature _tutorial = null!;
+    private ShopFeature _shop = null!;
     private ILocalizationTable _table = null!;
 
     private ToggleRefs[] _toggles = Array.Empty<ToggleRefs>();
@@ -54,6 +57,7 @@ public sealed class FocusSpeechLogic : Component
         _words = FindFeature<WordsFeature>();
         _stats = FindFeature<StatsFeature>();
         _tutorial = FindFeature<TutorialFeature>();
+        _shop = FindFeature<ShopFeature>();
         _table = FindService<ILocalizationTable>();
     }
 
@@ -130,7 +134,7 @@ public sealed class FocusSpeechLogic : Component
         return new SpokenText().Add(Title(panel.Node));
     }
 
-    /// <summary>The statistics screen in one go: the level's outcome, the counters and the wait.</summary>
+    /// <summary>The statistics screen in one go: the level's outcome, the numbers a player asks for first (played, win rate, streak), the wait, then the best streak.</summary>
     private SpokenText StatsNews()
     {
         var view = _stats.view;
@@ -147,28 +151,40 @@ public sealed class FocusSpeechLogic : Component
                 text.Add(". ");
             }
         }
-        if (view.noDataObj.ActiveSelf) text.Add(SpeechTexts.Say(_table, "stats_no_data"));
-        else
+        bool numbers = !view.noDataObj.ActiveSelf;
+        if (numbers)
             text.Add(SpeechTexts.Say(_table, SpeechTexts.StatsKey, SpeechTexts.Plain(view.levelsPlayedText),
-                SpeechTexts.Plain(view.winRateText), SpeechTexts.Plain(view.winStreakText), SpeechTexts.Plain(view.maxWinStreakText)));
+                SpeechTexts.Plain(view.winRateText), SpeechTexts.Plain(view.winStreakText)));
+        else text.Add(SpeechTexts.Say(_table, "stats_no_data"));
         if (view.cooldownObj.ActiveSelf)
         {
             float left = WaitingTime.SecondsLeft(_words.lastCompleteLevelTicks, Time.NowTicks, _words.settings.secondsTillNextLevel);
             text.Add(". ").Add(SpeechTexts.Wait(_table, left));
         }
+        // What a player asks for less often comes after the wait.
+        if (numbers) text.Add(". ").Add(SpeechTexts.Say(_table, SpeechTexts.MaxStreakKey, SpeechTexts.Plain(view.maxWinStreakText)));
         return text;
     }
 
-    /// <summary>The tutorial's title and rules, then the keys that repeat what was said.</summary>
+    /// <summary>The tutorial's title and rules, its examples with their words, then the keys that repeat what was said.</summary>
     private SpokenText TutorialNews()
     {
         var text = SpeechTexts.Say(_table, "tutorial_title").Add(". ");
         // The rule that ends in the enter key's icon names the key.
         var enter = LocalizationHelper.Localize(_table, "key_enter");
-        foreach (var label in _tutorial.view.hintsTexts)
+        var examples = TutorialViewLogic.ExampleWords(_tutorial.settings, _words.dictionary, _words.language);
+        var labels = _tutorial.view.hintsTexts;
+        for (int i = 0; i < labels.Count; i++)
         {
-            if (!label.Node.ActiveInHierarchy) continue;
-            var words = SpeechTexts.Plain(label, enter);
+            if (!labels[i].Node.ActiveInHierarchy) continue;
+            // An example is said with its word, which the screen shows as a row of cells.
+            if (ExampleKey(i) is { } key)
+            {
+                var (word, letter) = TutorialViewLogic.ExampleLetter(i, examples);
+                text.Add(SpeechTexts.Say(_table, key, word, letter)).Add(". ");
+                continue;
+            }
+            var words = SpeechTexts.Plain(labels[i], enter);
             if (words.Length > 0) text.Add(words).Add(" ");
         }
         // The list of keys, which ends with the two of spoken feedback.
@@ -176,6 +192,15 @@ public sealed class FocusSpeechLogic : Component
             return text.Add(SpeechTexts.Say(_table, "tutorial_keys_caption")).Add(": ").Add(SpeechTexts.Plain(keys));
         return text.Add(SpeechTexts.Say(_table, SpeechTexts.KeysHelpKey));
     }
+
+    /// <summary>The spoken form of the tutorial's examples, by explanation; null for the others.</summary>
+    private static string? ExampleKey(int index) => index switch
+    {
+        3 => SpeechTexts.TutorialInPlaceKey,
+        4 => SpeechTexts.TutorialElsewhereKey,
+        5 => SpeechTexts.TutorialAbsentKey,
+        _ => null,
+    };
 
     /// <summary>A panel's title: the first shown text that is not on one of its buttons.</summary>
     private static string Title(SceneNode node)
@@ -194,6 +219,13 @@ public sealed class FocusSpeechLogic : Component
         var keyboard = _keys.activeKeyboard;
         if (keyboard != null && button == keyboard.enterKey) return SpeechTexts.Say(_table, "key_enter");
         if (keyboard != null && button == keyboard.deleteKey) return SpeechTexts.Say(_table, "key_delete");
+
+        if (ShopRowOf(button) is { } row)
+        {
+            // The product and its price: "15 Hints, 0.99$" (the button itself shows the price alone).
+            return new SpokenText().Add(SpeechTexts.Plain(row.amountText)).Add(" ").Add(SpeechTexts.Plain(row.hintText))
+                .Add(", ").Add(SpeechTexts.Plain(row.priceText));
+        }
 
         if (_words.hintView is { } hint && button == hint.btn)
         {
@@ -225,6 +257,14 @@ public sealed class FocusSpeechLogic : Component
             if (button == language.btn)
                 return language.selectedObj.ActiveSelf ? LocalizationHelper.Localize(_table, SpeechTexts.SelectedKey) : null;
         if (button == _settingsView.view.speechRateBtn) return LocalizationHelper.Localize(_table, SpeechSettingsLogic.RateKey(_speech.rate));
+        return null;
+    }
+
+    /// <summary>The shop row whose buy button <paramref name="button"/> is, or null.</summary>
+    private ShopItemRefs? ShopRowOf(ButtonBase button)
+    {
+        foreach (var row in _shop.view.items)
+            if (button == row.buyButton) return row;
         return null;
     }
 

@@ -43,6 +43,13 @@ public static class SpeechTexts
     public const string RowAbsentKey = "speech_row_absent";
     public const string NoEarlierRowsKey = "speech_no_earlier_rows";
     public const string WhereKey = "speech_where";
+    public const string MaxStreakKey = "speech_max_streak";
+    public const string AdStartKey = "speech_ad_start";
+    public const string AdEndKey = "speech_ad_end";
+    public const string ScreenshotSavedInKey = "speech_screenshot_saved_in";
+    public const string TutorialInPlaceKey = "speech_tutorial_in_place";
+    public const string TutorialElsewhereKey = "speech_tutorial_elsewhere";
+    public const string TutorialAbsentKey = "speech_tutorial_absent";
 
     /// <summary>Between the parts of a list: "[H] in the right spot, [O] in the wrong spot".</summary>
     private const string ListSeparator = ", ";
@@ -131,6 +138,24 @@ public static class SpeechTexts
             text.AddLetter(letter);
         }
         return text;
+    }
+
+    /// <summary>
+    /// The spoken form of a toast that a screenshot was saved: where, in a few words ("Screenshot
+    /// saved in Pictures": the name of its folder), while the screen shows the whole path.
+    /// </summary>
+    public static string ScreenshotSavedIn(ILocalizationTable table, string path)
+    {
+        var folder = Path.GetFileName(Path.TrimEndingDirectorySeparator(Path.GetDirectoryName(path) ?? ""));
+        var format = LocalizationHelper.Localize(table, ScreenshotSavedInKey);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, folder.Length > 0 ? folder : path);
+        }
+        catch (FormatException)
+        {
+            return format;
+        }
     }
 
     /// <summary>"Level 12, row 3 of 6. Free hints: 2": the level of the top bar, the row being typed (the last one once all are used) and the free hints.</summary>

@@ -4,7 +4,7 @@ using Quintet.Game.Ui;
 
 namespace Quintet.Game.Speech;
 
-/// <summary>Says every toast, after what is being said.</summary>
+/// <summary>Says every toast, after what is being said, in its spoken form where it has one.</summary>
 public sealed class ToastSpeechLogic : Component
 {
     private SpeechFeature _speech = null!;
@@ -22,6 +22,6 @@ public sealed class ToastSpeechLogic : Component
 
     private void Said(string message)
     {
-        if (_speech.IsOn) _speech.Say(new SpokenText().Add(message), SpeechMode.Queue);
+        if (_speech.IsOn) _speech.Say(new SpokenText().Add(_toast.spokenText ?? message), SpeechMode.Queue);
     }
 }

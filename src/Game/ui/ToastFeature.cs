@@ -18,12 +18,22 @@ public sealed class ToastFeature : Component
     /// <summary>The note on screen, or the last one shown; null before the first.</summary>
     public string? text;
 
+    /// <summary>
+    /// How the last note is said with spoken feedback, where that differs from what it shows (a
+    /// file's place in a few words instead of its whole path); null: as it shows.
+    /// </summary>
+    public string? spokenText;
+
     /// <summary>Raised for every note asked for, with its text.</summary>
     public event Action<string>? OnShow;
 
-    public void Show(string message)
+    public void Show(string message) => Show(message, null);
+
+    /// <summary>A note that is said as <paramref name="spoken"/>, shown as <paramref name="message"/>.</summary>
+    public void Show(string message, string? spoken)
     {
         text = message;
+        spokenText = spoken;
         OnShow?.Invoke(message);
     }
 

@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Quintet.Desktop.Localization;
 using Quintet.Engine;
 using Quintet.Game.Ads;
+using Quintet.Game.Shop;
 using Quintet.Game.Speech;
 using Quintet.Game.Stats;
 using Quintet.Game.Words;
@@ -55,8 +56,9 @@ public class SpokenPlayTests
     /// A moment: what leads up to it (not listened to), what the player does, and what is said
     /// then, in order. An expected line starting with "~" is a pattern (the wait depends on the clock).
     /// In an expected line, {rows} stands for the rows of a level, {revive} for the seconds of the
-    /// revive offer and {minutes} for the whole minutes left of the wait before the next level, as
-    /// the settings the game runs with give them.
+    /// revive offer, {rewarded} for the seconds of a simulated rewarded ad and {minutes} for the
+    /// whole minutes left of the wait before the next level, as the settings the game runs with
+    /// give them.
     /// </summary>
     public sealed record Moment(string Name, Action<GameHarness> Before, Action<GameHarness> Act, string[] Said)
     {
@@ -144,7 +146,7 @@ public class SpokenPlayTests
             new[]
             {
                 "! You won on row 2",
-                @"~^\+ Statistics\. You got it! Played: 1\. Win rate: 100%\. Current streak: 1\. Max streak: 1\. Time to the next level — minutes: {minutes}, seconds: \d+$",
+                @"~^\+ Statistics\. You got it! Played: 1\. Win rate: 100%\. Current streak: 1\. Time to the next level — minutes: {minutes}, seconds: \d+\. Max streak: 1$",
                 // The screen opens with its answer focused, which is said after the screen's news.
                 "+ Play now",
             }),
@@ -170,8 +172,10 @@ public class SpokenPlayTests
                 "! Out of rows! Watch an ad for one more row. Seconds left: {revive}",
                 "+ Watch ad",
                 "+ The level is lost",
-                @"~^\+ Statistics\. Not this time\. Watch an ad to see the hidden word\. Played: 1\. Win rate: 0%\. Current streak: 0\. Max streak: 0\. Time to the next level — minutes: {minutes}, seconds: \d+$",
+                @"~^\+ Statistics\. Not this time\. Watch an ad to see the hidden word\. Played: 1\. Win rate: 0%\. Current streak: 0\. Time to the next level — minutes: {minutes}, seconds: \d+\. Max streak: 0$",
                 "+ Play now",
+                "! Advertisement, {rewarded} seconds",
+                "+ Advertisement over",
                 "+ The word was crane, spelled [C], [R], [A], [N], [E]",
             }),
         new Moment("the next level after the wait is skipped by an ad",
@@ -185,7 +189,7 @@ public class SpokenPlayTests
                 game.Tap(game.Find<StatsFeature>().view.skipCooldownBtn.Node);
                 WaitForAd(game);
             },
-            new[] { "+ New word: 5 letters, {rows} rows" }),
+            new[] { "! Advertisement, {rewarded} seconds", "+ Advertisement over", "+ New word: 5 letters, {rows} rows" }),
         new Moment("the statistics screen opened during play",
             _ => { },
             game =>
@@ -238,6 +242,41 @@ public class SpokenPlayTests
                 "! [C]", "! [A]", "! [R]", "! [E]", "! [D]",
                 "+ Row 1: in place [C], elsewhere [A] [R] [E], absent [D]",
             }),
+        new Moment("the shop's buy buttons, each with its product and price",
+            _ => { },
+            game =>
+            {
+                game.Tap(game.Find<ShopFeature>().openViewButtons[0].button.Node);
+                game.StepSeconds(0.5f);
+                foreach (var row in game.Find<ShopFeature>().view.items.Take(2))
+                {
+                    game.Engine.Ui.Focus.SetFocus(row.buyButton);
+                    game.Step();
+                }
+            },
+            new[] { "+ Shop", @"~^! \d+ Hints?( \+ no ads)?, \S*\d", @"~^! \d+ Hints?( \+ no ads)?, \S*\d" }),
+        new Moment("the tutorial, its examples read with their words",
+            _ => { },
+            game =>
+            {
+                game.Tap(game.Tutorial.openTutorialBtn.Node);
+                game.StepSeconds(0.5f);
+            },
+            new[]
+            {
+                @"~^\+ How to play\. .* In world, \[W\] is in the word and in the right spot\. In pilot, \[I\] is in the word but in the wrong spot\. " +
+                @"In vague, \[U\] is not in the word\. .*F8 says where you stand\.$",
+                "+ Close",
+            }),
+        new Moment("a toast that names a file: where, in a few words",
+            _ => { },
+            game =>
+            {
+                const string path = "/home/player/Pictures/Quintet 2026-12-23 12-00-00.png";
+                game.Toast.Show("Screenshot saved: " + path, SpeechTexts.ScreenshotSavedIn(game.Localization, path));
+                game.Step();
+            },
+            new[] { "+ Screenshot saved in Pictures" }),
         new Moment("a toast",
             _ => { },
             game =>
@@ -279,6 +318,7 @@ public class SpokenPlayTests
         // A few seconds of the wait have passed when the statistics are said.
         return line.Replace("{rows}", game.Rows.ToString())
             .Replace("{revive}", ((int)MathF.Ceiling(settings.reviveWaitTime)).ToString())
+            .Replace("{rewarded}", ((int)MathF.Ceiling(Math.Max(game.Ads.settings.rewardedDelay, RewardedAdsLogic.SimulatedDisplayDelay))).ToString())
             .Replace("{minutes}", ((settings.secondsTillNextLevel - 1) / 60).ToString());
     }
 }

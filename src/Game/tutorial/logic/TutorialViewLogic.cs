@@ -74,20 +74,7 @@ public sealed class TutorialViewLogic : Component
         _tableLanguage = _table.CurrentLanguage;
         _theme = _words.colorTheme;
 
-        TutorialLanguageSettings? entry = null;
-        foreach (var l in _tutorial.settings.languages)
-        {
-            if (l.language != _language) continue;
-            entry = l;
-            break;
-        }
-        if (entry == null)
-            throw new InvalidOperationException($"The tutorial settings have no example words for {_language}.");
-
-        // The examples are shown as they are written; the settings hold them as typed.
-        var words = new string[entry.words.Length];
-        for (int k = 0; k < words.Length; k++)
-            words[k] = string.IsNullOrEmpty(entry.words[k]) ? entry.words[k] : WordRules.WrittenForm(_words.dictionary, _language, entry.words[k]);
+        var words = ExampleWords(_tutorial.settings, _words.dictionary, _language);
 
         var rows = _tutorial.view.words;
         for (int k = 0; k < words.Length && k < rows.Count; k++)
@@ -109,6 +96,36 @@ public sealed class TutorialViewLogic : Component
     }
 
     public const string KeysKey = "tutorial_keys";
+
+    /// <summary>
+    /// The example words of <paramref name="language"/>, as they are written (the settings hold
+    /// them as typed); the second-to-last three explanations are about them, letter by letter.
+    /// </summary>
+    public static string[] ExampleWords(TutorialSettings settings, IReadOnlyList<DictionaryPart> dictionary, EnumLanguage language)
+    {
+        TutorialLanguageSettings? entry = null;
+        foreach (var l in settings.languages)
+        {
+            if (l.language != language) continue;
+            entry = l;
+            break;
+        }
+        if (entry == null)
+            throw new InvalidOperationException($"The tutorial settings have no example words for {language}.");
+        var words = new string[entry.words.Length];
+        for (int k = 0; k < words.Length; k++)
+            words[k] = string.IsNullOrEmpty(entry.words[k]) ? entry.words[k] : WordRules.WrittenForm(dictionary, language, entry.words[k]);
+        return words;
+    }
+
+    /// <summary>The example word and letter of explanation <paramref name="index"/> (3 to 5), as <see cref="HintText"/> names them.</summary>
+    public static (string Word, char Letter) ExampleLetter(int index, string[] words) => index switch
+    {
+        3 => (words[0], words[0][0]),
+        4 => (words[1], words[1][1]),
+        5 => (words[2], words[2][3]),
+        _ => throw new ArgumentOutOfRangeException(nameof(index)),
+    };
 
     /// <summary>The keys of spoken feedback (F5, F6), after the others.</summary>
     public const string SpeechKeysKey = "speech_keys_help";
@@ -146,9 +163,9 @@ public sealed class TutorialViewLogic : Component
             0 => Format(text, b, e),
             1 => Format(text, b, e) + EnterIcon,
             2 => Format(text, b, e),
-            3 => Format(text, Letter(words[0][0]), Colored(0), coloredEnd),
-            4 => Format(text, Letter(words[1][1]), Colored(1), coloredEnd),
-            5 => Format(text, Letter(words[2][3]), b, e),
+            3 => Format(text, Letter(ExampleLetter(3, words).Letter), Colored(0), coloredEnd),
+            4 => Format(text, Letter(ExampleLetter(4, words).Letter), Colored(1), coloredEnd),
+            5 => Format(text, Letter(ExampleLetter(5, words).Letter), b, e),
             _ => throw new ArgumentOutOfRangeException(nameof(index)),
         };
     }
