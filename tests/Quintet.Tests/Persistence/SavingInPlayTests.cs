@@ -73,6 +73,7 @@ public sealed class SavingInPlayTests
                     .Where(w => w != game.Words.wordToGuess).Take(game.Words.maxFixedWordsCount);
                 foreach (var row in wrong) game.Type(row + "\n");
             }
+            game.Step(2);
             Assert.Equal(EnumLevelState.Complete, game.Words.levelState);
             Assert.Single(game.PrimaryAnalytics.Reported, e => e.Name == "finish_level");
         }
