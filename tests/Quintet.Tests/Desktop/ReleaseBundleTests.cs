@@ -21,7 +21,7 @@ public sealed class ReleaseBundleTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
 
-    [Fact]
+    [PackageToolsFact]
     public void The_macOS_zip_holds_an_app_bundle_whose_Info_plist_names_the_game_and_the_macOS_its_libraries_need()
     {
         // A published folder in small: an executable built for macOS 12, the real Raylib library
@@ -59,7 +59,7 @@ public sealed class ReleaseBundleTests : IDisposable
         Assert.Contains("Open Anyway", readme.ReadToEnd());
     }
 
-    [Fact]
+    [PackageToolsFact]
     public void The_Windows_zip_holds_a_graphical_executable_with_the_icon_and_version_and_no_symbol_files()
     {
         // The executable as the SDK makes it for Windows (the same application host, icon and
