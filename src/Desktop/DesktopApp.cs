@@ -57,7 +57,9 @@ public sealed class DesktopApp
         DisplayCheck?.Dispose();
         _window = new WindowControls(_folders, WindowControls.PicturesFolder(_options, _folders), _log,
             remember: !_options.WindowGiven && _options.Frames == null && _options.TypeText == null && _options.Script == null);
-        _window.Restore();
+        _window.Place(sizeGiven: _options.WindowGiven);
+        // Shown once it has its size and place, so it never shows larger than the screen first.
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Phases.Mark("window placement");
         try
         {
@@ -82,7 +84,7 @@ public sealed class DesktopApp
     {
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         // No multisampling: the renderer blends shape edges itself (SmoothShapes), at a fraction of the cost.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         // Before the window opens: the software renderer reads it as it starts.
         GraphicsDriver.LimitSoftwareThreads();
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, QuintetGame.Title);

@@ -10,7 +10,8 @@ using Raylib_cs;
 namespace Quintet.Desktop;
 
 /// <summary>
-/// What the window does for itself, outside the game: opens where it was left last time, F11
+/// What the window does for itself, outside the game: opens where it was left last time (or, the
+/// first time, within the screen's room for windows), F11
 /// switches between a window and the full screen (a borderless window over the whole monitor, no
 /// change of video mode), F12 saves a screenshot into the user's pictures folder under a dated
 /// name and says where in a toast, and the window's size and place are saved when the game quits.
@@ -47,20 +48,35 @@ public sealed class WindowControls : IInputFilter
         return string.IsNullOrEmpty(pictures) ? Path.Combine(folders.Persistent, "screenshots") : pictures;
     }
 
-    /// <summary>Right after the window opened: the size and place of the last launch.</summary>
-    public void Restore()
+    /// <summary>
+    /// Right after the window opened, before it shows: the size and place of the last launch,
+    /// brought onto a monitor there is now; else, unless the size was given on the command line,
+    /// the first window fitted into its monitor's room.
+    /// </summary>
+    public void Place(bool sizeGiven)
     {
-        if (!_remember || WindowPlacement.Load(_folders.Persistent, _log) is not { } saved) return;
-        var monitors = new List<(int, int, int, int)>();
-        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        var monitors = MonitorArea.ReadAll();
+        if (monitors.Count == 0) return;
+        // Screen units per logical unit: the content scale on X11 and Windows, 1 on macOS.
+        float unitsPerLogical = (float)Raylib.GetRenderHeight() / Math.Max(1, Raylib.GetScreenHeight());
+        if (_remember && WindowPlacement.Load(_folders.Persistent, _log) is { } saved && saved.FitTo(monitors, unitsPerLogical) is { } back)
         {
-            var p = Raylib.GetMonitorPosition(m);
-            monitors.Add(((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m)));
+            Move(back);
+            _log.Info($"Window placed as last time: {back.Width}x{back.Height} at {back.X},{back.Y}");
+            return;
         }
-        var (width, height, position) = saved.FitTo(monitors);
-        Resize(width, height);
-        if (position is { } at) Raylib.SetWindowPosition(at.X, at.Y);
-        _log.Info($"Window placed as last time: {width}x{height}" + (position is { } q ? $" at {q.X},{q.Y}" : ""));
+        if (sizeGiven) return;
+        int current = Math.Clamp(Raylib.GetCurrentMonitor(), 0, monitors.Count - 1);
+        var first = WindowPlacement.First(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), monitors[current], unitsPerLogical);
+        Move(first);
+        _log.Debug($"First window {first.Width}x{first.Height} at {first.X},{first.Y}, within {monitors[current].Usable} " +
+            (monitors[current].PanelsKnown ? "free of panels." : "(no panels announced)."));
+    }
+
+    private void Move(WindowPlacement to)
+    {
+        if ((to.Width, to.Height) != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight())) Resize(to.Width, to.Height);
+        Raylib.SetWindowPosition(to.X, to.Y);
     }
 
     /// <summary>A size asked of the window system, and the size the window had before, until the window takes the new one.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Quintet.Engine;
+using Quintet.Desktop.Platform;
 using Raylib_cs;
 
 namespace Quintet.Desktop.Input;
@@ -13,15 +14,14 @@ namespace Quintet.Desktop.Input;
 /// front of Raylib's (which still runs, so Raylib's state stays as it was) and notes each change of
 /// the left button with the pointer position Raylib has at that moment.
 /// The window library inside Raylib is not exported, so its functions are found through the
-/// library file's symbol table (Linux only), which is why the packages ship that library unstripped.
-/// Where they cannot be found, <see cref="TryInstall"/> logs one warning and returns null, and the
-/// caller reads the button state after each poll as before.
+/// library file's symbol table (<see cref="WindowLibrary"/>, Linux only), which is why the packages
+/// ship that library unstripped. Where they cannot be found, <see cref="TryInstall"/> logs one
+/// warning and returns null, and the caller reads the button state after each poll as before.
 /// </summary>
 public sealed unsafe class MouseButtonEdges : IDisposable
 {
     private const string SetCallbackName = "glfwSetMouseButtonCallback";
     private const string CurrentWindowName = "glfwGetCurrentContext";
-    private const string CheckName = "InitWindow";
     private const int LeftButton = 0;
     private const int Release = 0;
 
@@ -48,7 +48,7 @@ public sealed unsafe class MouseButtonEdges : IDisposable
         _installed = true;
     }
 
-    /// <summary>The left button's presses and releases since the last <see cref="Take"/>, positions in Raylib's logical pixels.</summary>
+    /// <summary>The left button's presses and releases since the last <see cref="Take"/>, positions in the window library's screen units (see <see cref="WindowPixels"/>).</summary>
     public IReadOnlyList<(bool Down, Vector2 Position)> Edges => _edges;
 
     /// <summary>Forgets the edges read.</summary>
@@ -65,37 +65,19 @@ public sealed unsafe class MouseButtonEdges : IDisposable
             log.Debug("Mouse buttons are read once per event poll on this system.");
             return null;
         }
-        try
+        if (WindowLibrary.Find([SetCallbackName, CurrentWindowName], out var whyNot) is not { } functions)
         {
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
-                || !NativeLibrary.TryGetExport(library, CheckName, out var check)
-                || dladdr(check, out var info) == 0 || info.FileName == IntPtr.Zero)
-            {
-                return Unavailable(log, "the Raylib library was not found");
-            }
-            var path = Marshal.PtrToStringUTF8(info.FileName)!;
-            var symbols = ElfSymbols.Find(File.ReadAllBytes(path), [SetCallbackName, CurrentWindowName, CheckName]);
-            // The symbol table must describe the library as it is loaded: the exported function
-            // checked must lie exactly where the table puts it.
-            if (!symbols.TryGetValue(CheckName, out var checkAt) || info.Base + (nint)checkAt != check
-                || !symbols.TryGetValue(SetCallbackName, out var setAt) || !symbols.TryGetValue(CurrentWindowName, out var currentAt))
-            {
-                return Unavailable(log, $"{path} does not name the window library's functions (was it stripped?)");
-            }
-            var current = (delegate* unmanaged[Cdecl]<IntPtr>)(info.Base + (nint)currentAt);
-            var window = current();
-            if (window == IntPtr.Zero)
-            {
-                return Unavailable(log, "no current window");
-            }
-            var edges = new MouseButtonEdges(info.Base + (nint)setAt, window);
-            log.Debug(InstalledLine);
-            return edges;
+            return Unavailable(log, whyNot);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
+        var current = (delegate* unmanaged[Cdecl]<IntPtr>)functions[CurrentWindowName];
+        var window = current();
+        if (window == IntPtr.Zero)
         {
-            return Unavailable(log, e.Message);
+            return Unavailable(log, "no current window");
         }
+        var edges = new MouseButtonEdges(functions[SetCallbackName], window);
+        log.Debug(InstalledLine);
+        return edges;
     }
 
     private static MouseButtonEdges? Unavailable(ILog log, string reason)
@@ -119,16 +101,4 @@ public sealed unsafe class MouseButtonEdges : IDisposable
         _setCallback(_window, _previous);
         _previous = IntPtr.Zero;
     }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct DlInfo
-    {
-        public IntPtr FileName;
-        public IntPtr Base;
-        public IntPtr SymbolName;
-        public IntPtr SymbolAddress;
-    }
-
-    [DllImport("libc")]
-    private static extern int dladdr(IntPtr address, out DlInfo info);
 }
