@@ -105,8 +105,10 @@ public sealed class KillRun
 
         var saves = SavingLine.Matches(runLog).Select(m => m.Groups[1].Value).ToList();
         var path = new DesktopKeyValueStore(folder).Describe(SaveAndLoadDataLogic.Key);
+        // Missing is right only while there was never a document: no save before this run, and at
+        // most one begun in it, which the kill may have cut off.
         if (!File.Exists(path))
-            return saves.Count > 0 || previous != null ? "the stored document is missing" : null;
+            return saves.Count > 1 || previous != null ? "the stored document is missing" : null;
         var text = File.ReadAllText(path);
         try
         {

@@ -162,7 +162,8 @@ public sealed class MissingRecordTests
             type: Game.Platform.StoreProductType.Consumable);
         game.Step();
         game.Store.Start();
-        game.StepSeconds(10);
+        // Three periodic saves and more.
+        game.StepSeconds(3 * game.Find<SaveAndLoadDataFeature>().settings.savingDelayInSeconds + 1);
 
         Assert.False(game.Find<PurchasesFeature>().IsBought(EnumProduct.HintPack1));
         Assert.True(store.Writes >= 3);

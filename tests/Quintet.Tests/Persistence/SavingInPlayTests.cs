@@ -106,8 +106,10 @@ public sealed class SavingInPlayTests
         game.Step();
         var note = game.Find<SaveAndLoadDataFeature>().noteView.node!;
         Assert.False(note.ActiveInHierarchy);
+        // Just past the first periodic save.
+        float firstSave = game.Find<SaveAndLoadDataFeature>().settings.savingDelayInSeconds + 0.5f;
 
-        game.StepSeconds(3.5f);
+        game.StepSeconds(firstSave);
         Assert.True(note.ActiveInHierarchy);
         Assert.Equal(language, game.Words.language);
         var text = game.Find<SaveAndLoadDataFeature>().noteView.text!.text;
@@ -118,7 +120,7 @@ public sealed class SavingInPlayTests
         Assert.True(note.ActiveInHierarchy);
 
         store.Failure = null;
-        game.StepSeconds(3.5f);
+        game.StepSeconds(firstSave);
         Assert.False(note.ActiveInHierarchy);
     }
 

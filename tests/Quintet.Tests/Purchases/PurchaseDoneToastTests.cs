@@ -1,6 +1,7 @@
 using Quintet.Desktop.Localization;
 using Quintet.Engine;
 using Quintet.Game.Ads;
+using Quintet.Game.Purchases;
 using Quintet.Game.Shop;
 using Quintet.Game.Stats;
 using Quintet.Game.Ui;
@@ -11,11 +12,22 @@ namespace Quintet.Tests.Purchases;
 /// <summary>A purchase that went through says what it gave, in the player's language (simulated store of the desktop build).</summary>
 public class PurchaseDoneToastTests
 {
-    private static GameHarness Game(string language) => new(
-        new JsonLocalizationTable(new FolderResources(FolderResources.Locate(AppContext.BaseDirectory)), new MemoryLog()), language);
+    /// <summary>The packs these cases buy: 5 and 15 hints, then 35 with the ads removed (the shipped shop may give others).</summary>
+    private static readonly (EnumProduct, int, bool)[] Packs =
+    [
+        (EnumProduct.HintPack1, 5, false), (EnumProduct.HintPack2, 15, false), (EnumProduct.HintPack3, 35, true),
+        (EnumProduct.HintPack4, 75, true), (EnumProduct.HintPack5, 150, true),
+    ];
+
+    private static GameHarness Game(string language)
+    {
+        var game = new GameHarness(
+            new JsonLocalizationTable(new FolderResources(FolderResources.Locate(AppContext.BaseDirectory)), new MemoryLog()), language);
+        game.Find<PurchasesFeature>().grants = new PurchaseGrants(Packs);
+        return game;
+    }
 
     [Theory]
-    // The packs of the shop: 5 and 15 hints, then 35 with the ads removed.
     [InlineData("English", 0, "+5 hints")]
     [InlineData("English", 1, "+15 hints")]
     [InlineData("English", 2, "+35 hints · ads removed")]
@@ -36,7 +48,7 @@ public class PurchaseDoneToastTests
         game.StepSeconds(1);
         game.Tap(shop.view.items[row].buyButton.Node);
         Assert.Equal(expected, game.Find<ToastFeature>().text);
-        Assert.Equal(before + shop.settings.ItemOf(shop.view.items[row].product)!.hints, game.Words.freeHints);
+        Assert.Equal(before + Packs[row].Item2, game.Words.freeHints);
     }
 
     [Fact]

@@ -98,6 +98,16 @@ public class BrokenResourceTests
         Assert.DoesNotContain("\n", error!.Message);
     }
 
+    /// <summary>The shipped word settings, against what the README tells a player before the first level.</summary>
+    [Fact]
+    public void Shipped_levels_have_the_six_rows_the_readme_names()
+    {
+        using var game = new GameHarness();
+        Assert.Contains("within six rows", File.ReadAllText(Path.Combine(Repository.Root(), "README.md")));
+        foreach (var difficulty in new[] { Quintet.Game.Words.EnumDifficulty.Normal, Quintet.Game.Words.EnumDifficulty.Hard })
+            Assert.Equal(6, GameHarness.RowsOf(game.Words.settings, difficulty));
+    }
+
     [Fact]
     public void The_shipped_resources_pass_every_check_and_the_first_levels_play()
     {

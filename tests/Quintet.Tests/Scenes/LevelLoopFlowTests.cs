@@ -49,6 +49,16 @@ public class LevelLoopFlowTests
     private static int[] WinsAtLines(GameHarness game, params int[] first) =>
         [.. first, .. new int[game.Words.settings.maxFixedWords - first.Length]];
 
+    /// <summary>The countdown "mm:ss" shows the wait of the word settings less the few seconds since the level ended.</summary>
+    private static void AssertWaitJustBegun(GameHarness game, string shown)
+    {
+        var parts = shown.Split(':');
+        Assert.True(parts.Length == 2, $"\"{shown}\" is no countdown");
+        int left = int.Parse(parts[0]) * 60 + int.Parse(parts[1]);
+        int wait = game.Words.settings.secondsTillNextLevel;
+        Assert.InRange(left, wait - 10, wait);
+    }
+
     private static void TypeRows(GameHarness game, IEnumerable<string> rows)
     {
         foreach (var row in rows) game.Type(row + "\n");
@@ -108,7 +118,7 @@ public class LevelLoopFlowTests
         Assert.True(view.cooldownObj.ActiveSelf);
         Assert.False(view.nextLevelBtn.Node.ActiveSelf);
         Assert.False(view.closeBtn.Node.ActiveSelf);
-        Assert.StartsWith("09:5", view.cooldownText.text);
+        AssertWaitJustBegun(game, view.cooldownText.text);
 
         game.Tap(view.skipCooldownBtn.Node);
         WaitForAd(game);
@@ -630,7 +640,7 @@ public class LevelLoopFlowTests
         again.StepSeconds(stats.settings.showStatsAtGameStartDelay + 0.1f);
         Assert.True(stats.view.view.IsShown);
         Assert.Equal((1, 1), (stats.winsCountTotal, words.levelsPlayedTotal));
-        Assert.StartsWith("09:5", stats.view.cooldownText.text);
+        AssertWaitJustBegun(again, stats.view.cooldownText.text);
     }
 
     [Fact]

@@ -69,7 +69,7 @@ public class ShopFlowTests
     }
 
     [Theory]
-    // The packs hold 5, 15, 35, 75 and 150 hints; the last three also remove ads.
+    // Packs of 5, 15, 35, 75 and 150 hints; the last three also remove ads.
     [InlineData("Russian", "Подсказок", "Подсказок", "Подсказок + без рекламы", "Подсказок + без рекламы", "Подсказок + без рекламы")]
     [InlineData("English", "Hints", "Hints", "Hints + no ads", "Hints + no ads", "Hints + no ads")]
     [InlineData("French", "Indices", "Indices", "Indices + sans pub", "Indices + sans pub", "Indices + sans pub")]
@@ -77,6 +77,11 @@ public class ShopFlowTests
     {
         using var game = new GameHarness(new Quintet.Desktop.Localization.JsonLocalizationTable(
             new FolderResources(FolderResources.Locate(AppContext.BaseDirectory)), new MemoryLog()), language);
+        game.Find<PurchasesFeature>().grants = new PurchaseGrants(new[]
+        {
+            (EnumProduct.HintPack1, 5, false), (EnumProduct.HintPack2, 15, false), (EnumProduct.HintPack3, 35, true),
+            (EnumProduct.HintPack4, 75, true), (EnumProduct.HintPack5, 150, true),
+        });
         game.Step(2);
         Assert.Equal(new[] { "5", "15", "35", "75", "150" }, Shop(game).view.items.Select(i => i.amountText.text));
         Assert.Equal(captions, Shop(game).view.items.Select(i => i.hintText.text));

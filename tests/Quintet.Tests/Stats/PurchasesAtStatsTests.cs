@@ -26,8 +26,11 @@ public class PurchasesAtStatsTests
         game.Step();
         Assert.False(game.Words.noTimers);
         Assert.Equal((true, true), OffersShown(game));
-        Assert.Equal("2.99$", View(game).noAdsCostText!.text);
-        Assert.Equal("1.99$", View(game).noTimersCostText!.text);
+        // The prices of the purchases settings, in dollars.
+        string Cost(EnumProduct product) =>
+            game.Find<PurchasesFeature>().settings.SettingsOf(product)!.costUSD.ToString("G7", System.Globalization.CultureInfo.GetCultureInfo("en-US")) + "$";
+        Assert.Equal(Cost(EnumProduct.NoAds), View(game).noAdsCostText!.text);
+        Assert.Equal(Cost(EnumProduct.NoTimers), View(game).noTimersCostText!.text);
 
         game.Store.Sells("no_ads", "3,49 €", 3.49m).Sells("no_timers", "2,29 €", 2.29m);
         game.Store.Start();
