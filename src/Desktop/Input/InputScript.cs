@@ -90,6 +90,7 @@ public static class InputScript
                 if (rest.Length == 0) throw Expected("\"shot PATH\" with the path of a .png file");
                 try
                 {
+                    CommandLine.RefuseUndecodedName("shot", rest);
                     return new ScriptStep(number, ScriptStepKind.Shot, OutputFiles.CheckScreenshotPath(rest));
                 }
                 catch (CommandLineException e)

@@ -52,10 +52,14 @@ public sealed unsafe partial class HelperProcesses : IDisposable
                 return Failed("no pipe for it: " + LastError());
             pid = Spawn(program, arguments, input != null ? feed[0] : -1, output[1], out string? failure);
             if (pid < 0) return Failed(failure!);
+            bool quitting;
             lock (_gate)
             {
-                if (!leaveRunning) _groups.Add(pid);
+                quitting = _disposed;
+                if (!leaveRunning && !quitting) _groups.Add(pid);
             }
+            // Started as the game quits: it does not outlive the game either.
+            if (quitting && !leaveRunning) kill(-pid, Kill);
             CloseAndForget(ref output[1]);
             CloseAndForget(ref feed[0]);
             Task? writing = null;
@@ -75,6 +79,11 @@ public sealed unsafe partial class HelperProcesses : IDisposable
             {
                 kill(-pid, Kill);
                 status = WaitFor(pid);
+            }
+            else if (timedOut)
+            {
+                // Left running: it is still reaped when it ends, by a thread that waits for nothing else.
+                new Thread(() => WaitFor(pid)) { IsBackground = true, Name = "helper reaper" }.Start();
             }
             writing?.Wait(TimeSpan.FromSeconds(1));
             int? exitCode = status is { } s && (s & 0x7F) == 0 ? (s >> 8) & 0xFF : null;

@@ -92,7 +92,7 @@ public static class SpeechTexts
     /// A submitted row in brief, its outcome first: a winning row is "You won on row 3"; another
     /// row is its letters grouped by mark, each group in the row's order and each letter once (a
     /// letter found is not said as absent as well):
-    /// "Row 3: in place [H] [O], elsewhere [S], absent [U] [E]". Groups without a letter are left out.
+    /// "Row 3: in place [H] [O] elsewhere [S] absent [U] [E]". Groups without a letter are left out.
     /// </summary>
     public static SpokenText BriefRow(ILocalizationTable table, int number, string row, string hidden)
     {
@@ -119,7 +119,8 @@ public static class SpeechTexts
         void Group(string key, List<char> letters)
         {
             if (letters.Count == 0) return;
-            if (!groups.IsEmpty) groups.Add(ListSeparator);
+            // Groups follow one another without a comma: its pause would cost more than it tells.
+            if (!groups.IsEmpty) groups.Add(" ");
             groups.Add(Say(table, key, Letters(letters)));
         }
         Group(RowInPlaceKey, inPlace);

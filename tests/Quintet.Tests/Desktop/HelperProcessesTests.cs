@@ -143,6 +143,38 @@ public sealed class HelperProcessesTests : IDisposable
         Assert.Contains(game.Engine.MemoryLog().Messages(LogLevel.Info), m => m.StartsWith("Image to share copied to the clipboard"));
     }
 
+    [Fact]
+    public void Wl_copy_reads_the_picture_from_a_pipe_of_its_own()
+    {
+        var path = Path.Combine(_bin, "wl-copy");
+        File.WriteAllText(path, $"#!/bin/sh\nreadlink /proc/$$/fd/0 > '{_bin}/input'\ncat > '{_bin}/copied'\n");
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var picture = Enumerable.Range(0, 300_000).Select(i => (byte)i).ToArray();
+        File.WriteAllBytes(Image, picture);
+        var clipboard = new CommandImageClipboard(name => name switch
+        {
+            "PATH" => _bin + ":/usr/bin:/bin",
+            "WAYLAND_DISPLAY" => "wayland-9",
+            _ => null,
+        }, _helpers);
+
+        Assert.True(clipboard.TrySetImage(Image, "image/jpeg", out var reason), reason);
+        Assert.Equal(picture, File.ReadAllBytes(Path.Combine(_bin, "copied")));
+        Assert.StartsWith("pipe:", File.ReadAllText(Path.Combine(_bin, "input")));
+    }
+
+    [Fact]
+    public void A_program_left_running_at_its_limit_is_not_killed_at_quit()
+    {
+        // The link opener may become the player's browser: the game stops waiting, and leaves it.
+        var outcome = _helpers.Run("/bin/sh", ["-c", $"echo $$ > '{_bin}/pid'; exec sleep 600"], null, TimeSpan.FromSeconds(1), leaveRunning: true);
+        Assert.True(outcome.TimedOut);
+        int pid = Written("pid");
+        _helpers.Dispose();
+        Thread.Sleep(200);
+        Assert.True(Alive(pid), "the program left running was killed");
+    }
+
     private sealed class NoTextClipboard : IClipboard
     {
         public bool TrySetText(string text, out string reason)

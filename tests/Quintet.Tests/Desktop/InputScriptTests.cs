@@ -48,6 +48,7 @@ public class InputScriptTests
     [InlineData("shot", ".png")]
     [InlineData("shot /tmp/quintet-shot.jpg", "must be a .png file")]
     [InlineData("shot /proc/quintet.png", "cannot write the screenshot")]
+    [InlineData("shot /tmp/quintet-\uFFFD.png", "is not a name in UTF-8")]
     public void A_malformed_line_is_refused_with_its_line_number_and_what_was_expected(string line, string expected)
     {
         var e = Assert.Throws<CommandLineException>(() => InputScript.Parse("wait 1\n\n" + line + "\n", "play.txt"));

@@ -197,7 +197,7 @@ public class SpeechSettingTests
         game.StepSeconds(1);
 
         var said = game.Speech.Said;
-        Assert.Contains("+ Попытка 1: на месте [А], не на месте [К], нет в слове [Ш] [О] [Л]", said);
+        Assert.Contains("+ Попытка 1: на месте [А] не на месте [К] нет [Ш] [О] [Л]", said);
         Assert.Contains("! Победа с попытки 2", said);
         Assert.Equal("! [К]", said[6]);
         Assert.All(game.Speech.Languages, l => Assert.Equal("ru", l));

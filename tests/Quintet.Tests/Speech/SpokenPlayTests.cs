@@ -111,7 +111,7 @@ public class SpokenPlayTests
         new Moment("a submitted row with a repeated letter",
             game => game.Type("nanny"),
             game => game.Type("\n"),
-            new[] { "+ Row 1: in place [N], elsewhere [A], absent [Y]" }),
+            new[] { "+ Row 1: in place [N] elsewhere [A] absent [Y]" }),
         new Moment("a hint after a row that found two letters",
             game => game.Type("crisp\n"),
             game => game.Tap(game.Words.hintView!.btn.Node),
@@ -168,7 +168,7 @@ public class SpokenPlayTests
             },
             new[]
             {
-                "+ Row {rows}: in place [N], elsewhere [A], absent [Y]",
+                "+ Row {rows}: in place [N] elsewhere [A] absent [Y]",
                 "! Out of rows! Watch an ad for one more row. Seconds left: {revive}",
                 "+ Watch ad",
                 "+ The level is lost",
@@ -231,7 +231,7 @@ public class SpokenPlayTests
             {
                 "! Row 1: " + NannyMarks,
                 "! [H]", "! [O]", "! [U]", "! [S]", "! [E]",
-                "+ Row 3: in place [E], absent [H] [O] [U] [S]",
+                "+ Row 3: in place [E] absent [H] [O] [U] [S]",
                 "! Row 2: " + WaterMarks,
             }),
         new Moment("a row with letters of all three marks, in brief",
@@ -240,7 +240,7 @@ public class SpokenPlayTests
             new[]
             {
                 "! [C]", "! [A]", "! [R]", "! [E]", "! [D]",
-                "+ Row 1: in place [C], elsewhere [A] [R] [E], absent [D]",
+                "+ Row 1: in place [C] elsewhere [A] [R] [E] absent [D]",
             }),
         new Moment("the shop's buy buttons, each with its product and price",
             _ => { },
