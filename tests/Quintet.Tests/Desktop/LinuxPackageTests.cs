@@ -4,13 +4,13 @@ using Quintet.Desktop.Input;
 namespace Quintet.Tests.Desktop;
 
 /// <summary>
-/// The Linux release files, made by tools/package/linux.sh from the native build: the .deb passes
-/// the distributions' checkers, installs into a root of its own and starts from its menu entry; the
-/// .tar.gz holds the same files and installs for a user without root.
+/// The Linux package, made by tools/package/linux.sh from the native build: the .deb passes the
+/// distributions' checkers, installs into a root of its own and starts from its menu entry (the
+/// .tar.gz has a class of its own, <see cref="LinuxTarballTests"/>, so both run at once).
 /// </summary>
 public sealed class LinuxPackageTests : IDisposable
 {
-    private const string AppId = "net.quintetgame.Quintet";
+    internal const string AppId = "net.quintetgame.Quintet";
     private readonly NativeBuild _build = NativeBuild.Shared;
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quintet-package-" + Guid.NewGuid().ToString("N"));
 
@@ -54,36 +54,6 @@ public sealed class LinuxPackageTests : IDisposable
     }
 
     [NativeBuildFact]
-    public void The_tarball_holds_the_same_files_and_installs_and_removes_for_a_user_without_root()
-    {
-        var version = ProjectVersion.Read();
-        PackageScripts.Run("linux.sh", Path.GetDirectoryName(_build.Program)!, Path.Combine(_dir, "out"));
-        var unpacked = Path.Combine(_dir, "tar");
-        Directory.CreateDirectory(unpacked);
-        PackageScripts.Tool("tar", "-xzf", Path.Combine(_dir, "out", $"quintet-{version}-linux-x64.tar.gz"), "-C", unpacked);
-        var tree = Path.Combine(unpacked, $"quintet-{version}-linux-x64");
-        var root = Path.Combine(_dir, "root");
-        PackageScripts.Tool("dpkg-deb", "-x", Path.Combine(_dir, "out", $"quintet_{version}_amd64.deb"), root);
-        Assert.Equal(FilesUnder(Path.Combine(root, "usr")).Where(f => !f.StartsWith("share/lintian/")), FilesUnder(Path.Combine(tree, "usr")));
-
-        var prefix = Path.Combine(_dir, "prefix");
-        var install = new ProcessStartInfo(Path.Combine(tree, "install.sh")) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        install.Environment["PREFIX"] = prefix;
-        Run(install);
-        var entry = DesktopEntry(Path.Combine(prefix, "share", "applications", AppId + ".desktop"));
-        Assert.Equal($"\"{Path.Combine(prefix, "lib", "quintet", "Quintet")}\"", entry["Exec"]);
-        Assert.True(File.Exists(Path.Combine(prefix, "share", "icons", "hicolor", "48x48", "apps", AppId + ".png")));
-        Assert.True(File.Exists(Path.Combine(prefix, "bin", "quintet")));
-        var log = StartUntilFirstFrame(Path.Combine(prefix, "bin", "quintet"), Path.Combine(_dir, "home"));
-        Assert.Contains("First frame shown", log);
-
-        install.ArgumentList.Add("--uninstall");
-        Run(install);
-        // The desktop's own caches of menu entries and icons may stay; nothing of the game does.
-        Assert.DoesNotContain(Directory.EnumerateFiles(prefix, "*", SearchOption.AllDirectories), f => !f.EndsWith(".cache", StringComparison.Ordinal));
-    }
-
-    [NativeBuildFact]
     public void A_stripped_window_library_costs_the_quick_click_fix_with_one_warning()
     {
         // As a distribution's packaging tools would do to every library.
@@ -104,7 +74,7 @@ public sealed class LinuxPackageTests : IDisposable
     /// <summary>Starts the game as a menu would, with no arguments and <paramref name="home"/> as
     /// its home, until it shows its first frame (on the test run's X server); then closes it and
     /// returns its log.</summary>
-    private static string StartUntilFirstFrame(string program, string home)
+    internal static string StartUntilFirstFrame(string program, string home)
     {
         var logPath = Path.Combine(home, "data", "quintet", "game.log");
         using (var game = GameProcess.StartWithEnvironment(program, environment =>
@@ -122,16 +92,16 @@ public sealed class LinuxPackageTests : IDisposable
         return File.ReadAllText(logPath);
     }
 
-    private static Dictionary<string, string> DesktopEntry(string path) =>
+    internal static Dictionary<string, string> DesktopEntry(string path) =>
         File.ReadAllLines(path).Where(l => l.Contains('=') && !l.StartsWith('#'))
             .Select(l => l.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
 
-    private static IEnumerable<string> FilesUnder(string folder) =>
+    internal static IEnumerable<string> FilesUnder(string folder) =>
         Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories)
             .Where(f => !Directory.Exists(f) || new FileInfo(f).LinkTarget != null)
             .Select(f => Path.GetRelativePath(folder, f)).Order(StringComparer.Ordinal).ToList();
 
-    private static void Run(ProcessStartInfo start)
+    internal static void Run(ProcessStartInfo start)
     {
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
