@@ -39,7 +39,9 @@ public static class CommandLine
                               areas that changed, "kept" does so into a kept copy of the frame
                               that is then copied to the window (for a graphics driver that
                               shows stale areas with the default), "full" draws everything
-          --verbose           also log debug lines
+          --verbose           show every log line on the terminal, debug lines too
+                              (without it: warnings, errors and the game's notes; the
+                              log file in the data folder keeps every line)
           --dev               development run: the backquote key opens the developer console
           --speak             switch spoken feedback on for this run (speech-dispatcher, Linux)
           --version           show the version of this build
