@@ -134,12 +134,17 @@ public sealed class QuitSaveTests : IDisposable
         using var game = StartGame(display, @"\eab", interruptIgnored: true);
         WaitForLog("Typed 'b'", game);
         Process.Start("kill", new[] { "-INT", game.Id.ToString() })!.WaitForExit();
+        ClosedAndSaved(game, "SIGINT received");
+    }
 
+    /// <summary>The game closes well within a while, saying why, with the letters typed saved.</summary>
+    private void ClosedAndSaved(Process game, string why)
+    {
         bool closed = game.WaitForExit(20_000);
         if (!closed) game.Kill();
-        Assert.True(closed, "The game did not close on SIGINT:\n" + LogText);
+        Assert.True(closed, $"The game did not close ({why}):\n" + LogText);
         Assert.Equal(0, game.ExitCode);
-        Assert.Contains("Quintet closed: SIGINT received.", LogText);
+        Assert.Contains($"Quintet closed: {why}.", LogText);
         Assert.Equal("ab", Stored().words.currentWord);
     }
 
@@ -155,13 +160,7 @@ public sealed class QuitSaveTests : IDisposable
         // Without a window manager the keys go to the window under the pointer.
         x.MoveTo(window.X + window.Width / 2, window.Y + window.Height / 2);
         x.TapWith(XTestInput.ControlLeft, XTestInput.Q);
-
-        bool closed = game.WaitForExit(20_000);
-        if (!closed) game.Kill();
-        Assert.True(closed, "The game did not close on Ctrl+Q:\n" + LogText);
-        Assert.Equal(0, game.ExitCode);
-        Assert.Contains("Quintet closed: Ctrl+Q was pressed.", LogText);
-        Assert.Equal("ab", Stored().words.currentWord);
+        ClosedAndSaved(game, "Ctrl+Q was pressed");
     }
 
     [OwnDisplayFact]
