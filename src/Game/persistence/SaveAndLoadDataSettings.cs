@@ -16,6 +16,16 @@ public sealed class SaveAndLoadDataSettings : ICheckedSettings
     /// <summary>Interval of the periodic save, in seconds of game time.</summary>
     public float savingDelayInSeconds = 3f;
 
+    /// <summary>
+    /// Seconds of game time a periodic save leaves out a change of the level's running time alone;
+    /// any other change is written at the next periodic save.
+    /// </summary>
+    public float runningTimeSavingDelayInSeconds = 60f;
+
     /// <summary>The periodic save waits at least a tenth of a second (none would save every frame) and at most an hour.</summary>
-    public void Check(SettingsCheck check) => check.Range(savingDelayInSeconds, 0.1f, 3600, "savingDelayInSeconds");
+    public void Check(SettingsCheck check)
+    {
+        check.Range(savingDelayInSeconds, 0.1f, 3600, "savingDelayInSeconds");
+        check.Range(runningTimeSavingDelayInSeconds, 0, 86400, "runningTimeSavingDelayInSeconds");
+    }
 }

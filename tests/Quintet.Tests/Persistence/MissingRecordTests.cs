@@ -160,6 +160,8 @@ public sealed class MissingRecordTests
         using var game = new GameHarness(keyValueStore: store);
         game.Store.Sells("no_ads", "$2.99", 2.99m, "USD", owned: true).Sells("hint_pack_1", "$0.99", 0.99m, "USD",
             type: Game.Platform.StoreProductType.Consumable);
+        // Every interval writes (the running time moves), so the backup turns over several times.
+        game.Find<SaveAndLoadDataFeature>().settings.runningTimeSavingDelayInSeconds = 0;
         game.Step();
         game.Store.Start();
         // Three periodic saves and more.

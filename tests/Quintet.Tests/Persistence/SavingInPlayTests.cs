@@ -151,4 +151,68 @@ public sealed class SavingInPlayTests
         game.StepSeconds(stats.settings.showStatsAtCompleteDelay + 0.5f);
         Assert.False(stats.view.noDataObj.ActiveSelf);
     }
+
+    /// <summary>
+    /// A game left on its screen changes nothing but the level's running time: the periodic save
+    /// writes that once a minute of game time, not at every interval, while a typed letter is
+    /// written at the next interval and quitting writes at once.
+    /// </summary>
+    [Fact]
+    public void A_still_game_writes_its_save_once_a_minute_and_a_change_or_quit_at_once()
+    {
+        using var game = new GameHarness();
+        var settings = game.Find<SaveAndLoadDataFeature>().settings;
+        Assert.Equal(3, settings.savingDelayInSeconds);
+        Assert.Equal(60, settings.runningTimeSavingDelayInSeconds);
+        game.Step();
+        // The first periodic save writes the run's state (its session counted).
+        game.StepSeconds(3.5f);
+        Assert.Equal(1, game.KeyValueStore.Writes);
+
+        // A minute of game time standing still: the running time alone, once.
+        game.StepSeconds(60);
+        Assert.Equal(2, game.KeyValueStore.Writes);
+        var stored = game.KeyValueStore.Values[SaveAndLoadDataLogic.Key];
+        game.StepSeconds(30);
+        Assert.Equal(2, game.KeyValueStore.Writes);
+
+        // A typed letter is something a player would miss: written at the next interval.
+        game.Type(game.Words.wordToGuess![..1]);
+        game.StepSeconds(3.5f);
+        Assert.Equal(3, game.KeyValueStore.Writes);
+        Assert.Equal(game.Words.wordToGuess[..1], StoredDataText.Parse(game.KeyValueStore.Values[SaveAndLoadDataLogic.Key]).words.currentWord);
+        Assert.NotEqual(stored, game.KeyValueStore.Values[SaveAndLoadDataLogic.Key]);
+
+        // Quitting writes at once, though only the running time moved.
+        game.StepSeconds(1);
+        game.Engine.Quit();
+        Assert.Equal(4, game.KeyValueStore.Writes);
+    }
+
+    /// <summary>
+    /// A save that failed leaves the stored document behind the game's: once the disk works again
+    /// the next interval writes, even when the game is back at what the last good write held.
+    /// </summary>
+    [Fact]
+    public void After_a_failed_save_the_next_interval_writes_though_the_game_is_back_at_the_last_written_state()
+    {
+        var store = new FailingKeyValueStore();
+        using var game = new GameHarness(beforeLoad: e => e.Services.Register<IKeyValueStore>(store));
+        var feature = game.Find<SaveAndLoadDataFeature>();
+        game.Step();
+        var letter = game.Words.wordToGuess![..1];
+        game.Type(letter);
+        game.StepSeconds(3.5f);
+        Assert.Equal(letter, StoredDataText.Parse(store.Inner.Values[SaveAndLoadDataLogic.Key]).words.currentWord);
+
+        store.Failure = FailingKeyValueStore.FullDisk;
+        game.Type("\b");
+        game.StepSeconds(3);
+        Assert.NotNull(feature.saveError);
+
+        store.Failure = null;
+        game.Type(letter);
+        game.StepSeconds(3);
+        Assert.Null(feature.saveError);
+    }
 }

@@ -9,8 +9,11 @@ namespace Quintet.Game.Persistence;
 /// <summary>
 /// Reads the stored document once at start, before every other start step, and raises the load
 /// event; then saves it every <see cref="SaveAndLoadDataSettings.savingDelayInSeconds"/> of game
-/// time, on a save request, when a phone app is paused and when the game quits. It knows nothing of
-/// what the records mean: the adapters fill and read them on the save and load events.
+/// time, on a save request, when a phone app is paused and when the game quits. A periodic save
+/// writes only when the document changed since the last write, and a change of the level's running
+/// time alone only once per <see cref="SaveAndLoadDataSettings.runningTimeSavingDelayInSeconds"/>:
+/// a still game leaves the disk alone. It knows nothing of what the records mean: the adapters fill
+/// and read them on the save and load events.
 /// </summary>
 public sealed class SaveAndLoadDataLogic : Component
 {
@@ -21,6 +24,13 @@ public sealed class SaveAndLoadDataLogic : Component
     private IDeviceInfo _device = null!;
     private IKeyValueStore? _store;
     private IDataFiles? _files;
+
+    /// <summary>The text of the last write that went through, null before the first and after a failed one.</summary>
+    private string? _lastWritten;
+
+    /// <summary>The level's running time that text holds, and the game time it was written at.</summary>
+    private float _lastWrittenRunningTime;
+    private double _lastWrittenAt;
 
     /// <summary>The load comes before every other start step, so counters and caches filled at start see the loaded state.</summary>
     public override int StartOrder => int.MinValue;
@@ -40,7 +50,7 @@ public sealed class SaveAndLoadDataLogic : Component
     }
 
     protected override void OnEnable() =>
-        Subscribe(h => _saveAndLoadData.OnSaveRequested += h, h => _saveAndLoadData.OnSaveRequested -= h, TrySaveData);
+        Subscribe(h => _saveAndLoadData.OnSaveRequested += h, h => _saveAndLoadData.OnSaveRequested -= h, () => TrySaveData());
 
     protected override void Start() => StartRoutine(SaveCycle());
 
@@ -51,7 +61,7 @@ public sealed class SaveAndLoadDataLogic : Component
         while (true)
         {
             yield return new WaitForSeconds(Settings.savingDelayInSeconds);
-            TrySaveData();
+            TrySaveData(periodic: true);
         }
     }
 
@@ -79,11 +89,19 @@ public sealed class SaveAndLoadDataLogic : Component
     }
 
     /// <summary>Raises the save event, so every adapter fills its record, and writes the document.</summary>
-    public void TrySaveData()
+    public void TrySaveData() => TrySaveData(periodic: false);
+
+    /// <summary>
+    /// Raises the save event and writes the document; a periodic save skips the write (and the
+    /// backup check before it) when nothing a player would miss after a crash changed since the
+    /// last write.
+    /// </summary>
+    private void TrySaveData(bool periodic)
     {
         if (!Settings.savingEnabled) return;
         _saveAndLoadData.Save();
         var text = StoredDataText.Serialize(_saveAndLoadData.data);
+        if (periodic && Unchanged(text)) return;
         // Logged before the write: a kill during the write leaves the document of the line before.
         Log.Debug($"Saving the stored document: {Encoding.UTF8.GetByteCount(text)} bytes, sha256 {Checksum(text)}");
         try
@@ -92,15 +110,42 @@ public sealed class SaveAndLoadDataLogic : Component
             else SaveToStore(text);
             if (_saveAndLoadData.saveError != null) Log.Info("Saving works again.");
             _saveAndLoadData.saveError = null;
+            _lastWritten = text;
+            _lastWrittenRunningTime = _saveAndLoadData.data.analytics.startLevelTime;
+            _lastWrittenAt = Time.Time;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            _lastWritten = null;
             // Logged once per kind of failure, not at every interval; the next save tries again.
             if (e.Message != _saveAndLoadData.saveError) Log.Error($"Cannot save the game: {e.Message}");
             _saveAndLoadData.saveError = e.Message;
             return;
         }
         _saveAndLoadData.RaiseSaved();
+    }
+
+    /// <summary>
+    /// True when the document holds what the last write held, or differs from it only in the level's
+    /// running time (stored as the level's start seen from the next run's clock, so it moves every
+    /// frame a level is open) and that write is less than a running-time interval old.
+    /// </summary>
+    private bool Unchanged(string text)
+    {
+        if (_lastWritten == null) return false;
+        if (text == _lastWritten) return true;
+        if (Time.Time - _lastWrittenAt >= Settings.runningTimeSavingDelayInSeconds) return false;
+        var analytics = _saveAndLoadData.data.analytics;
+        var runningTime = analytics.startLevelTime;
+        analytics.startLevelTime = _lastWrittenRunningTime;
+        try
+        {
+            return StoredDataText.Serialize(_saveAndLoadData.data) == _lastWritten;
+        }
+        finally
+        {
+            analytics.startLevelTime = runningTime;
+        }
     }
 
     /// <summary>The first 16 hex digits of the SHA-256 of the text's UTF-8 bytes (what the store writes).</summary>
