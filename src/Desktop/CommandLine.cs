@@ -28,7 +28,8 @@ public static class CommandLine
                                 type TEXT     type TEXT as --type does
                                 key NAME      press Enter, Backspace, Delete, Escape, Tab, Space,
                                               Backquote, F1-F12, Left, Right, Up or Down;
-                                              Shift+NAME with Shift held (Shift+Tab)
+                                              Shift+NAME with Shift held (Shift+Tab);
+                                              Ctrl+Q or Cmd+Q close the game
                                 click X Y     click the window at pixel X, Y (as in a screenshot)
                                 click NAME    click the middle of the shown node named NAME
                                 wait N        let N frames pass

@@ -208,7 +208,7 @@ public sealed class DesktopApp
             while (true)
             {
                 stopped ??= Raylib.WindowShouldClose() ? "its window was closed"
-                    : _signal ?? (input.QuitPressed ? RaylibInput.QuitKeys + " was pressed"
+                    : _signal ?? (input.QuitPressed || script?.QuitPressed == true ? RaylibInput.QuitKeys + " was pressed"
                     : launcher is { } pid && polls++ % 30 == 0 && !DisplayRelauncher.ProcessAlive(pid) ? "its launcher ended" : null);
                 bool closing = stopped != null;
                 // With a screenshot asked for, the closing frame is still drawn, to be captured.
