@@ -10,7 +10,7 @@ public sealed class SpeechWindowFactAttribute : FactAttribute
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))) return;
         if (new WindowFactAttribute().Skip is { } noWindow) Skip = noWindow;
-        else if (SpokenPlayWindowTests.FindSpeechDispatcher() == null)
+        else if (OwnSpeechDispatcher.Find() == null)
             Skip = "speech-dispatcher is not installed on this machine (apt-get install speech-dispatcher, or set CI to force the test).";
     }
 }
