@@ -1,3 +1,4 @@
+using Quintet.Desktop.Platform;
 using Quintet.Engine;
 using Raylib_cs;
 
@@ -25,7 +26,7 @@ public static class WindowIcon
             foreach (var size in Sizes)
             {
                 var path = resources.PathOf(Path.Combine(Folder, FileOf(size)));
-                var image = File.Exists(path) ? Raylib.LoadImage(path) : default;
+                var image = Readable(path) ? Raylib.LoadImage(path) : default;
                 if (image.Width != size || image.Height != size)
                 {
                     if (image.Width > 0) Raylib.UnloadImage(image);
@@ -42,6 +43,20 @@ public static class WindowIcon
         finally
         {
             foreach (var image in images) Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Whether the picture is a regular file of a sane size: the native loader would wait on a pipe at its name.</summary>
+    private static bool Readable(string path)
+    {
+        try
+        {
+            SafeFile.CheckResource(path, FolderResources.FileLimit);
+            return File.Exists(path);
+        }
+        catch (Exception e) when (e is InvalidDataException or FileNotFoundException)
+        {
+            return false;
         }
     }
 }

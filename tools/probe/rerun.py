@@ -411,10 +411,10 @@ class HelperCase(Case):
 class ResourceCase(Case):
     """A copy of the built game with a pipe at one of its resource files: the start stops with one message."""
 
-    def __init__(self, resource, expected=1):
-        # A language's texts that cannot be read leave that language showing keys, as any damaged table does.
+    def __init__(self, resource, expected=1, saying="is a pipe, not a regular file"):
+        # A language's texts or an icon that cannot be read are left out with a message, as damaged ones are.
         super().__init__("pipe resources", f"resources/{resource} is a pipe", lambda r, d, o: None,
-                         exits(expected, "is a pipe, not a regular file"))
+                         exits(expected, saying))
         self.resource, self.expected = resource, expected
 
     def launch(self, root, target):
@@ -468,6 +468,7 @@ def streams_and_helpers_cases():
     for resource in ["settings/words.json", "words/en/answers.txt", "fonts/regular.ttf"]:
         cases.append(ResourceCase(resource))
     cases.append(ResourceCase("localization/English.json", expected=0))
+    cases.append(ResourceCase("app-icon/quintet-32.png", expected=0, saying="default icon"))
     cases.append(UndecodedNameCase("a byte 0xFF", b"\xff"))
     cases.append(UndecodedNameCase("Latin-1 e acute", b"caf\xe9"))
     cases.append(UndecodedNameCase("a cut UTF-8 sequence", b"\xe2\x82"))

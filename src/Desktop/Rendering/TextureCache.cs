@@ -48,7 +48,15 @@ public sealed class TextureCache : IDisposable
     {
         if (!_resources.Exists(name)) return null;
         // The native loader would wait on a pipe at the name; only a regular file of a sane size is handed to it.
-        SafeFile.CheckResource(_resources.PathOf(name), FolderResources.FileLimit);
+        try
+        {
+            SafeFile.CheckResource(_resources.PathOf(name), FolderResources.FileLimit);
+        }
+        catch (InvalidDataException e)
+        {
+            _log.Warning(e.Message);
+            return null;
+        }
         var texture = Raylib.LoadTexture(_resources.PathOf(name));
         if (texture.Id == 0) return null;
         Raylib.GenTextureMipmaps(ref texture);

@@ -77,6 +77,27 @@ public sealed class BrokenResourceWindowTests : IDisposable
         Assert.DoesNotContain("   at ", r.Stderr);
     }
 
+    /// <summary>Resources the game can do without, each a pipe, and what the log says of it.</summary>
+    [OwnDisplayTheory]
+    [InlineData("app-icon/quintet-32.png", "The window keeps the system's default icon: cannot read")]
+    [InlineData("localization/English.json", "is a pipe, not a regular file")]
+    [InlineData("icons/help.png", "is a pipe, not a regular file")]
+    public void A_resource_the_game_can_do_without_that_is_a_pipe_is_left_out_with_a_message_and_play_goes_on(string resource, string logged)
+    {
+        var game = CopyGame(Path.Combine(_dir, "game"), withResources: true);
+        var path = Path.Combine(_dir, "game", "resources", resource);
+        File.Delete(path);
+        Assert.Equal(0, Mkfifo(path, 0b110_000_000));
+
+        var data = Path.Combine(_dir, "data");
+        var r = GameProcess.RunAssembly(game, null, "--frames", "60", "--data-dir", data);
+
+        Assert.True(r.ExitCode == 0, $"{resource}: exit code {r.ExitCode}\n{r.Stderr}");
+        var log = File.ReadAllText(Path.Combine(data, "game.log"));
+        Assert.Contains(logged, log);
+        Assert.Contains("Quit after 60 frames.", log);
+    }
+
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     private static extern int Mkfifo(string path, int mode);
 }
