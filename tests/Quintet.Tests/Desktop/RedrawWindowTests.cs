@@ -19,24 +19,14 @@ public sealed class RedrawWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Changed_areas_drawn_into_the_window_or_a_kept_frame_match_full_redraws() => AllWaysMatch(null);
+    public void Changed_areas_drawn_into_the_window_or_a_kept_frame_match_full_redraws() => AllWaysMatch(_dir, null);
 
-    /// <summary>
-    /// On a high-DPI desktop the window has more pixels than its logical size, at a scale that
-    /// puts logical edges between pixels: the areas drawn again must still cover whole pixels.
-    /// </summary>
-    [OwnDisplayFact]
-    public void At_content_scale_1_25_changed_areas_match_full_redraws_too()
+    /// <summary>The play drawn each way in <paramref name="dir"/>, with the game's environment changed by <paramref name="environment"/>, and the pictures compared.</summary>
+    public static void AllWaysMatch(string dir, Action<IDictionary<string, string?>>? environment)
     {
-        using var server = new OwnXServer(1000, 1400, contentScale: 1.25);
-        AllWaysMatch(server.Configure);
-    }
-
-    private void AllWaysMatch(Action<IDictionary<string, string?>>? environment)
-    {
-        var full = Play("full", environment);
-        var changed = Play("changed", environment);
-        var kept = Play("kept", environment);
+        var full = Play(dir, "full", environment);
+        var changed = Play(dir, "changed", environment);
+        var kept = Play(dir, "kept", environment);
 
         for (int i = 0; i < Shots.Length; i++)
         {
@@ -49,12 +39,12 @@ public sealed class RedrawWindowTests : IDisposable
     }
 
     /// <summary>The play, in one data folder per run of the same name length (the toast shows its path).</summary>
-    private PngReader[] Play(string mode, Action<IDictionary<string, string?>>? environment)
+    private static PngReader[] Play(string dir, string mode, Action<IDictionary<string, string?>>? environment)
     {
-        var data = Path.Combine(_dir, "data");
+        var data = Path.Combine(dir, "data");
         if (Directory.Exists(data)) Directory.Delete(data, true);
-        string Shot(string name) => Path.Combine(_dir, $"{mode}-{name}.png");
-        var script = Path.Combine(_dir, mode + ".txt");
+        string Shot(string name) => Path.Combine(dir, $"{mode}-{name}.png");
+        var script = Path.Combine(dir, mode + ".txt");
         File.WriteAllLines(script,
         [
             "wait 5", "key Escape", "type wor", $"shot {Shot("typed")}",
