@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Quintet.Desktop.Platform;
@@ -42,8 +41,10 @@ public static class CrashSafeFile
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
         SafeFile.RefuseLink(path);
-        // A new name nobody can have planted a link at: made exclusively, so it is never a link's target.
-        var temporary = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)) + ".tmp");
+        // A new name nobody can have planted a link at: made exclusively, so it is never a link's
+        // target. Its random part comes from the system's secure source as Guid draws it, without
+        // loading the TLS library that RandomNumberGenerator uses on Linux.
+        var temporary = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N")[..16] + ".tmp");
         bool made = false;
         try
         {

@@ -97,6 +97,25 @@ public sealed class NativeBuildTests : IDisposable
         Assert.DoesNotContain("libicui18n", maps);
     }
 
+    [NativeBuildFact]
+    public void Saving_a_won_level_and_the_periodic_saves_after_it_do_not_load_the_tls_library()
+    {
+        var data = Path.Combine(_dir, "tls");
+        var script = Path.Combine(_dir, "tls.txt");
+        File.WriteAllLines(script, ["key Escape", "type HOUSE", "key Enter", "wait 8000"]);
+        using var game = GameProcess.StartProgram(_build.Program, "--data-dir", data, "--script", script);
+        int pid = game.WaitForLog(Path.Combine(data, "game.log"), "Event-finish_level");
+        // The level's save is written in its frame; the periodic one comes some seconds later.
+        Thread.Sleep(4000);
+
+        var maps = File.ReadAllText($"/proc/{pid}/maps");
+        Assert.Contains("libraylib.so", maps);
+        Assert.True(File.Exists(Path.Combine(data, "StoredData.kv")), "the level was not saved");
+        // The save's checksum and its temporary file's random name come without OpenSSL.
+        Assert.DoesNotContain("libssl", maps);
+        Assert.DoesNotContain("libcrypto", maps);
+    }
+
     private sealed record Played(string Shot, string Jpeg, IReadOnlyList<string> Warnings);
 
     /// <summary>

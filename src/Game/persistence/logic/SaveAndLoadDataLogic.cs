@@ -1,7 +1,7 @@
 using System.Collections;
-using System.Security.Cryptography;
 using System.Text;
 using Quintet.Engine;
+using Quintet.Game.Helpers;
 using Quintet.Game.Platform;
 
 namespace Quintet.Game.Persistence;
@@ -150,7 +150,7 @@ public sealed class SaveAndLoadDataLogic : Component
 
     /// <summary>The first 16 hex digits of the SHA-256 of the text's UTF-8 bytes (what the store writes).</summary>
     public static string Checksum(string text) =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)), 0, 8);
+        Convert.ToHexStringLower(Sha256.HashData(Encoding.UTF8.GetBytes(text)), 0, 8);
 
     private StoredData? LoadFromStore()
     {
