@@ -16,9 +16,8 @@ Only the Python standard library is used. The icon is our own work, released und
 import math
 import os
 import struct
-import zlib
 
-from make_icons import capsule, circle, rounded_rect, subtract, union
+from make_icons import capsule, circle, png, rounded_rect, subtract, union
 
 OUT = os.path.join(os.path.dirname(__file__), "..", "..", "resources", "app-icon")
 SIZES = (16, 24, 32, 48, 64, 128, 256, 512)
@@ -78,15 +77,6 @@ def render(size):
             row += bytes((*rgb, round(a_tile * 255)))
         rows.append(bytes(row))
     return b"".join(rows)
-
-
-def png(size, raw):
-    def chunk(kind, data):
-        c = struct.pack(">I", len(data)) + kind + data
-        return c + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-
-    header = struct.pack(">IIBBBBB", size, size, 8, 6, 0, 0, 0)
-    return b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
 
 
 def ico(pngs):

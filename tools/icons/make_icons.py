@@ -181,15 +181,19 @@ def render(shape):
     return b"".join(rows)
 
 
-def write_png(path, raw):
+def png(size, raw):
+    """The bytes of a square RGBA PNG of size pixels a side, from its filtered rows (raw)."""
     def chunk(kind, data):
         c = struct.pack(">I", len(data)) + kind + data
         return c + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
 
-    header = struct.pack(">IIBBBBB", SIZE, SIZE, 8, 6, 0, 0, 0)
-    png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
+    header = struct.pack(">IIBBBBB", size, size, 8, 6, 0, 0, 0)
+    return b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
+
+
+def write_png(path, raw):
     with open(path, "wb") as f:
-        f.write(png)
+        f.write(png(SIZE, raw))
 
 
 def main():

@@ -16,9 +16,9 @@ namespace Quintet.Game.Scenes;
 public static class SettingsViewBuilder
 {
     public const float LanguageButtonHeight = 100;
-    public const float RowHeight = 112;
+    public const float RowHeight = 100;
     public const float RowWithTextHeight = 190;
-    public const float RowGap = 14;
+    public const float RowGap = 10;
     public const float RowCornerRadius = 24;
     public const float SwitchWidth = 124;
     public const float SwitchHeight = 68;

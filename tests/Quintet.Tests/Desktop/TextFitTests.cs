@@ -105,6 +105,10 @@ public class TextFitTests
                 // Half a pixel of slack for rounding.
                 if (spareW * scale.X < -0.5f || spareH * scale.Y < -0.5f)
                     failures.Add($"{where}: {layout.BlockSize.X * scale.X:0}x{layout.BlockSize.Y * scale.Y:0} px in {local.width * scale.X:0}x{local.height * scale.Y:0}");
+                // A text the window cuts off is not read either (a row pushed below the panel's end).
+                var world = rt.WorldRect;
+                if (world.x < -0.5f || world.y < -0.5f || world.xMax > width + 0.5f || world.yMax > height + 0.5f)
+                    failures.Add($"{where}: at {world.x:0},{world.y:0} to {world.xMax:0},{world.yMax:0}, outside the {width:0}x{height:0} window");
             }
         }
         Assert.True(failures.Count == 0, $"{situation}:\n" + string.Join("\n", failures));
