@@ -30,7 +30,7 @@ public static class OverlayBuilder
         column.AddComponent(new SafeColumnFitter { canvas = canvas });
         saveAndLoadData.noteView = BuildCannotSaveNote(ui, column);
         toast.view = BuildToast(ui, column);
-        toast.view.view.Node.AddComponent(new WideToastPlacement { gameCanvas = screen.canvas, keyboardArea = screen.keyboardArea.Rect });
+        toast.view.view.Node.AddComponent(new ToastPlacement { gameCanvas = screen.canvas, keyboardArea = screen.keyboardArea.Rect });
     }
 
     public const float NoteWidth = 520;

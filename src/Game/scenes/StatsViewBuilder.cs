@@ -32,18 +32,16 @@ public static class StatsViewBuilder
         background.raycastTarget = true;
         var view = node.AddComponent(new ViewPanel { animation = PanelAnimation.SlideUp }).StartHidden();
         var column = node.AddChild("Column");
-        // Its blocks have fixed widths and stay together: a wide window gives it no extra width.
-        column.AddComponent(new SafeColumnFitter { canvas = screen.canvas, wideMaxWidth = GameLayout.ColumnMaxWidth });
+        // Its blocks have fixed widths: a portrait column keeps them together, and a wide window
+        // puts them in two such columns side by side (StatsWideArrangement).
+        var fitter = column.AddComponent(new SafeColumnFitter { canvas = screen.canvas, wideMaxWidth = GameLayout.ColumnMaxWidth });
 
         var content = UiFactory.Stretched(column, "Content", SideMargin, 0, SideMargin, 0);
-        var layout = content.AddComponent(new VerticalLayoutGroup
-        {
-            childAlignment = new Vector2(0.5f, 0),
-            controlChildCrossSize = true,
-            spacing = 18,
-            padding = new Vector4(0, 8, 0, 0),
-        });
-        var refs = new StatsViewRefs { view = view, layoutsToForceUpdate = { layout } };
+        var layout = content.AddComponent(Stack());
+        var side = column.AddChild("Side");
+        var sideLayout = side.AddComponent(Stack());
+        side.SetActive(false);
+        var refs = new StatsViewRefs { view = view, layoutsToForceUpdate = { layout, sideLayout } };
         var center = new Vector2(0.5f, 0.5f);
 
         // Title and close.
@@ -127,8 +125,25 @@ public static class StatsViewBuilder
 
         // The purchase offers go here.
         refs.offersArea = PanelWidgets.Block(content, "Offers", StatsOffersBuilder.OfferSize.Y + 10);
+
+        column.AddComponent(new StatsWideArrangement
+        {
+            canvas = screen.canvas, column = fitter, content = content, side = side, header = header,
+            sideBlocks = new[] { next, social, refs.offersArea }, sideMargin = SideMargin, headerTop = StackTop,
+        });
         return refs;
     }
+
+    private const float StackTop = 8;
+
+    /// <summary>A column of blocks from the top, each as wide as the column.</summary>
+    private static VerticalLayoutGroup Stack() => new()
+    {
+        childAlignment = new Vector2(0.5f, 0),
+        controlChildCrossSize = true,
+        spacing = 18,
+        padding = new Vector4(0, StackTop, 0, 0),
+    };
 
     /// <summary>One counter: the number over its caption, in a quarter of the width.</summary>
     private static TextLabel Counter(UiFactory ui, SceneNode counters, string name, int index, string captionKey)

@@ -45,7 +45,7 @@ public class TextFitTests
     {
         var data = new TheoryData<string, int, int>();
         foreach (var language in new[] { "English", "Russian", "German", "French", "Spanish", "Portuguese" })
-            foreach (var (w, h) in new[] { (360, 640), (1280, 720) })
+            foreach (var (w, h) in new[] { (360, 640), (1280, 720), (1920, 1080) })
                 data.Add(language, w, h);
         return data;
     }

@@ -103,4 +103,47 @@ public class WideLayoutTests
         Assert.True(note.yMax <= keyboard.y + 1, $"the toast {note} is not above the keyboard {keyboard}");
         Assert.True(GameHarness.Inside(note, game.CanvasRect), $"the toast {note} leaves the window");
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_wide_window_shows_the_statistics_in_two_columns_at_full_scale_and_upright_in_one_again(int width, int height)
+    {
+        using var game = new GameHarness(width: width, height: height);
+        game.Step(2);
+        game.Type(game.Words.wordToGuess + "\n");
+        game.StepSeconds(6);
+        var stats = game.Find<Quintet.Game.Stats.StatsFeature>().view;
+        Assert.True(stats.view.IsShown);
+        var column = stats.view.Node.FindChild("Column")!;
+        var content = column.FindChild("Content")!;
+        var side = column.FindChild("Side")!;
+        string[] portraitOrder = { "Header", "Counters", "NoData", "DistributionTitle", "Distribution", "WordToGuess", "NextLevelArea", "Social", "Offers" };
+
+        // Not shrunk to the window's height: drawn at the canvas's own scale, twice a portrait column wide.
+        Assert.Equal(game.Canvas.ScaleFactor, column.Rect.WorldScale.X, 3);
+        var area = column.Rect.WorldRect;
+        Assert.True(area.width >= 2 * GameLayout.ColumnMaxWidth * game.Canvas.ScaleFactor, $"the screen is {area.width} px wide");
+        Assert.True(side.ActiveSelf);
+        var left = stats.wordToGuessObj.Rect.WorldRect;
+        var right = stats.nextLevelBtn.Node.Parent!.Rect.WorldRect;
+        Assert.True(right.x >= left.xMax, $"what comes next {right} is not beside the result {left}");
+        foreach (var block in content.Children.Concat(side.Children).Append(column.FindChild("Header")!).Where(b => b.ActiveSelf))
+            Assert.True(GameHarness.Inside(block.Rect.WorldRect, game.CanvasRect), $"{block.Name} {block.Rect.WorldRect} leaves the window");
+        // The counters' captions, the smallest texts, are well above the least size.
+        float least = 12 * Math.Min(width / 360f, height / 640f);
+        var caption = stats.dataExistsObjs.SelectMany(o => o.GetComponentsInChildren<TextLabel>(false)).Min(l => l.fontSize * l.Node.Rect.WorldScale.X);
+        Assert.True(caption >= 1.2f * least, $"the smallest text is {caption} px, the least size {least} px");
+
+        // Upright, the blocks are one column again, in their order; wide again, two.
+        game.SetScreen(540, 960);
+        game.Step(2);
+        Assert.Equal(portraitOrder, content.Children.Select(c => c.Name));
+        Assert.False(side.ActiveSelf);
+        Assert.True(GameHarness.Inside(column.Rect.WorldRect, game.CanvasRect));
+        game.SetScreen(width, height);
+        game.Step(2);
+        Assert.True(side.ActiveSelf);
+        Assert.Equal(new[] { "NextLevelArea", "Social", "Offers" }, side.Children.Select(c => c.Name));
+    }
 }
