@@ -226,7 +226,8 @@ public static class CommandLine
     {
         if (path.Contains('\uFFFD'))
             throw new CommandLineException($"{option}: \"{path}\" is not a name in UTF-8 (the marks \uFFFD stand for bytes that are not), " +
-                "so the game would use another name than the one given; rename it, or give a name in UTF-8.");
+                "so the game would use another name than the one given; rename it, or give a name in UTF-8" +
+                (option.StartsWith('-') ? "." : " with --data-dir."));
     }
 
     /// <summary>Reads "WxH", such as "540x960".</summary>

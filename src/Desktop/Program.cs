@@ -86,6 +86,13 @@ public static class Program
         try
         {
             options = CommandLine.Parse(args);
+            // The user's folders come from $XDG_DATA_HOME, $XDG_CACHE_HOME or $HOME, whose bytes may not be UTF-8 either.
+            if (options.DataDir == null)
+            {
+                var user = DataFolders.From(options);
+                CommandLine.RefuseUndecodedName("the data folder", user.Persistent);
+                CommandLine.RefuseUndecodedName("the cache folder", user.Temporary);
+            }
         }
         catch (CommandLineException e)
         {

@@ -56,4 +56,28 @@ public sealed class CommandLineProcessTests : IDisposable
         Assert.Contains("is not a name in UTF-8", r.Stderr);
         Assert.Empty(Directory.GetFileSystemEntries(_dir));
     }
+
+    [Theory]
+    [InlineData("XDG_DATA_HOME", "the data folder: ")]
+    [InlineData("XDG_CACHE_HOME", "the cache folder: ")]
+    public void A_users_folder_whose_name_is_not_utf8_is_refused_too(string variable, string said)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("/bin/sh")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        foreach (var a in new[] { "-c", $"{variable}=\"$(printf '{_dir}/xdg-\\377')\" exec \"$@\" --frames 30", "sh",
+                     string.IsNullOrEmpty(dotnet) ? "dotnet" : dotnet, GameProcess.GameAssembly() })
+            start.ArgumentList.Add(a);
+        GameProcess.WithNeutralLocale(start);
+        using var game = new GameProcess.Running(System.Diagnostics.Process.Start(start)!);
+        var r = game.Finish();
+        Assert.True(r.ExitCode == 2, $"exit code {r.ExitCode}\n{r.Stderr}");
+        Assert.Contains(said, r.Stderr);
+        Assert.Contains("is not a name in UTF-8", r.Stderr);
+        Assert.Empty(Directory.GetFileSystemEntries(_dir));
+    }
 }
