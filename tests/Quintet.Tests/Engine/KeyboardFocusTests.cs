@@ -320,16 +320,24 @@ public class KeyboardFocusTests
         Assert.Equal(0, lowerButtons[0].Clicks);
     }
 
+    /// <summary>Opens a panel whose main action is button <paramref name="main"/>, one frame after its show starts.</summary>
+    private static CountingButton[] OpenQuestion(Fixture f, int main, float showDuration, params (float x, float y)[] at)
+    {
+        var (panel, b) = Panel(f, "Q", at);
+        panel.Hide();
+        f.Engine.StepFrames();
+        panel.showDuration = showDuration;
+        panel.defaultButton = b[main];
+        panel.Show();
+        f.Engine.StepFrames();
+        return b;
+    }
+
     [Fact]
     public void A_panel_with_a_main_action_opens_with_it_focused_and_falls_back_to_it_when_the_focus_goes_away()
     {
         var f = Setup();
-        var (panel, b) = Panel(f, "Q", (0, 0), (0, 200), (0, 400));
-        panel.Hide();
-        f.Engine.StepFrames();
-        panel.defaultButton = b[1];
-        panel.Show();
-        f.Engine.StepFrames();
+        var b = OpenQuestion(f, main: 1, showDuration: 0, (0, 0), (0, 200), (0, 400));
         Assert.Same(b[1], f.Engine.Ui.Focus.Focused);
         f.Press(Key.Enter);
         Assert.Equal(1, b[1].Clicks);
@@ -351,13 +359,7 @@ public class KeyboardFocusTests
     public void Enter_while_a_panel_is_still_opening_does_not_answer_it()
     {
         var f = Setup();
-        var (panel, b) = Panel(f, "Q", (0, 0), (0, 200));
-        panel.Hide();
-        f.Engine.StepFrames();
-        panel.showDuration = 0.2f;
-        panel.defaultButton = b[0];
-        panel.Show();
-        f.Engine.StepFrames();
+        var b = OpenQuestion(f, main: 0, showDuration: 0.2f, (0, 0), (0, 200));
         Assert.Same(b[0], f.Engine.Ui.Focus.Focused);
         f.Press(Key.Enter);
         Assert.Equal(0, b[0].Clicks);
