@@ -16,7 +16,8 @@ public static class CommandLine
           --frames N          run N frames, then quit as if the window was closed; every frame
                               then advances game time and the clock by exactly 1/60 s
           --screenshot PATH   write a PNG of the last frame before quitting
-          --window WxH        window size in pixels (default 540x960)
+          --window WxH        window size (default 540x960), times the content scale on
+                              a high-DPI screen
           --data-dir DIR      keep saves, game.log and temporary files under DIR
                               (default: the system's folders, on Linux $XDG_DATA_HOME/quintet
                               and $XDG_CACHE_HOME/quintet)
@@ -43,7 +44,7 @@ public static class CommandLine
           --dev               development run: the backquote key opens the developer console
           --speak             switch spoken feedback on for this run (speech-dispatcher, Linux)
           --version           show the version of this build
-          --help              show this help
+          --help, -h          show this help
         """;
 
     /// <param name="standardInput">Opens standard input, for "--script -".</param>

@@ -1,6 +1,7 @@
 using Quintet.Desktop;
 using Quintet.Desktop.Input;
 using Quintet.Desktop.Rendering;
+using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Desktop;
 
@@ -22,6 +23,39 @@ public class CommandLineTests
         Assert.Equal(RedrawMode.Full, o.Redraw);
         Assert.True(o.Speak);
         Assert.False(o.ShowHelp);
+    }
+
+    /// <summary>
+    /// The options of the first column of each README's command-line table, and those at the start
+    /// of a line of the help, as a reader meets them.
+    /// </summary>
+    private static SortedSet<string> OptionsIn(IEnumerable<string> lines, string pattern)
+    {
+        var found = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var line in lines)
+        {
+            var m = System.Text.RegularExpressions.Regex.Match(line, pattern);
+            if (!m.Success) continue;
+            foreach (System.Text.RegularExpressions.Match o in System.Text.RegularExpressions.Regex.Matches(m.Value, @"(?<![\w-])--?[a-z][a-z-]*"))
+                found.Add(o.Value);
+        }
+        return found;
+    }
+
+    [Fact]
+    public void The_help_and_both_readmes_list_the_same_options_and_the_parser_takes_each()
+    {
+        var help = OptionsIn(CommandLine.Usage.Split('\n'), @"^  (-[^ ]+( -[^ ]+)*)");
+        Assert.Contains("--frames", help);
+        var root = Repository.Root();
+        foreach (var readme in new[] { "README.md", Path.Combine("src", "Desktop", "README.md") })
+        {
+            var table = OptionsIn(File.ReadAllLines(Path.Combine(root, readme)), @"^\| `--?[a-z][^|]*\|");
+            Assert.True(table.SetEquals(help),
+                $"{readme} lists {string.Join(" ", table)}; --help lists {string.Join(" ", help)}");
+        }
+        foreach (var flag in new[] { "--help", "-h" })
+            Assert.True(CommandLine.Parse([flag]).ShowHelp, flag);
     }
 
     [Fact]
