@@ -292,6 +292,7 @@ public sealed class DesktopApp
             }
             _log.Info($"Quit after {frame} frames.");
             _log.Debug($"{pacer.Drawn} of {frame} frames drawn.");
+            _log.Debug($"Frames the engine ran by itself, by what asked for them: {pacer.Reasons()}.");
             var heap = GC.GetGCMemoryInfo();
             _log.Debug($"Managed heap: {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use, {heap.TotalCommittedBytes / 1048576.0:0.0} MiB committed, " +
                 $"{Environment.WorkingSet / 1048576.0:0} MiB resident.");

@@ -39,6 +39,15 @@ public sealed class FramePacer
         _everyFrame = everyFrame;
     }
 
+    private readonly Dictionary<string, int> _reasons = new();
+
+    private void CountReason(string reason) =>
+        _reasons[reason] = _reasons.GetValueOrDefault(reason) + 1;
+
+    /// <summary>Why the engine ran the frames it ran on its own (not for input), most frequent first, for the log of a verbose run.</summary>
+    public string Reasons() => _reasons.Count == 0 ? "none"
+        : string.Join(", ", _reasons.OrderByDescending(r => r.Value).Select(r => $"{r.Key} {r.Value}"));
+
     /// <summary>Frames the engine ran and frames drawn, for the log.</summary>
     public long Ticks { get; private set; }
     public long Drawn { get; private set; }
@@ -52,7 +61,11 @@ public sealed class FramePacer
     public bool Due(EngineHost engine)
     {
         if (_everyFrame || _repaint || engine.Input.QueuedCount > 0 || Ticks == 0) return true;
-        if (Now - _lastFrame >= engine.Frames.SecondsToNextFrame()) return true;
+        if (Now - _lastFrame >= engine.Frames.SecondsToNextFrame())
+        {
+            CountReason(engine.Frames.Reason);
+            return true;
+        }
         _idle = true;
         return false;
     }

@@ -80,12 +80,24 @@ public sealed class FrameSchedule
     {
         var engine = _engine;
         var time = engine.Time;
-        if (_requested || time.UnscaledTime < _lingerUntil) return 0;
+        if (_requested) return Because("a component asked for it", 0);
+        if (time.UnscaledTime < _lingerUntil) return Because("the linger after a change or input", 0);
         // A platform service answered from another thread: run its callback at once.
-        if (!engine.MainThread.IsEmpty) return 0;
-        if (engine.Tweens.ActiveCount > 0 || engine.Ui.FadeCount > 0 || engine.Scenes.Busy) return 0;
-        double due = Math.Min(HeartbeatSeconds, _wakeAt - time.UnscaledTime);
-        due = Math.Min(due, engine.Routines.SecondsUntilDue());
-        return Math.Max(0, due);
+        if (!engine.MainThread.IsEmpty) return Because("a callback from another thread", 0);
+        if (engine.Tweens.ActiveCount > 0) return Because("a tween", 0);
+        if (engine.Ui.FadeCount > 0) return Because("a colour fade", 0);
+        if (engine.Scenes.Busy) return Because("a scene load", 0);
+        double wake = _wakeAt - time.UnscaledTime, routine = engine.Routines.SecondsUntilDue();
+        if (HeartbeatSeconds <= wake && HeartbeatSeconds <= routine) return Because("the heartbeat", HeartbeatSeconds);
+        return wake <= routine ? Because("a wake-up time", Math.Max(0, wake)) : Because("a routine's wait", Math.Max(0, routine));
+    }
+
+    /// <summary>Why <see cref="SecondsToNextFrame"/> gave what it gave last (a fixed text, for the log of a verbose run).</summary>
+    public string Reason { get; private set; } = "the first frame";
+
+    private double Because(string reason, double seconds)
+    {
+        Reason = reason;
+        return seconds;
     }
 }

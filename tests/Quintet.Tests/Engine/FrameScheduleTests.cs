@@ -155,6 +155,35 @@ public class FrameScheduleTests
         Assert.Equal(10, t.Engine.Frames.SecondsToNextFrame(), 3);
     }
 
+    /// <summary>A verbose run logs what kept the engine running; each cause is named as the schedule saw it.</summary>
+    [Fact]
+    public void The_schedule_names_what_asks_for_the_next_frame()
+    {
+        var t = Setup();
+        string ReasonNow()
+        {
+            t.Engine.Frames.SecondsToNextFrame();
+            return t.Engine.Frames.Reason;
+        }
+        Assert.Equal("the heartbeat", ReasonNow());
+
+        t.Label.text = "b";
+        t.Engine.StepFrames();
+        Assert.Equal("the linger after a change or input", ReasonNow());
+        t.Engine.StepSeconds(0.2f);
+
+        t.Engine.Tweens.To(t, () => 0, _ => { }, 1, 0.5f);
+        Assert.Equal("a tween", ReasonNow());
+        t.Engine.StepSeconds(0.8f);
+
+        DelayedCallUtil.DelayedCall(t.Host, 2f, () => { });
+        Assert.Equal("a routine's wait", ReasonNow());
+        t.Engine.Frames.WakeIn(1);
+        Assert.Equal("a wake-up time", ReasonNow());
+        t.Engine.Frames.RequestFrame();
+        Assert.Equal("a component asked for it", ReasonNow());
+    }
+
     [Fact]
     public void A_panel_that_hides_itself_after_a_time_wakes_the_engine_for_it()
     {
