@@ -29,7 +29,8 @@ public static class CommandLine
                                 type TEXT     type TEXT as --type does
                                 key NAME      press Enter, Backspace, Delete, Escape, Tab, Space,
                                               Backquote, F1-F12, Left, Right, Up or Down;
-                                              Shift+NAME with Shift held (Shift+Tab)
+                                              Shift+NAME with Shift held (Shift+Tab);
+                                              Ctrl+Q or Cmd+Q close the game
                                 click X Y     click the window at pixel X, Y (as in a screenshot)
                                 click NAME    click the middle of the shown node named NAME
                                 wait N        let N frames pass
@@ -40,7 +41,9 @@ public static class CommandLine
                               areas that changed, "kept" does so into a kept copy of the frame
                               that is then copied to the window (for a graphics driver that
                               shows stale areas with the default), "full" draws everything
-          --verbose           also log debug lines
+          --verbose           show every log line on the terminal, debug lines too
+                              (without it: warnings, errors and the game's notes; the
+                              log file in the data folder keeps every line)
           --dev               development run: the backquote key opens the developer console
           --speak             switch spoken feedback on for this run (speech-dispatcher, Linux)
           --version           show the version of this build

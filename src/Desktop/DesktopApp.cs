@@ -48,6 +48,8 @@ public sealed class DesktopApp
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
+        // Started as a background job, SIGINT comes ignored; it closes the game all the same.
+        if (InterruptSignal.Unignore()) _log.Debug("SIGINT was ignored when the game started; it closes the game all the same.");
         // Resources are read as the data folder's files are: regular files only, each with a size limit.
         var resources = new FolderResources(LocateResources(), SafeFile.ReadResource);
         Phases.Mark("signals and resources");
@@ -201,10 +203,14 @@ public sealed class DesktopApp
             long frame = 0, polls = 0;
             // Runs driven frame by frame keep every frame; a player's run sleeps while the screen is still.
             var pacer = new FramePacer(TargetFps, everyFrame: scripted || typing != null || script != null);
+            // Why the game stops, once it does.
+            string? stopped = null;
             while (true)
             {
-                bool closing = Raylib.WindowShouldClose() || _signalled
-                    || (launcher is { } pid && polls++ % 30 == 0 && !DisplayRelauncher.ProcessAlive(pid));
+                stopped ??= Raylib.WindowShouldClose() ? "its window was closed"
+                    : _signal ?? (input.QuitPressed || script?.QuitPressed == true ? RaylibInput.QuitKeys + " was pressed"
+                    : launcher is { } pid && polls++ % 30 == 0 && !DisplayRelauncher.ProcessAlive(pid) ? "its launcher ended" : null);
+                bool closing = stopped != null;
                 // With a screenshot asked for, the closing frame is still drawn, to be captured.
                 if (closing && _options.ScreenshotPath == null) break;
 
@@ -279,7 +285,14 @@ public sealed class DesktopApp
                     afterFirstFrame();
                     afterFirstFrame = null;
                 }
-                if (last) break;
+                if (last)
+                {
+                    stopped ??= exitCode != Program.ExitOk ? "a script step failed"
+                        : engine.QuitRequested ? "the game asked to quit"
+                        : scripted && frame >= _options.Frames!.Value ? $"--frames {_options.Frames} ran out"
+                        : "its script ended";
+                    break;
+                }
                 pacer.Wait();
             }
             engine.Quit();
@@ -291,6 +304,7 @@ public sealed class DesktopApp
                 exitCode = Program.ExitNotSaved;
             }
             _log.Info($"Quit after {frame} frames.");
+            _log.Note($"Quintet closed: {stopped ?? "its window was closed"}.");
             _log.Debug($"{pacer.Drawn} of {frame} frames drawn.");
             _log.Debug($"Frames the engine ran by itself, by what asked for them: {pacer.Reasons()}.");
             var heap = GC.GetGCMemoryInfo();
@@ -339,7 +353,8 @@ public sealed class DesktopApp
         }
     }
 
-    private volatile bool _signalled;
+    /// <summary>The signal that asked the game to close ("SIGINT received"), set on the signal's own thread.</summary>
+    private volatile string? _signal;
     private WindowControls _window = null!;
 
     /// <summary>How long the start took, from the process start to the first frame on screen (the window benchmark reads it).</summary>
@@ -352,7 +367,7 @@ public sealed class DesktopApp
     private void OnSignal(PosixSignalContext context)
     {
         context.Cancel = true;
-        _signalled = true;
+        _signal = $"{context.Signal} received";
     }
 
     /// <summary>Whether changed areas are drawn straight into the window's back buffer (see <see cref="RaylibRenderer.DrawRetained"/>).</summary>
@@ -387,7 +402,7 @@ public sealed class DesktopApp
                 _log.Error($"Cannot write the screenshot {full}.");
                 return false;
             }
-            _log.Info($"Screenshot {image.Width}x{image.Height} written to {full}");
+            _log.Note($"Screenshot {image.Width}x{image.Height} written to {full}");
             return true;
         }
         finally

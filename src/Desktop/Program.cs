@@ -134,7 +134,7 @@ public static class Program
             log.Error($"Unhandled exception: {e.ExceptionObject}");
         try
         {
-            log.Info($"Quintet starting (process {Environment.ProcessId}); data in {folders.Persistent}");
+            log.Note($"Quintet starting (process {Environment.ProcessId}); data in {folders.Persistent}");
             if (start.Unwritable != null) log.Error($"Nothing can be saved in this session: {start.Unwritable}. The game plays, and says so in its window.");
             phases.Mark("log");
             return new DesktopApp(options, folders, log) { DisplayCheck = displayCheck, Phases = phases, HoldsLock = start.Lock != null }.Run();

@@ -164,7 +164,7 @@ public sealed class WindowControls : IInputFilter
             _log.Warning($"Cannot write the screenshot {path}.");
             return;
         }
-        _log.Info($"Screenshot saved to {path}");
+        _log.Note($"Screenshot saved to {path}");
         var table = engine.Services.TryGet<ILocalizationTable>();
         string saved = table == null ? "Screenshot saved" : LocalizationHelper.Localize(table, "toast_screenshot_saved");
         engine.Scenes.FindSingle<ToastFeature>()?.Show($"{saved}: {path}", table == null ? null : SpeechTexts.ScreenshotSavedIn(table, path));

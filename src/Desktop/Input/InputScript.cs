@@ -15,6 +15,9 @@ public static class InputScript
     /// <summary>The names <c>key</c> accepts, and the key each presses.</summary>
     public static readonly IReadOnlyDictionary<string, Key> KeyNames = BuildKeyNames();
 
+    /// <summary>The keys that close the game as its window's close button does.</summary>
+    public static readonly IReadOnlySet<string> QuitKeyNames = new HashSet<string>(["Ctrl+Q", "Cmd+Q"], StringComparer.OrdinalIgnoreCase);
+
     /// <summary>Before a key name: the key is pressed with Shift held.</summary>
     public const string ShiftPrefix = "Shift+";
 
@@ -59,10 +62,12 @@ public static class InputScript
                 return new ScriptStep(number, ScriptStepKind.Type, typed);
 
             case "key":
+                // The keys that close the game, whichever system the script runs on.
+                if (QuitKeyNames.Contains(rest)) return new ScriptStep(number, ScriptStepKind.Key, rest, Quit: true);
                 bool shift = rest.StartsWith(ShiftPrefix, StringComparison.OrdinalIgnoreCase);
                 if (!KeyNames.TryGetValue(shift ? rest[ShiftPrefix.Length..] : rest, out var key))
                     throw Expected("a key name (Enter, Backspace, Delete, Escape, Tab, Space, Backquote, F1-F12, Left, Right, Up, Down), " +
-                        "with \"Shift+\" before it for Shift held (Shift+Tab)");
+                        "with \"Shift+\" before it for Shift held (Shift+Tab), or Ctrl+Q or Cmd+Q, which close the game");
                 return new ScriptStep(number, ScriptStepKind.Key, rest, key, Shift: shift);
 
             case "click":

@@ -73,6 +73,13 @@ public sealed class RaylibInput : IDisposable
 
         _keys.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _keys.Add(k);
+        bool modifier = OperatingSystem.IsMacOS()
+            ? Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper)
+            : Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        // Held at the last poll counts too: a quick Ctrl+Q can press Ctrl in one poll and Q, with
+        // both released, in the next.
+        QuitPressed = QuitIn(_keys, modifier || _modifierWasDown);
+        _modifierWasDown = modifier;
         _chars.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _chars.Add(c);
         _events.Clear();
@@ -81,6 +88,32 @@ public sealed class RaylibInput : IDisposable
         foreach (var (rl, key, repeats) in Keys)
             if (repeats && Raylib.IsKeyPressedRepeat(rl)) _events.Add(InputEvent.KeyPress(key));
         foreach (var e in _events) input.Enqueue(e);
+    }
+
+    /// <summary>The keys that close the game, as every other way out does: Cmd+Q on macOS, Ctrl+Q elsewhere.</summary>
+    public static string QuitKeys => OperatingSystem.IsMacOS() ? "Cmd+Q" : "Ctrl+Q";
+
+    /// <summary>Whether the last poll had <see cref="QuitKeys"/>.</summary>
+    public bool QuitPressed { get; private set; }
+
+    private bool _modifierWasDown;
+
+    /// <summary>
+    /// Whether a poll's key presses hold Q with the quit modifier (Ctrl, or Cmd on macOS) held
+    /// (<paramref name="modifierHeld"/>) or pressed before Q in the same poll (a quick tap).
+    /// </summary>
+    public static bool QuitIn(IReadOnlyList<int> keys, bool modifierHeld)
+    {
+        bool modifier = modifierHeld;
+        bool mac = OperatingSystem.IsMacOS();
+        foreach (int k in keys)
+        {
+            if (mac ? k is (int)KeyboardKey.LeftSuper or (int)KeyboardKey.RightSuper
+                    : k is (int)KeyboardKey.LeftControl or (int)KeyboardKey.RightControl)
+                modifier = true;
+            if (k == (int)KeyboardKey.Q && modifier) return true;
+        }
+        return false;
     }
 
     private void MoveTo(InputState input, Vector2 p)

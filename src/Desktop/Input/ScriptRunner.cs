@@ -20,6 +20,9 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps)
     /// <summary>Where the frame being run is to be written as a PNG, when a shot step ran in it.</summary>
     public string? ShotPath { get; private set; }
 
+    /// <summary>Whether a step pressed the keys that close the game (<c>key Ctrl+Q</c>).</summary>
+    public bool QuitPressed { get; private set; }
+
     /// <summary>
     /// Called once per frame before the engine's tick: queues the current step's input. Returns a
     /// line for the debug log when the step did something this frame.
@@ -38,6 +41,10 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps)
                 _typing ??= new ScriptedTyping(step.Text);
                 if (_typing.Feed(input, sceneRunning: true) is { } typed) did = ScriptedTyping.Describe(typed);
                 ended = _typing.Done;
+                break;
+            case ScriptStepKind.Key when step.Quit:
+                QuitPressed = true;
+                did = $"key {step.Text}";
                 break;
             case ScriptStepKind.Key:
                 foreach (var e in KeyEvents(step.Key, step.Shift)) input.Enqueue(e);

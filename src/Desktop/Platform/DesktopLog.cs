@@ -6,9 +6,11 @@ using Quintet.Engine.UI;
 namespace Quintet.Desktop.Platform;
 
 /// <summary>
-/// The game's log on the desktop: every line goes to stderr and is appended to a log file with a
-/// time stamp and its level, flushed at once so nothing is lost when the process dies. Debug lines
-/// are written only when asked for. Rich-text tags in messages (colours, bold, fonts) are taken
+/// The game's log on the desktop: every line is appended to a log file with a time stamp and its
+/// level, flushed at once so nothing is lost when the process dies, and what a player needs also
+/// goes to stderr: warnings, errors and the game's one-line notes (<see cref="LogLevel.Note"/>: where
+/// it runs, where a picture went, why it stopped); the file's other lines reach the terminal only
+/// when the log is verbose. Debug lines are written only when asked for (verbose), then everywhere. Rich-text tags in messages (colours, bold, fonts) are taken
 /// out, their text kept, so a terminal and the file show plain lines. Logging never takes the
 /// game down: when the file cannot be written (a full disk, or a link or a pipe planted at its
 /// name, which it refuses to open), that is said once on stderr and the log goes on there only.
@@ -23,6 +25,9 @@ public sealed class DesktopLog : ILog, IDisposable
     private bool _consoleFailureLogged;
     private StreamWriter? _file;
     private readonly LogLevel _minimum;
+
+    /// <summary>The least level a line needs to be shown on the terminal too.</summary>
+    private readonly LogLevel _terminalMinimum;
     private readonly Func<DateTime> _now;
     private readonly object _gate = new();
 
@@ -43,6 +48,7 @@ public sealed class DesktopLog : ILog, IDisposable
         SizeLimit = sizeLimit;
         _console = console as TerminalWriter ?? new TerminalWriter(console ?? Console.Error, "standard error");
         _minimum = verbose ? LogLevel.Debug : LogLevel.Info;
+        _terminalMinimum = verbose ? LogLevel.Debug : LogLevel.Note;
         _now = now ?? (() => DateTime.Now);
         FilePath = filePath;
         if (filePath == null) return;
@@ -84,7 +90,9 @@ public sealed class DesktopLog : ILog, IDisposable
         // The analytics start-up check may log from a worker thread.
         lock (_gate)
         {
-            _console.WriteLine(line);
+            // Without a file the terminal is the only record, so it takes every line.
+            bool shown = level >= _terminalMinimum || _file == null;
+            if (shown) _console.WriteLine(line);
             if (_file == null) return;
             try
             {
@@ -99,6 +107,8 @@ public sealed class DesktopLog : ILog, IDisposable
             {
                 _console.WriteLine(Format(_now(), LogLevel.Error,
                     $"Cannot write the log file {FilePath}: {e.Message}; the log goes on in standard error only."));
+                // The line the file did not take is not lost.
+                if (!shown) _console.WriteLine(line);
                 DropFile();
             }
         }
@@ -137,6 +147,7 @@ public sealed class DesktopLog : ILog, IDisposable
     {
         LogLevel.Debug => "DEBUG",
         LogLevel.Info => "INFO",
+        LogLevel.Note => "NOTE",
         LogLevel.Warning => "WARN",
         _ => "ERROR",
     };

@@ -71,7 +71,7 @@ public sealed class DesktopShareService : IShareService
                     Saved(imagePath, reason);
                     return;
                 }
-                _engine.Log.Info($"Image to share copied to the clipboard from {imagePath}");
+                _engine.Log.Note($"Image to share copied to the clipboard from {imagePath}");
                 Toast(Localize(CopiedKey));
             });
         });
@@ -79,7 +79,7 @@ public sealed class DesktopShareService : IShareService
 
     private void Saved(string imagePath, string reason)
     {
-        _engine.Log.Info($"Image to share saved at {imagePath} (not on the clipboard: {reason})");
+        _engine.Log.Note($"Image to share saved at {imagePath} (not on the clipboard: {reason})");
         var table = _engine.Services.TryGet<ILocalizationTable>();
         Toast($"{Localize(ScreenshotSavedKey)}: {imagePath}", table == null ? null : SpeechTexts.ScreenshotSavedIn(table, imagePath));
     }

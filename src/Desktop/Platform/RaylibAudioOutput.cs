@@ -29,7 +29,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         if (!SoundSystemPresent())
         {
-            log.Info("No sound card or sound server; sound is off.");
+            log.Note("No sound card or sound server; sound is off.");
             return new SilentAudioOutput(time, resources);
         }
         Raylib.InitAudioDevice();
@@ -38,7 +38,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             log.Debug("Audio device ready.");
             return new RaylibAudioOutput(resources, log);
         }
-        log.Info("No audio device; sound is off.");
+        log.Note("No audio device; sound is off.");
         return new SilentAudioOutput(time, resources);
     }
 

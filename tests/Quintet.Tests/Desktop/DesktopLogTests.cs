@@ -14,10 +14,15 @@ public class DesktopLogTests : IDisposable
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
 
+    /// <summary>
+    /// The file keeps every line (debug lines when verbose); the terminal shows what a player needs
+    /// (notes, warnings, errors), and everything when verbose.
+    /// </summary>
     [Theory]
-    [InlineData(false, new[] { "INFO", "WARN", "ERROR" })]
-    [InlineData(true, new[] { "DEBUG", "INFO", "WARN", "ERROR" })]
-    public void Debug_lines_appear_only_when_verbose_on_both_stderr_and_in_the_file(bool verbose, string[] levels)
+    [InlineData(false, new[] { "INFO", "NOTE", "WARN", "ERROR" }, new[] { "NOTE", "WARN", "ERROR" })]
+    [InlineData(true, new[] { "DEBUG", "INFO", "NOTE", "WARN", "ERROR" }, new[] { "DEBUG", "INFO", "NOTE", "WARN", "ERROR" })]
+    public void The_file_keeps_every_line_and_the_terminal_shows_notes_warnings_and_errors_unless_verbose(
+        bool verbose, string[] inFile, string[] onTerminal)
     {
         var path = Path.Combine(_dir, "sub", "game.log");
         var console = new StringWriter();
@@ -25,13 +30,29 @@ public class DesktopLogTests : IDisposable
         {
             log.Debug("d");
             log.Info("i");
+            log.Note("n");
             log.Warning("w");
             log.Error("e");
         }
+        static string[] Levels(IEnumerable<string> lines) => lines.Select(l => l.Split('[', ']')[1]).ToArray();
         var fileLines = File.ReadAllLines(path);
         var consoleLines = console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(fileLines, consoleLines);
-        Assert.Equal(levels, fileLines.Select(l => l.Split('[', ']')[1]).ToArray());
+        Assert.Equal(inFile, Levels(fileLines));
+        Assert.Equal(onTerminal, Levels(consoleLines));
+        // The terminal's lines are the file's, word for word.
+        Assert.All(consoleLines, l => Assert.Contains(l, fileLines));
+    }
+
+    [Fact]
+    public void Without_a_file_the_terminal_takes_every_line()
+    {
+        var console = new StringWriter();
+        using (var log = new DesktopLog(null, false, console, () => Now))
+        {
+            log.Info("i");
+            log.Note("n");
+        }
+        Assert.Equal(2, console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries).Length);
     }
 
     [Fact]
@@ -65,9 +86,9 @@ public class DesktopLogTests : IDisposable
         var path = Path.Combine(_dir, "game.log");
         var console = new StringWriter();
         using (var log = new DesktopLog(path, false, console, () => Now))
-            log.Info(message);
+            log.Note(message);
 
-        var expected = "2026-12-23 08:05:09.042 [INFO] " + shown;
+        var expected = "2026-12-23 08:05:09.042 [NOTE] " + shown;
         Assert.Equal(expected, File.ReadAllText(path).TrimEnd('\n'));
         Assert.Equal(expected, console.ToString().TrimEnd('\n'));
     }

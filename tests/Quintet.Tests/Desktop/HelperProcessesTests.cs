@@ -140,7 +140,7 @@ public sealed class HelperProcessesTests : IDisposable
             game.Step();
         }
         Assert.Equal("Copied to clipboard", game.Toast.view.text.text);
-        Assert.Contains(game.Engine.MemoryLog().Messages(LogLevel.Info), m => m.StartsWith("Image to share copied to the clipboard"));
+        Assert.Contains(game.Engine.MemoryLog().Messages(LogLevel.Note), m => m.StartsWith("Image to share copied to the clipboard"));
     }
 
     [Fact]

@@ -48,9 +48,12 @@ public sealed class QuitSaveTests : IDisposable
         return new StreamReader(stream).ReadToEnd();
     }
 
-    private Process StartGame(VirtualDisplay display, string typed)
+    /// <param name="interruptIgnored">Started as a shell starts a background job: with SIGINT ignored.</param>
+    private Process StartGame(VirtualDisplay display, string typed, bool interruptIgnored = false)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(interruptIgnored ? "bash" : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        // The shell ignores SIGINT, then becomes the game, which keeps that.
+        if (interruptIgnored) foreach (var a in new[] { "-c", "trap '' INT; exec dotnet \"$@\"", "game" }) start.ArgumentList.Add(a);
         foreach (var a in new[] { GameProcess.GameAssembly(), "--data-dir", _game.Dir, "--verbose", "--window", "360x640", "--type", typed })
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display.Name;
@@ -122,6 +125,42 @@ public sealed class QuitSaveTests : IDisposable
         Assert.Equal(0, game.ExitCode);
         Assert.Single(LogText.Split('\n'), l => l.Contains("Saving the stored document"));
         Assert.Equal("ab", Stored().words.currentWord);
+    }
+
+    [OwnDisplayFact]
+    public void SIGINT_closes_a_game_started_with_it_ignored_as_a_background_job_is()
+    {
+        using var display = VirtualDisplay.Start();
+        using var game = StartGame(display, @"\eab", interruptIgnored: true);
+        WaitForLog("Typed 'b'", game);
+        Process.Start("kill", new[] { "-INT", game.Id.ToString() })!.WaitForExit();
+        ClosedAndSaved(game, "SIGINT received");
+    }
+
+    /// <summary>The game closes well within a while, saying why, with the letters typed saved.</summary>
+    private void ClosedAndSaved(Process game, string why)
+    {
+        bool closed = game.WaitForExit(20_000);
+        if (!closed) game.Kill();
+        Assert.True(closed, $"The game did not close ({why}):\n" + LogText);
+        Assert.Equal(0, game.ExitCode);
+        Assert.Contains($"Quintet closed: {why}.", LogText);
+        Assert.Equal("ab", Stored().words.currentWord);
+    }
+
+    [OwnDisplayFact]
+    public void Ctrl_Q_closes_the_game_and_it_saves_the_letters_typed_just_before()
+    {
+        using var display = VirtualDisplay.Start();
+        using var game = StartGame(display, @"\eab");
+        WaitForLog("Typed 'b'", game);
+        using var windows = new XWindows(display.Name);
+        var window = windows.WaitFor("Quintet", TimeSpan.FromSeconds(10));
+        using var x = new XTestInput(display.Name);
+        // Without a window manager the keys go to the window under the pointer.
+        x.MoveTo(window.X + window.Width / 2, window.Y + window.Height / 2);
+        x.TapWith(XTestInput.ControlLeft, XTestInput.Q);
+        ClosedAndSaved(game, "Ctrl+Q was pressed");
     }
 
     [OwnDisplayFact]

@@ -44,7 +44,21 @@ public sealed class XTestInput : IDisposable
         XFlush(_display);
     }
 
+    /// <summary>Holds <paramref name="modifier"/> down, taps <paramref name="keysym"/>, and lets go, all at once (Ctrl+Q).</summary>
+    public void TapWith(ulong modifier, ulong keysym)
+    {
+        uint held = XKeysymToKeycode(_display, modifier), code = XKeysymToKeycode(_display, keysym);
+        if (held == 0 || code == 0) throw new InvalidOperationException($"No key of the X server's keyboard sends 0x{modifier:X} or 0x{keysym:X}.");
+        XTestFakeKeyEvent(_display, held, true, 0);
+        XTestFakeKeyEvent(_display, code, true, 0);
+        XTestFakeKeyEvent(_display, code, false, 0);
+        XTestFakeKeyEvent(_display, held, false, 0);
+        XFlush(_display);
+    }
+
     public const ulong Escape = 0xFF1B;
+    public const ulong ControlLeft = 0xFFE3;
+    public const ulong Q = 0x71;
     public const ulong F12 = 0xFFC9;
 
     public void Dispose() => XCloseDisplay(_display);
