@@ -127,7 +127,7 @@ public sealed class TutorialViewLogic : Component
         _ => throw new ArgumentOutOfRangeException(nameof(index)),
     };
 
-    /// <summary>The keys of spoken feedback (F5, F6), after the others.</summary>
+    /// <summary>The keys of spoken feedback (F5 to F8), after the others.</summary>
     public const string SpeechKeysKey = "speech_keys_help";
 
     /// <summary>
