@@ -135,7 +135,7 @@ public class TutorialViewLogicTests
             var entry = game.Tutorial.settings.languages.Single(l => l.language == language);
             Assert.True(entry.words.Length >= 3, $"{language} has {entry.words.Length} example words");
             Assert.True(entry.words[1].Length >= 2 && entry.words[2].Length >= 4, $"{language}'s example words are too short");
-            var answers = game.Words.allWordsToGuess.Single(a => a.language == language);
+            var answers = game.Words.AnswersFor(language).Single(a => a.language == language);
             foreach (var w in entry.words.Take(3)) Assert.Contains(w, answers.words);
             // The letters the texts point at occur once in their word and differ from each other:
             // "T is not in the word" under a row with another T, or after "T is in the word", would contradict.

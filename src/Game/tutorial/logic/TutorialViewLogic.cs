@@ -74,7 +74,7 @@ public sealed class TutorialViewLogic : Component
         _tableLanguage = _table.CurrentLanguage;
         _theme = _words.colorTheme;
 
-        var words = ExampleWords(_tutorial.settings, _words.dictionary, _language);
+        var words = ExampleWords(_tutorial.settings, _words.DictionaryFor(_language), _language);
 
         var rows = _tutorial.view.words;
         for (int k = 0; k < words.Length && k < rows.Count; k++)
