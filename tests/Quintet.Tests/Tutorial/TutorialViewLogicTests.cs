@@ -201,6 +201,9 @@ public class TutorialViewLogicTests
         var text = game.Tutorial.view.keysText!.text;
         foreach (var key in new[] { "F1", "F2", "F7", "F4", "Tab", "Shift+Tab", "Enter", "Esc", "F11", "F12" })
             Assert.Contains("<font=\"bold\">" + key + "</font>", text);
+        // The keys of spoken feedback, in bold as the others.
+        foreach (var key in new[] { "F5", "F6", "F8" })
+            Assert.Contains("<font=\"bold\">" + key + "</font>", text);
         Assert.DoesNotContain("F3", text);
         Assert.DoesNotContain("{", text);
         Assert.NotEqual(TutorialViewLogic.KeysKey, text);
