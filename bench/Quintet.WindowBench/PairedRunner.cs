@@ -52,6 +52,12 @@ public sealed class PairedRunner
         var memBlank = new List<double>();
         var xStill = new List<double>();
         var xBlank = new List<double>();
+        var coldGame = new List<double>();
+        var coldBlank = new List<double>();
+        var typeLargeGame = new List<double>();
+        var typeLargeBlank = new List<double>();
+        var typeScaledGame = new List<double>();
+        var typeScaledBlank = new List<double>();
 
         for (int i = 0; i < _options.Runs; i++)
         {
@@ -72,6 +78,25 @@ public sealed class PairedRunner
 
             typeGame.Add(Window(_game, GameArgs(data), typing: true).Cpu);
             typeBlank.Add(Window(_blank, BlankArgs(), typing: true).Cpu);
+
+            // A new machine: Mesa compiles every shader again, none comes from its cache.
+            coldGame.Add(RunToExit(GameArgs(data, "--frames", "1"), _game, out _, ColdShaderCache));
+            coldBlank.Add(RunToExit(BlankArgs("--frames", "1"), _blank, out _, ColdShaderCache));
+
+            typeLargeGame.Add(Window(_game, GameArgsAt(data, LargeWindow), typing: true).Cpu);
+            typeLargeBlank.Add(Window(_blank, ["--window", LargeWindow], typing: true).Cpu);
+
+            // Content scale 2: the X resources say 192 dpi to every window started while it is set.
+            _display.SetDpi(192);
+            try
+            {
+                typeScaledGame.Add(Window(_game, GameArgs(data), typing: true).Cpu);
+                typeScaledBlank.Add(Window(_blank, BlankArgs(), typing: true).Cpu);
+            }
+            finally
+            {
+                _display.SetDpi(96);
+            }
         }
 
         double Goal(double ratio) => flavour.HasGoals ? ratio : double.PositiveInfinity;
@@ -83,8 +108,16 @@ public sealed class PairedRunner
             new($"still screen, {_options.Seconds:0} s: CPU", "s", Median(stillGame), Median(stillBlank), Goal(0.05)),
             new($"still screen, {_options.Seconds:0} s: X server CPU", "s", Median(xStill), Median(xBlank), double.PositiveInfinity),
             new($"typing a key every {KeyDelayMs / 1000.0:0.0} s, {_options.Seconds:0} s: CPU", "s", Median(typeGame), Median(typeBlank), Goal(1.0)),
+            new("start to first frame, cold shader cache", "ms", Median(coldGame), Median(coldBlank), double.PositiveInfinity),
+            new($"typing at {LargeWindow}, {_options.Seconds:0} s: CPU", "s", Median(typeLargeGame), Median(typeLargeBlank), double.PositiveInfinity),
+            new($"typing at content scale 2, {_options.Seconds:0} s: CPU", "s", Median(typeScaledGame), Median(typeScaledBlank), double.PositiveInfinity),
         ];
     }
+
+    /// <summary>The large window typed into, besides the usual size and content scale 2.</summary>
+    public const string LargeWindow = "1920x1080";
+
+    private static readonly Dictionary<string, string> ColdShaderCache = new() { ["MESA_SHADER_CACHE_DISABLE"] = "true" };
 
     /// <summary>Window sizes the resize measure goes through.</summary>
     public const int Resizes = 200;
@@ -125,8 +158,11 @@ public sealed class PairedRunner
         return Enumerable.Range(0, count).Select(i => round[i % round.Length]).ToArray();
     }
 
-    private string[] GameArgs(string data, params string[] more) =>
-        ["--data-dir", data, "--window", _options.Window, .. more];
+    // The game says its first frame on the terminal only with --verbose (game.log has it always).
+    private string[] GameArgs(string data, params string[] more) => GameArgsAt(data, _options.Window, more);
+
+    private static string[] GameArgsAt(string data, string window, params string[] more) =>
+        ["--data-dir", data, "--window", window, "--verbose", .. more];
 
     private string[] BlankArgs(params string[] more) => ["--window", _options.Window, .. more];
 
@@ -153,16 +189,16 @@ public sealed class PairedRunner
     }
 
     /// <summary>Runs a program to its end; returns the milliseconds to its first frame and gives the total.</summary>
-    private double RunToExit(string[] args, string program, out double totalMs)
+    private double RunToExit(string[] args, string program, out double totalMs, Dictionary<string, string>? environment = null)
     {
-        using var run = Launch(program, args);
+        using var run = Launch(program, args, environment);
         double first = run.WaitFirstFrame();
         run.WaitExit();
         totalMs = run.ElapsedMs;
         return first;
     }
 
-    private RunningProgram Launch(string program, string[] args)
+    private RunningProgram Launch(string program, string[] args, Dictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -174,6 +210,7 @@ public sealed class PairedRunner
         start.Environment["DISPLAY"] = _display.Name;
         start.Environment["LANG"] = "en_US.UTF-8";
         start.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (name, value) in environment ?? []) start.Environment[name] = value;
         var log = Path.Combine(_work, $"run{++_runNumber}-{Path.GetFileName(program)}.log");
         return new RunningProgram(start, log);
     }

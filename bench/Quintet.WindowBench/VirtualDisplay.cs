@@ -27,7 +27,9 @@ public sealed class VirtualDisplay : IDisposable
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1920x1200x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+            // Tall enough for a 540x960 window at content scale 2; -noreset keeps the X resources
+            // (the dpi) while no window is open between two runs.
+            foreach (var a in new[] { $":{n}", "-screen", "0", "2400x2400x24", "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(a);
             var server = Process.Start(start)!;
             server.ErrorDataReceived += (_, _) => { };
             server.BeginErrorReadLine();
@@ -39,6 +41,20 @@ public sealed class VirtualDisplay : IDisposable
             if (!server.HasExited) server.Kill();
         }
         throw new InvalidOperationException("Cannot start Xvfb (is the xvfb package installed?).");
+    }
+
+    /// <summary>Sets the X resource Xft.dpi, which GLFW reads as the content scale of windows started after it (192: scale 2).</summary>
+    public void SetDpi(int dpi)
+    {
+        var start = new ProcessStartInfo("xrdb", ["-display", Name, "-nocpp", "-merge"])
+        {
+            UseShellExecute = false,
+            RedirectStandardInput = true,
+        };
+        using var xrdb = Process.Start(start) ?? throw new InvalidOperationException("Cannot start xrdb (is x11-xserver-utils installed?).");
+        xrdb.StandardInput.WriteLine($"Xft.dpi: {dpi}");
+        xrdb.StandardInput.Close();
+        if (!xrdb.WaitForExit(10000) || xrdb.ExitCode != 0) throw new InvalidOperationException($"xrdb could not set Xft.dpi to {dpi}.");
     }
 
     public void Dispose()

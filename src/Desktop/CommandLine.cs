@@ -13,39 +13,47 @@ public static class CommandLine
         """
         Usage: Quintet [options]
 
-          --frames N          run N frames, then quit as if the window was closed; every frame
-                              then advances game time and the clock by exactly 1/60 s
+          --frames N          run N frames, then quit as if the window was closed;
+                              every frame then advances game time and the clock by
+                              exactly 1/60 s
           --screenshot PATH   write a PNG of the last frame before quitting
-          --window WxH        window size (default 540x960), times the content scale on
-                              a high-DPI screen
+          --window WxH        window size (default 540x960), times the content scale
+                              on a high-DPI screen
           --data-dir DIR      keep saves, game.log and temporary files under DIR
-                              (default: the system's folders, on Linux $XDG_DATA_HOME/quintet
-                              and $XDG_CACHE_HOME/quintet)
-          --type TEXT         once the game runs, type TEXT on the keyboard, one character every
-                              6 frames; \n is Enter, \b Backspace, \e Escape, \\ a backslash
-          --script FILE       run the steps of FILE ("-": standard input; a file or a pipe of at
-                              most 1 MiB) once the game runs, one a line, each when the one
-                              before it ends:
-                                type TEXT     type TEXT as --type does
-                                key NAME      press Enter, Backspace, Delete, Escape, Tab, Space,
-                                              Backquote, F1-F12, Left, Right, Up or Down;
-                                              Shift+NAME with Shift held (Shift+Tab);
-                                              Ctrl+Q or Cmd+Q close the game
-                                click X Y     click the window at pixel X, Y (as in a screenshot)
-                                click NAME    click the middle of the shown node named NAME
-                                wait N        let N frames pass
-                                shot PATH     write a PNG of this frame
-                              blank lines and lines starting with # are skipped; without
-                              --frames the game quits after the last step
-          --redraw MODE       how a changed frame is drawn: "changed" (default) draws only the
-                              areas that changed, "kept" does so into a kept copy of the frame
-                              that is then copied to the window (for a graphics driver that
-                              shows stale areas with the default), "full" draws everything
+                              (default: the system's folders, on Linux
+                              $XDG_DATA_HOME/quintet and $XDG_CACHE_HOME/quintet)
+          --type TEXT         once the game runs, type TEXT on the keyboard, one
+                              character every 6 frames; \n is Enter, \b Backspace,
+                              \e Escape, \\ a backslash
+          --script FILE       run the steps of FILE ("-": standard input; a file or
+                              a pipe of at most 1 MiB) once the game runs, one a
+                              line, each when the one before it ends:
+                                type TEXT   type TEXT as --type does
+                                key NAME    press Enter, Backspace, Delete, Escape,
+                                            Tab, Space, Backquote, F1-F12, Left,
+                                            Right, Up or Down; Shift+NAME with
+                                            Shift held (Shift+Tab); Ctrl+Q or
+                                            Cmd+Q close the game
+                                click X Y   click the window at pixel X, Y (as in
+                                            a screenshot)
+                                click NAME  click the middle of the shown node
+                                            named NAME
+                                wait N      let N frames pass
+                                shot PATH   write a PNG of this frame
+                              blank lines and lines starting with # are skipped;
+                              without --frames the game quits after the last step
+          --redraw MODE       how a changed frame is drawn: "changed" (default)
+                              draws only the areas that changed, "kept" does so
+                              into a kept copy of the frame that is then copied to
+                              the window (for a graphics driver that shows stale
+                              areas with the default), "full" draws everything
           --verbose           show every log line on the terminal, debug lines too
-                              (without it: warnings, errors and the game's notes; the
-                              log file in the data folder keeps every line)
-          --dev               development run: the backquote key opens the developer console
-          --speak             switch spoken feedback on for this run (speech-dispatcher, Linux)
+                              (without it: warnings, errors and the game's notes;
+                              the log file in the data folder keeps every line)
+          --dev               development run: the backquote key opens the
+                              developer console
+          --speak             switch spoken feedback on for this run
+                              (speech-dispatcher, Linux)
           --version           show the version of this build
           --help, -h          show this help
         """;

@@ -32,6 +32,12 @@ public sealed class KeyboardFocus
     /// <summary>The button the keys act on, or null (no ring is drawn).</summary>
     public ButtonBase? Focused { get; private set; }
 
+    /// <summary>
+    /// A button of the top panel that lost the ring because it can no longer be pressed (a switch
+    /// the game greyed out while it had the ring): Tab and Shift+Tab go on from its place.
+    /// </summary>
+    private ButtonBase? _place;
+
     /// <summary>The panel that owned the keys this frame, or null when none was open.</summary>
     public ViewPanel? TopPanel { get; private set; }
 
@@ -155,10 +161,12 @@ public sealed class KeyboardFocus
     /// <summary>Tab, Shift+Tab and the arrows move the focus; true when the key was one of them.</summary>
     private bool Move(InputEvent e)
     {
+        var place = _place;
+        _place = null;
         switch (e.Key)
         {
             case Key.Tab:
-                MoveInOrder(e.Shift ? -1 : 1);
+                MoveInOrder(e.Shift ? -1 : 1, place);
                 return true;
             case Key.Up:
                 MoveTowards(new Vector2(0, -1));
@@ -199,6 +207,7 @@ public sealed class KeyboardFocus
         {
             // A panel opened over the focused screen button: it gets the focus back afterwards.
             if (TopPanel != null && IsScreenButton(Focused)) _resume = Focused;
+            if (TopPanel != null && IsInside(Focused.Node, TopPanel.Node)) _place = Focused;
             Focused = null;
         }
         // A panel with a main action opens with it focused, and falls back to it when the focused
@@ -292,13 +301,22 @@ public sealed class KeyboardFocus
     }
 
     /// <summary>The next button (<paramref name="step"/> 1) or the one before (-1), round the end;
-    /// with nothing focused, the first or the last.</summary>
-    private void MoveInOrder(int step)
+    /// with nothing focused, the one after or before <paramref name="place"/> (a button of the top
+    /// panel that lost the ring), else the first or the last.</summary>
+    private void MoveInOrder(int step, ButtonBase? place = null)
     {
         var list = Candidates();
         if (list.Count == 0) return;
         int at = Focused == null ? -1 : list.IndexOf(Focused);
-        if (at < 0) at = step > 0 ? -1 : 0;
+        if (at < 0 && Focused == null && place != null && TopPanel != null && IsInside(place.Node, TopPanel.Node))
+        {
+            // The place is not a candidate itself: stand just before (or after) the first
+            // candidate that comes after it in tree order.
+            int after = 0;
+            while (after < list.Count && !DrawnAfter(list[after].Node, place.Node)) after++;
+            at = step > 0 ? after - 1 : after;
+        }
+        else if (at < 0) at = step > 0 ? -1 : 0;
         Focused = list[(at + step + list.Count) % list.Count];
     }
 

@@ -99,7 +99,7 @@ public sealed class KeysLogic : Component
 
         var words = _words;
         if (!HasRowToType()) return;
-        var part = WordRules.FindDictionaryPart(words.dictionary, words.language, words.wordToGuess.Length);
+        var part = WordRules.FindDictionaryPart(words.DictionaryFor(words.language), words.language, words.wordToGuess.Length);
         if (part == null)
         {
             Log.Error($"No dictionary of {words.language} words with {words.wordToGuess.Length} letters is loaded; the row cannot be checked.");

@@ -70,8 +70,12 @@ public static class SettingsViewBuilder
         };
         refs.speechDescription = refs.speechToggle.btn.Node.FindChild("Description")!.FindChild("Text")!.GetComponent<TextLabel>()!;
         (refs.speechRateBtn, refs.speechRateText) = ValueButton(ui, list, "SpeechRateButton", "settings_speech_rate", "speech_rate_normal");
-        refs.restorePurchasesBtn = TextButton(ui, list, "RestorePurchasesButton", "settings_restore_purchases", ThemeRoles.Title);
-        refs.privacyPolicyBtn = TextButton(ui, list, "PrivacyPolicyButton", "settings_privacy_policy", ThemeRoles.Link);
+        // Restore purchases, where it shows, shares its row with the privacy policy, so the screen
+        // is no taller for it.
+        var links = Row(list, "Links", RowHeight);
+        refs.restorePurchasesBtn = TextButton(ui, links.AddChild("RestorePurchasesButton"), "settings_restore_purchases", ThemeRoles.Title);
+        refs.privacyPolicyBtn = TextButton(ui, links.AddChild("PrivacyPolicyButton"), "settings_privacy_policy", ThemeRoles.Link);
+        ShowRestorePurchases(refs, false);
         var version = Row(list, "BuildVersion", 60);
         refs.buildVersionText = PanelBuilder.Label(ui, version, "Text", "", ThemeRoles.Icon, GameLayout.MinTextSize, TextAlign.Center);
         return refs;
@@ -175,10 +179,37 @@ public static class SettingsViewBuilder
         return (btn, text);
     }
 
-    /// <summary>A row that is one plain text button.</summary>
-    private static MyButton TextButton(UiFactory ui, SceneNode list, string name, string key, string role)
+    /// <summary>
+    /// Shows or hides restore purchases: shown, it takes the left half of its row and the privacy
+    /// policy the right half; hidden, the privacy policy takes the whole row.
+    /// </summary>
+    public static void ShowRestorePurchases(SettingsViewRefs refs, bool shown)
     {
-        var row = Row(list, name, RowHeight);
+        refs.restorePurchasesBtn.Node.SetActive(shown);
+        var privacy = refs.privacyPolicyBtn.Node.Rect;
+        if (!shown)
+        {
+            privacy.Stretch();
+            return;
+        }
+        Half(refs.restorePurchasesBtn.Node.Rect, 0);
+        Half(privacy, 1);
+    }
+
+    /// <summary>Places a node over one half of its parent, with half the row gap between the two halves each.</summary>
+    private static void Half(RectTransform rect, int column)
+    {
+        float half = RowGap / 2;
+        rect.anchorMin = new Vector2(column * 0.5f, 0);
+        rect.anchorMax = new Vector2(column * 0.5f + 0.5f, 1);
+        rect.pivot = new Vector2(0.5f, 0.5f);
+        rect.sizeDelta = new Vector2(-half, 0);
+        rect.anchoredPosition = new Vector2(column == 0 ? -half / 2 : half / 2, 0);
+    }
+
+    /// <summary>A plain text button filling its node.</summary>
+    private static MyButton TextButton(UiFactory ui, SceneNode row, string key, string role)
+    {
         var btn = UiFactory.Button(row);
         ui.Shape(UiFactory.Stretched(row, "Fill"), ThemeRoles.IconButtonFill, RowCornerRadius);
         PanelBuilder.Label(ui, row, "Text", key, role, 38, TextAlign.Center, UiFactory.BoldFont);

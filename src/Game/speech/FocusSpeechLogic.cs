@@ -146,7 +146,7 @@ public sealed class FocusSpeechLogic : Component
             {
                 text.Add(SpeechTexts.Say(_table, "stats_lost_title")).Add(". ");
                 text.Add(_stats.wordToGuessOpened
-                    ? SpeechTexts.WordWas(_table, WordRules.WrittenForm(_words.dictionary, _words.language, _words.wordToGuess))
+                    ? SpeechTexts.WordWas(_table, WordRules.WrittenForm(_words.DictionaryFor(_words.language), _words.language, _words.wordToGuess))
                     : SpeechTexts.WithoutTags(_table, "stats_lost_locked"));
                 text.Add(". ");
             }
@@ -172,7 +172,7 @@ public sealed class FocusSpeechLogic : Component
         var text = SpeechTexts.Say(_table, "tutorial_title").Add(". ");
         // The rule that ends in the enter key's icon names the key.
         var enter = LocalizationHelper.Localize(_table, "key_enter");
-        var examples = TutorialViewLogic.ExampleWords(_tutorial.settings, _words.dictionary, _words.language);
+        var examples = TutorialViewLogic.ExampleWords(_tutorial.settings, _words.DictionaryFor(_words.language), _words.language);
         var labels = _tutorial.view.hintsTexts;
         for (int i = 0; i < labels.Count; i++)
         {

@@ -55,7 +55,7 @@ public sealed class LevelEndSpeechLogic : Component
 
         // The word opened by an ad while the statistics screen is up.
         if (opened && words.levelState == EnumLevelState.Complete && !words.lastLevelWon)
-            _speech.Say(SpeechTexts.WordWas(_table, WordRules.WrittenForm(words.dictionary, words.language, words.wordToGuess)),
+            _speech.Say(SpeechTexts.WordWas(_table, WordRules.WrittenForm(words.DictionaryFor(words.language), words.language, words.wordToGuess)),
                 SpeechMode.Queue);
     }
 }

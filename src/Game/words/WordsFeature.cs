@@ -38,7 +38,7 @@ public sealed class WordsFeature : Component
     /// <summary>Number of launches of the game.</summary>
     public int sessionsCount;
 
-    /// <summary>Accepted guesses, one part per language and word length.</summary>
+    /// <summary>Accepted guesses, one part per language and word length, of the languages loaded so far (<see cref="DictionaryFor"/>).</summary>
     public List<DictionaryPart> dictionary = new();
 
     public int levelsPlayedCountForCurrentLanguage;
@@ -56,8 +56,42 @@ public sealed class WordsFeature : Component
 
     public int freeHints;
 
-    /// <summary>The answer list of each language.</summary>
+    /// <summary>The answer list of each language loaded so far (<see cref="DictionaryFor"/>).</summary>
     public List<WordsToGuess> allWordsToGuess = new();
+
+    /// <summary>Reads a language's lists into <see cref="dictionary"/> and <see cref="allWordsToGuess"/>; set by the loader. Without it the lists are whatever was put there.</summary>
+    public Action<EnumLanguage>? listsLoader;
+
+    private readonly HashSet<EnumLanguage> _listsLoaded = new();
+
+    /// <summary>Raised by the loader once a language's lists are read, before anything uses them: the lists are checked here.</summary>
+    public event Action<EnumLanguage>? OnListsLoaded;
+
+    public void RaiseListsLoaded(EnumLanguage language) => OnListsLoaded?.Invoke(language);
+
+    /// <summary>
+    /// The dictionary, with the lists of <paramref name="language"/> read first if they are not yet:
+    /// a run reads the lists of the language played only, and another's when the game switches to it.
+    /// </summary>
+    public List<DictionaryPart> DictionaryFor(EnumLanguage language)
+    {
+        LoadLists(language);
+        return dictionary;
+    }
+
+    /// <summary>The answer lists, with those of <paramref name="language"/> read first if they are not yet.</summary>
+    public List<WordsToGuess> AnswersFor(EnumLanguage language)
+    {
+        LoadLists(language);
+        return allWordsToGuess;
+    }
+
+    private void LoadLists(EnumLanguage language)
+    {
+        if (listsLoader == null || _listsLoaded.Contains(language)) return;
+        _listsLoaded.Add(language);
+        listsLoader(language);
+    }
 
     /// <summary>Saved progress of languages other than the current one.</summary>
     public List<LanguageData> languageDatas = new();

@@ -59,6 +59,13 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_help_fits_a_terminal_of_80_columns()
+    {
+        var wide = CommandLine.Usage.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Length > 80).ToList();
+        Assert.True(wide.Count == 0, "Lines of --help wider than 80 columns:\n" + string.Join("\n", wide));
+    }
+
+    [Fact]
     public void Without_arguments_the_window_is_portrait_540x960_and_runs_until_closed()
     {
         var o = CommandLine.Parse([]);

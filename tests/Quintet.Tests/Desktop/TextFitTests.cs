@@ -41,6 +41,21 @@ public class TextFitTests
         AssertAllFit(game, $"{systemLanguage} {width}x{height}, every panel open");
     }
 
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_settings_screen_fits_where_it_also_offers_restore_purchases(string systemLanguage, int width, int height)
+    {
+        using var game = new GameHarness(new JsonLocalizationTable(Resources, new MemoryLog()), systemLanguage, width, height);
+        // The desktop build on Windows shows restore purchases, one more button on the screen.
+        game.Device.Platform = "Windows";
+        game.Step(3);
+        var settings = game.Find<Quintet.Game.SettingsView.SettingsViewFeature>().view;
+        settings.view.Show();
+        game.StepSeconds(1);
+        Assert.True(settings.restorePurchasesBtn.Node.ActiveInHierarchy);
+        AssertAllFit(game, $"{systemLanguage} {width}x{height}, settings on Windows");
+    }
+
     public static TheoryData<string, int, int> EndCases()
     {
         var data = new TheoryData<string, int, int>();

@@ -406,4 +406,23 @@ public class KeyboardFocusTests
         f.Engine.StepFrames();
         Assert.Null(f.Engine.Ui.Focus.Focused);
     }
+
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 0)]
+    public void After_the_focused_button_is_greyed_out_tab_goes_on_from_its_place(bool shift, int expected)
+    {
+        var f = Setup();
+        var (_, b) = Panel(f, "P", (0, 0), (0, 200), (0, 400), (0, 600));
+        f.Press(Key.Tab);
+        f.Press(Key.Tab);
+        Assert.Same(b[1], f.Engine.Ui.Focus.Focused);
+
+        // The game greys out the focused switch (a service it needs did not start).
+        b[1].interactable = false;
+        f.Engine.StepFrames();
+        Assert.Null(f.Engine.Ui.Focus.Focused);
+        f.Press(Key.Tab, shift);
+        Assert.Same(b[expected], f.Engine.Ui.Focus.Focused);
+    }
 }

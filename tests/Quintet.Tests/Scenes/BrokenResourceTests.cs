@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Quintet.Game.Words;
 using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Scenes;
@@ -96,6 +97,34 @@ public class BrokenResourceTests
         Assert.True(error is InvalidDataException or FileNotFoundException, $"{name}: {error?.GetType().Name ?? "no error"}: {error}");
         foreach (var part in said) Assert.True(error!.Message.Contains(part, StringComparison.Ordinal), $"{name}: \"{part}\" not in: {error.Message}");
         Assert.DoesNotContain("\n", error!.Message);
+    }
+
+    /// <summary>
+    /// A run reads the word lists of the language it plays only; another's are read, and checked,
+    /// when the game switches to it: a broken one is then named with its file and line, as at start.
+    /// </summary>
+    [Fact]
+    public void Only_the_played_languages_lists_are_read_and_another_is_read_and_checked_at_the_switch()
+    {
+        using (var game = new GameHarness())
+        {
+            game.Step(3);
+            Assert.Equal(new[] { EnumLanguage.English }, game.Words.allWordsToGuess.Select(w => w.language));
+            Assert.All(game.Words.dictionary, part => Assert.Equal(EnumLanguage.English, part.language));
+            game.Words.language = EnumLanguage.French;
+            game.Step(3);
+            Assert.Equal(new[] { EnumLanguage.English, EnumLanguage.French }, game.Words.allWordsToGuess.Select(w => w.language));
+            Assert.Contains(game.Words.wordToGuess, game.Words.allWordsToGuess[1].words);
+        }
+
+        var broken = new ChangedResources().With("words/fr/answers.txt", AnswersThen("mone1"));
+        using var played = new GameHarness(resources: broken);
+        played.Step(3);
+        played.Words.language = EnumLanguage.French;
+        var error = Record.Exception(() => played.Step(3));
+        Assert.IsType<InvalidDataException>(error);
+        Assert.Contains("words/fr/answers.txt, line 11", error.Message);
+        Assert.Contains("\"mone1\"", error.Message);
     }
 
     /// <summary>The shipped word settings, against what the README tells a player before the first level.</summary>

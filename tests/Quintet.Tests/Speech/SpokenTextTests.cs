@@ -51,4 +51,20 @@ public class SpokenTextTests
     {
         Assert.Equal(sent, SpeechDispatcherSpeech.PlainText(text));
     }
+
+    [Fact]
+    public void Letters_with_nothing_to_say_between_them_go_to_the_service_as_one_spelled_message()
+    {
+        var text = SpokenText.Format("Row 3: in place {0} elsewhere {1} absent {2}",
+            new SpokenText().AddLetter('h').Add(" ").AddLetter('o'),
+            new SpokenText().AddLetter('s'),
+            new SpokenText().AddLetter('u').Add(", ").AddLetter('e'));
+        Assert.Equal(new[]
+        {
+            ("Row 3: in place", false), ("ho", true), ("elsewhere", false), ("s", true), ("absent", false), ("ue", true),
+        }, SpeechDispatcherSpeech.Messages(text.Parts));
+        // Words between letters keep them apart.
+        Assert.Equal(new[] { ("a", true), ("in the right spot,", false), ("b", true) },
+            SpeechDispatcherSpeech.Messages(new SpokenText().AddLetter('a').Add(" in the right spot, ").AddLetter('b').Parts));
+    }
 }

@@ -5,7 +5,7 @@ using Quintet.Game.Words;
 
 namespace Quintet.Tests.Support;
 
-/// <summary>The shipped word lists of every language, loaded by the game's own loader with its own word settings.</summary>
+/// <summary>The shipped word lists of every language, loaded by the game's own loader with its own word settings (a run loads only the language it plays; this asks for each).</summary>
 public static class ShippedWords
 {
     /// <summary>Loads them on an engine of its own; what the loader logged stays in that engine's log.</summary>
@@ -24,6 +24,7 @@ public static class ShippedWords
             root.AddChild("logic").AddComponent(new LoadResourcesLogic());
         });
         engine.StepFrames();
+        foreach (var language in words.settings.availableLanguages) words.DictionaryFor(language);
         return (words, engine);
     }
 }

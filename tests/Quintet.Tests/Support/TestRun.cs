@@ -38,11 +38,17 @@ public sealed class TestRun(IMessageSink diagnosticMessageSink) : XunitTestFrame
         protected override async Task AfterTestAssemblyStartingAsync()
         {
             await base.AfterTestAssemblyStartingAsync();
-            if (TestCases.Any(c => string.IsNullOrEmpty(c.SkipReason) && c.Method.GetCustomAttributes(typeof(NativeBuildFactAttribute)).Any()))
-                NativeBuild.Shared.StartPublishing();
-            var realWindow = TestCases.Where(OpensARealWindow).Select(c => c.TestMethod.TestClass.TestCollection.UniqueID).ToHashSet();
-            TestCollectionOrderer = new RealWindowsFirst(TestCollectionOrderer, realWindow);
+            var native = TestCases.Where(NeedsTheNativeBuild).Select(CollectionOf).ToHashSet();
+            if (native.Count > 0) NativeBuild.Shared.StartPublishing();
+            var realWindow = TestCases.Where(OpensARealWindow).Select(CollectionOf).ToHashSet();
+            var cases = TestCases.GroupBy(CollectionOf).ToDictionary(g => g.Key, g => g.Count());
+            TestCollectionOrderer = new RealWindowsFirst(TestCollectionOrderer, realWindow, native, cases);
         }
+
+        private static Guid CollectionOf(IXunitTestCase testCase) => testCase.TestMethod.TestClass.TestCollection.UniqueID;
+
+        private static bool NeedsTheNativeBuild(IXunitTestCase testCase) =>
+            string.IsNullOrEmpty(testCase.SkipReason) && testCase.Method.GetCustomAttributes(typeof(NativeBuildFactAttribute)).Any();
 
         /// <summary>Whether a test is marked by one of the test attributes of the desktop tests, which all start the real game.</summary>
         private static bool OpensARealWindow(IXunitTestCase testCase) =>
@@ -50,10 +56,18 @@ public sealed class TestRun(IMessageSink diagnosticMessageSink) : XunitTestFrame
             && testCase.Method.GetCustomAttributes(typeof(FactAttribute)).OfType<IReflectionAttributeInfo>()
                 .Any(a => a.Attribute.GetType().Namespace == typeof(GameProcess).Namespace);
 
-        private sealed class RealWindowsFirst(ITestCollectionOrderer inner, HashSet<Guid> realWindow) : ITestCollectionOrderer
+        /// <summary>
+        /// The real-window classes first, those of the native build after the others (until the
+        /// publish is done they would only hold a thread waiting for it); then the other classes,
+        /// those of many cases first, since their cases run one after another.
+        /// </summary>
+        private sealed class RealWindowsFirst(ITestCollectionOrderer inner, HashSet<Guid> realWindow, HashSet<Guid> native,
+            Dictionary<Guid, int> cases) : ITestCollectionOrderer
         {
             public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
-                inner.OrderTestCollections(testCollections).OrderBy(c => realWindow.Contains(c.UniqueID) ? 0 : 1);
+                inner.OrderTestCollections(testCollections)
+                    .OrderBy(c => native.Contains(c.UniqueID) ? 1 : realWindow.Contains(c.UniqueID) ? 0 : 2)
+                    .ThenByDescending(c => realWindow.Contains(c.UniqueID) ? 0 : cases.GetValueOrDefault(c.UniqueID));
         }
 
         protected override async Task BeforeTestAssemblyFinishedAsync()

@@ -135,7 +135,7 @@ public class TutorialViewLogicTests
             var entry = game.Tutorial.settings.languages.Single(l => l.language == language);
             Assert.True(entry.words.Length >= 3, $"{language} has {entry.words.Length} example words");
             Assert.True(entry.words[1].Length >= 2 && entry.words[2].Length >= 4, $"{language}'s example words are too short");
-            var answers = game.Words.allWordsToGuess.Single(a => a.language == language);
+            var answers = game.Words.AnswersFor(language).Single(a => a.language == language);
             foreach (var w in entry.words.Take(3)) Assert.Contains(w, answers.words);
             // The letters the texts point at occur once in their word and differ from each other:
             // "T is not in the word" under a row with another T, or after "T is in the word", would contradict.
@@ -200,6 +200,9 @@ public class TutorialViewLogicTests
 
         var text = game.Tutorial.view.keysText!.text;
         foreach (var key in new[] { "F1", "F2", "F7", "F4", "Tab", "Shift+Tab", "Enter", "Esc", "F11", "F12" })
+            Assert.Contains("<font=\"bold\">" + key + "</font>", text);
+        // The keys of spoken feedback, in bold as the others.
+        foreach (var key in new[] { "F5", "F6", "F8" })
             Assert.Contains("<font=\"bold\">" + key + "</font>", text);
         Assert.DoesNotContain("F3", text);
         Assert.DoesNotContain("{", text);

@@ -8,7 +8,8 @@ public class LoadResourcesLogicTests
 {
     /// <summary>
     /// A scene with a WordsFeature set up to load <paramref name="languages"/> from
-    /// "dict/{language}" and "answers/{language}", and the loader; the start step has not run yet.
+    /// "dict/{language}" and "answers/{language}", playing the first of them, and the loader; the
+    /// start step has not run yet.
     /// </summary>
     private static (EngineHost Engine, WordsFeature Words) Build(MemoryResources resources, params EnumLanguage[] languages)
     {
@@ -19,6 +20,7 @@ public class LoadResourcesLogicTests
             var root = s.CreateRoot("game");
             words = root.AddComponent(new WordsFeature());
             words.settings.availableLanguages = languages;
+            words.language = languages[0];
             words.settings.languages = languages
                 .Select(l => new LanguageSettings { language = l, dictionaryFileName = $"dict/{l}", wordsToGuessFileName = $"answers/{l}" })
                 .ToArray();
@@ -135,7 +137,7 @@ public class LoadResourcesLogicTests
     }
 
     [Fact]
-    public void Two_languages_are_loaded_in_the_order_of_the_available_languages()
+    public void The_language_played_is_loaded_at_start_and_another_when_it_is_asked_for()
     {
         var resources = new MemoryResources()
             .Add("dict/German", "h\n1,Katze\n2,hund")
@@ -145,7 +147,13 @@ public class LoadResourcesLogicTests
         var (engine, words) = Build(resources, EnumLanguage.German, EnumLanguage.English);
 
         engine.StepFrames();
+        Assert.Equal(new[] { EnumLanguage.German }, words.allWordsToGuess.Select(w => w.language));
+        Assert.Equal(new[] { (EnumLanguage.German, 5), (EnumLanguage.German, 4) }, words.dictionary.Select(p => (p.language, p.wordLength)));
 
+        // The game switches to English: its lists are read once, when first asked for.
+        var dictionary = words.DictionaryFor(EnumLanguage.English);
+        Assert.Same(dictionary, words.DictionaryFor(EnumLanguage.English));
+        words.AnswersFor(EnumLanguage.German);
         Assert.Equal(new[] { EnumLanguage.German, EnumLanguage.English }, words.allWordsToGuess.Select(w => w.language));
         Assert.Equal(new[] { "katze" }, words.allWordsToGuess.First(w => w.language == EnumLanguage.German).words);
         Assert.Equal(new[] { "crane", "slate" }, words.allWordsToGuess.First(w => w.language == EnumLanguage.English).words);
@@ -163,14 +171,18 @@ public class LoadResourcesLogicTests
             // "apple" is English only, "ab" is a known two-letter word of the wrong length.
             .Add("answers/English", "crane\nmoose\nab\nslate\nlemon")
             .Add("answers/German", "katze\napple\ncrane");
-        var (engine, _) = Build(resources, EnumLanguage.English, EnumLanguage.German);
+        var (engine, words) = Build(resources, EnumLanguage.English, EnumLanguage.German);
 
         engine.StepFrames();
+        words.DictionaryFor(EnumLanguage.German);
 
+        // Each language is reported as it is loaded.
         Assert.Equal(new[]
         {
-            "<color=green>Not in dictionary:\nEnglish: moose, lemon, \nGerman: apple, \n</color>",
-            "<color=green>Incorrect length:\nEnglish: ab, \nGerman: \n</color>",
+            "<color=green>Not in dictionary:\nEnglish: moose, lemon, \n</color>",
+            "<color=green>Incorrect length:\nEnglish: ab, \n</color>",
+            "<color=green>Not in dictionary:\nGerman: apple, \n</color>",
+            "<color=green>Incorrect length: none</color>",
         }, InfoLines(engine));
     }
 

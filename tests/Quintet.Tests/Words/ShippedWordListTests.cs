@@ -93,12 +93,12 @@ public class ShippedWordListTests
         var languages = Languages.Select(row => ((EnumLanguage)row[0], (string)row[1])).ToArray();
         var (words, engine) = ShippedWords.Load();
 
-        // Reports that list nothing in any language are one short line each.
-        Assert.Equal(new[]
+        // Reports that list nothing are one short line each, two for every language loaded.
+        Assert.Equal(Enumerable.Repeat(new[]
         {
             "<color=green>Not in dictionary: none</color>",
             "<color=green>Incorrect length: none</color>",
-        }, engine.MemoryLog().Messages(LogLevel.Info));
-        Assert.Equal(languages.Select(l => (l.Item1, 5)), words.dictionary.Select(p => (p.language, p.wordLength)));
+        }, languages.Length).SelectMany(lines => lines), engine.MemoryLog().Messages(LogLevel.Info));
+        Assert.Equal(languages.Select(l => (l.Item1, 5)).Order(), words.dictionary.Select(p => (p.language, p.wordLength)).Order());
     }
 }

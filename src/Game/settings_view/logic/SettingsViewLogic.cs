@@ -5,6 +5,7 @@ using Quintet.Game.Haptic;
 using Quintet.Game.Localization;
 using Quintet.Game.Platform;
 using Quintet.Game.Purchases;
+using Quintet.Game.Scenes;
 using Quintet.Game.Ui;
 using Quintet.Game.Words;
 
@@ -117,7 +118,7 @@ public sealed class SettingsViewLogic : Component
             languageBtn.unselectedObj.SetActive(languageBtn.language != _language);
         }
         view.buildVersionText.text = VersionText(LocalizationHelper.Localize(_table, VersionKey), _device.Version);
-        view.restorePurchasesBtn.Node.SetActive(RestorePurchasesShown(_device.Platform, _device.IsEditor));
+        SettingsViewBuilder.ShowRestorePurchases(view, RestorePurchasesShown(_device.Platform, _device.IsEditor));
     }
 
     /// <summary>Opens the privacy policy in the browser, if the setting is a web address; anything else is refused.</summary>

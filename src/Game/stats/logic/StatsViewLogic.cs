@@ -151,7 +151,7 @@ public sealed class StatsViewLogic : Component
         FormatBold(view.hintText2, LostOpenedKey, bold);
 
         // The word is shown as it is written (ANNÉE), though it was typed folded (ANNEE).
-        var written = WordRules.WrittenForm(words.dictionary, words.language, words.wordToGuess);
+        var written = WordRules.WrittenForm(words.DictionaryFor(words.language), words.language, words.wordToGuess);
         HiddenWordRow.FillWholeWord(view.openedWord, written);
         // After a win every letter is found; a level won from the console has no rows, and still shows its word.
         if (won) HiddenWordRow.FillWholeWord(view.lockedWord, written);

@@ -74,7 +74,7 @@ public sealed class TutorialViewLogic : Component
         _tableLanguage = _table.CurrentLanguage;
         _theme = _words.colorTheme;
 
-        var words = ExampleWords(_tutorial.settings, _words.dictionary, _language);
+        var words = ExampleWords(_tutorial.settings, _words.DictionaryFor(_language), _language);
 
         var rows = _tutorial.view.words;
         for (int k = 0; k < words.Length && k < rows.Count; k++)
@@ -92,7 +92,7 @@ public sealed class TutorialViewLogic : Component
             texts[i].text = HintText(i, words, bold, _tutorial.settings.ColorsFor(_theme), key => LocalizationHelper.Localize(_table, key));
         if (_tutorial.view.keysText is { } keysText)
             keysText.text = KeysText(LocalizationHelper.Localize(_table, KeysKey), _tutorial.view.shortcutButtons, bold)
-                + " " + LocalizationHelper.Localize(_table, SpeechKeysKey);
+                + " " + SpeechKeysText(LocalizationHelper.Localize(_table, SpeechKeysKey), bold);
     }
 
     public const string KeysKey = "tutorial_keys";
@@ -127,8 +127,12 @@ public sealed class TutorialViewLogic : Component
         _ => throw new ArgumentOutOfRangeException(nameof(index)),
     };
 
-    /// <summary>The keys of spoken feedback (F5, F6), after the others.</summary>
+    /// <summary>The keys of spoken feedback (F5 to F8), after the others.</summary>
     public const string SpeechKeysKey = "speech_keys_help";
+
+    /// <summary>The sentence on the keys of spoken feedback with F5 to F8 in bold, as the other keys of the list are.</summary>
+    public static string SpeechKeysText(string text, string boldFontName) =>
+        System.Text.RegularExpressions.Regex.Replace(text, @"\bF[5-8]\b", m => "<font=\"" + boldFontName + "\">" + m.Value + "</font>");
 
     /// <summary>
     /// The list of keys: the localized "tutorial_keys" with the key names in bold, first the

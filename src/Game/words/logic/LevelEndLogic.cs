@@ -114,7 +114,7 @@ public sealed class LevelEndLogic : Component
     {
         var words = _words;
         DictionaryPart? part = null;
-        foreach (var p in words.dictionary)
+        foreach (var p in words.DictionaryFor(words.language))
         {
             if (p.language != words.language || p.wordLength != AllWordsLength) continue;
             part = p;

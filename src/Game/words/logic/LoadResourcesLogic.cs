@@ -4,12 +4,14 @@ using Quintet.Engine;
 namespace Quintet.Game.Words;
 
 /// <summary>
-/// Reads the shipped word lists of every available language once at start: the dictionaries of
-/// accepted guesses (with their written forms) into <see cref="WordsFeature.dictionary"/> and the answer lists into
-/// <see cref="WordsFeature.allWordsToGuess"/>. Then it writes two consistency reports to the log:
-/// answers missing from their dictionary, and answers that are not five letters long (one short
-/// line when a report lists nothing).
-/// Nothing happens after start; the lists are not reloaded on a language change. The files are
+/// Reads the shipped word lists of a language the first time the game needs them: at start the
+/// language played, another when the game switches to it (<see cref="WordsFeature.DictionaryFor"/>),
+/// so a run keeps one language's lists in memory, not all six. The dictionary of accepted guesses
+/// (with its written forms) goes into <see cref="WordsFeature.dictionary"/> and the answer list into
+/// <see cref="WordsFeature.allWordsToGuess"/>; the lists are checked (<see cref="WordListsCheckLogic"/>)
+/// and two consistency reports go to the log: answers missing from their dictionary, and answers
+/// that are not five letters long (one short line when a report lists nothing). A language's
+/// lists are read once per run. The files are
 /// read as any editor saves them (<see cref="WordListText"/>): blank lines, CRLF line ends and a
 /// byte-order mark change nothing.
 /// </summary>
@@ -21,19 +23,27 @@ public sealed class LoadResourcesLogic : Component
 
     protected override bool WantsUpdate => false;
 
-    protected override void Awake() => _words = FindFeature<WordsFeature>();
-
-    protected override void Start()
+    protected override void Awake()
     {
-        LoadDictionaries();
-        LoadWordsToGuess();
-        LogWordsNotInDictionary();
-        LogWordsOfIncorrectLength();
+        _words = FindFeature<WordsFeature>();
+        _words.listsLoader = Load;
     }
 
-    private void LoadDictionaries()
+    /// <summary>The stored document is loaded before this start step, so the language played is known.</summary>
+    protected override void Start() => _words.DictionaryFor(_words.language);
+
+    private void Load(EnumLanguage language)
     {
-        foreach (var language in _words.settings.availableLanguages)
+        if (Array.IndexOf(_words.settings.availableLanguages, language) < 0) return;
+        LoadDictionary(language);
+        LoadWordsToGuess(language);
+        LogWordsNotInDictionary(language);
+        LogWordsOfIncorrectLength(language);
+        _words.RaiseListsLoaded(language);
+    }
+
+    private void LoadDictionary(EnumLanguage language)
+    {
         {
             var name = GetLanguageSettings(language).dictionaryFileName;
             DictionaryPart? part = null;
@@ -47,16 +57,15 @@ public sealed class LoadResourcesLogic : Component
         }
     }
 
-    private void LoadWordsToGuess()
+    private void LoadWordsToGuess(EnumLanguage language)
     {
-        foreach (var language in _words.settings.availableLanguages)
         {
             var name = GetLanguageSettings(language).wordsToGuessFileName;
             _words.allWordsToGuess.Add(new WordsToGuess(language, WordListText.Answers(name, Engine.Resources.LoadText(name))));
         }
     }
 
-    private void LogWordsNotInDictionary() => LogReport("Not in dictionary", (language, word) =>
+    private void LogWordsNotInDictionary(EnumLanguage only) => LogReport(only, "Not in dictionary", (language, word) =>
     {
         var part = WordRules.FindDictionaryPart(_words.dictionary, language, word.Length) ?? throw NoWordsOfLength(language, word);
         return !part.Contains(word);
@@ -72,19 +81,20 @@ public sealed class LoadResourcesLogic : Component
             $"expected a word of a length that {names.dictionaryFileName} has words of, found \"{word}\" ({word.Length} letters)");
     }
 
-    private void LogWordsOfIncorrectLength() =>
-        LogReport("Incorrect length", (_, word) => word.Length != ExpectedWordLength);
+    private void LogWordsOfIncorrectLength(EnumLanguage only) =>
+        LogReport(only, "Incorrect length", (_, word) => word.Length != ExpectedWordLength);
 
     /// <summary>
-    /// Logs the answers of every language that <paramref name="listed"/> picks, one line per
-    /// language after the title; when no language has any, one short line says so instead.
+    /// Logs the answers of the language just loaded that <paramref name="listed"/> picks, on a line
+    /// after the title; when there are none, one short line says so instead.
     /// </summary>
-    private void LogReport(string title, Func<EnumLanguage, string, bool> listed)
+    private void LogReport(EnumLanguage only, string title, Func<EnumLanguage, string, bool> listed)
     {
         var text = new StringBuilder(title).Append(":\n");
         bool any = false;
         foreach (var wordsToGuess in _words.allWordsToGuess)
         {
+            if (wordsToGuess.language != only) continue;
             text.Append($"{wordsToGuess.language:F}: ");
             foreach (var word in wordsToGuess.words)
             {

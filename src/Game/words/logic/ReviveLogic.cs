@@ -52,7 +52,7 @@ public sealed class ReviveLogic : Component
         view.isActive = true;
         view.view.Show();
         HiddenWordRow.FillFoundLetters(view.word, _words.wordToGuess,
-            WordRules.WrittenForm(_words.dictionary, _words.language, _words.wordToGuess), _words.fixedWords);
+            WordRules.WrittenForm(_words.DictionaryFor(_words.language), _words.language, _words.wordToGuess), _words.fixedWords);
     }
 
     private void RefreshView()

@@ -4,20 +4,18 @@ using Quintet.Game.Keys;
 namespace Quintet.Game.Words;
 
 /// <summary>
-/// Checks, once the word lists are read and before the first level is chosen, that every language
-/// can be played to the end: its answer list holds the answers of the first levels, every answer
+/// Checks the word lists of a language as they are read (<see cref="LoadResourcesLogic"/>: the
+/// language played at start, before the first level is chosen, another when the game switches to
+/// it), that the language can be played to the end: its answer list holds the answers of the first levels, every answer
 /// can be typed on the language's keyboard and has a row of cells drawn for its length, and its
 /// dictionary holds the words of five letters that hidden words come from once the answers are
-/// used up, all typeable too. A list that fails stops the game at start, with the file, the line
+/// used up, all typeable too. A list that fails stops the game, with the file, the line
 /// and what was expected, instead of a level that cannot be played (or a crash) later.
 /// </summary>
 public sealed class WordListsCheckLogic : Component
 {
     private WordsFeature _words = null!;
     private KeysFeature _keys = null!;
-
-    /// <summary>After the start step of <see cref="LoadResourcesLogic"/>, which reads the lists.</summary>
-    public override int StartOrder => 1;
 
     protected override bool WantsUpdate => false;
 
@@ -27,18 +25,19 @@ public sealed class WordListsCheckLogic : Component
         _keys = FindFeature<KeysFeature>();
     }
 
-    protected override void Start()
+    protected override void OnEnable() =>
+        Subscribe<Action<EnumLanguage>>(h => _words.OnListsLoaded += h, h => _words.OnListsLoaded -= h, Check);
+
+    /// <summary>Checks the lists of <paramref name="language"/> just read; throws with the file and line of the first fault.</summary>
+    private void Check(EnumLanguage language)
     {
         var settings = _words.settings;
         var drawnLengths = new HashSet<int>();
         foreach (var grid in settings.grids) drawnLengths.Add(grid.gridSize.x);
-        foreach (var language in settings.availableLanguages)
-        {
-            var names = Array.Find(settings.languages, l => l.language == language)!;
-            var keys = new HashSet<char>(_keys.settings.KeyboardOf(language)?.keys ?? "");
-            CheckAnswers(language, names.wordsToGuessFileName, keys, drawnLengths);
-            CheckFallbackWords(language, names.dictionaryFileName, keys);
-        }
+        var names = Array.Find(settings.languages, l => l.language == language)!;
+        var keys = new HashSet<char>(_keys.settings.KeyboardOf(language)?.keys ?? "");
+        CheckAnswers(language, names.wordsToGuessFileName, keys, drawnLengths);
+        CheckFallbackWords(language, names.dictionaryFileName, keys);
     }
 
     private void CheckAnswers(EnumLanguage language, string name, HashSet<char> keys, HashSet<int> drawnLengths)

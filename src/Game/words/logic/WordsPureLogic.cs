@@ -151,7 +151,7 @@ public sealed class WordsPureLogic : Component
             if (used.Add(answer)) candidates.Add(answer);
         if (candidates.Count > 0) return candidates;
 
-        var part = WordRules.FindDictionaryPart(_words.dictionary, _words.language, FallbackWordLength);
+        var part = WordRules.FindDictionaryPart(_words.DictionaryFor(_words.language), _words.language, FallbackWordLength);
         if (part != null) return part.words;
         throw new InvalidOperationException(
             $"Every answer of {_words.language} has been used and its dictionary has no words of length {FallbackWordLength}.");
@@ -181,7 +181,7 @@ public sealed class WordsPureLogic : Component
 
     private WordsToGuess GetWordsToGuess()
     {
-        foreach (var list in _words.allWordsToGuess)
+        foreach (var list in _words.AnswersFor(_words.language))
             if (list.language == _words.language) return list;
         throw new InvalidOperationException($"No answer list is loaded for {_words.language}.");
     }
