@@ -58,6 +58,7 @@ public sealed class PairedRunner
         var typeLargeBlank = new List<double>();
         var typeScaledGame = new List<double>();
         var typeScaledBlank = new List<double>();
+        var levelsGame = new List<double>();
 
         for (int i = 0; i < _options.Runs; i++)
         {
@@ -97,6 +98,8 @@ public sealed class PairedRunner
             {
                 _display.SetDpi(96);
             }
+
+            levelsGame.Add(PeakAfterLevels(Path.Combine(_work, $"levels{i + 1}")));
         }
 
         double Goal(double ratio) => flavour.HasGoals ? ratio : double.PositiveInfinity;
@@ -111,7 +114,45 @@ public sealed class PairedRunner
             new("start to first frame, cold shader cache", "ms", Median(coldGame), Median(coldBlank), double.PositiveInfinity),
             new($"typing at {LargeWindow}, {_options.Seconds:0} s: CPU", "s", Median(typeLargeGame), Median(typeLargeBlank), double.PositiveInfinity),
             new($"typing at content scale 2, {_options.Seconds:0} s: CPU", "s", Median(typeScaledGame), Median(typeScaledBlank), double.PositiveInfinity),
+            new($"peak memory after {Levels.Length} levels (blank: its still run)", "MiB", Median(levelsGame), Median(memBlank), Goal(1.3)),
         ];
+    }
+
+    /// <summary>The first answers of an English game, which the first levels take in order.</summary>
+    private static readonly string[] Levels = ["HOUSE", "WATER", "LIGHT", "MONEY", "HEART", "MUSIC", "TABLE", "PHONE", "CHAIR", "BREAD"];
+
+    /// <summary>
+    /// Plays the first ten levels in a new data folder (the tutorial closed, each level won in one
+    /// row, the statistics screen's wait skipped by its simulated ad) and gives the game's peak
+    /// resident memory over the run, read until it exits.
+    /// </summary>
+    private double PeakAfterLevels(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var script = Path.Combine(folder, "levels.txt");
+        var steps = new List<string> { "key Escape" };
+        foreach (var word in Levels) steps.AddRange([$"type {word}", "key Enter", "wait 300", "click SkipWaitButton", "wait 400"]);
+        File.WriteAllLines(script, steps);
+        using var run = Launch(_game, GameArgs(Path.Combine(folder, "data"), "--script", script));
+        run.WaitFirstFrame();
+        double peak = 0;
+        while (!run.Process.HasExited)
+        {
+            try
+            {
+                // A process that has just ended has no memory figures left (NaN).
+                double now = ProcStat.PeakMemoryMiB(run.Process.Id);
+                if (!double.IsNaN(now)) peak = Math.Max(peak, now);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                // It has just exited: the last reading stands.
+                break;
+            }
+            Thread.Sleep(100);
+        }
+        run.WaitExit();
+        return peak;
     }
 
     /// <summary>The large window typed into, besides the usual size and content scale 2.</summary>
