@@ -16,7 +16,9 @@ namespace Quintet.KillTest;
 /// </summary>
 public sealed class KillRun
 {
-    public sealed record Options(string GameAssembly, int Kills, int Workers, double MaxSecondsBeforeKill, int Seed, string WorkFolder);
+    /// <param name="PrepareFolder">Called with each worker's data folder, made empty, before the game's first start there (to put files there that the game finds).</param>
+    public sealed record Options(string GameAssembly, int Kills, int Workers, double MaxSecondsBeforeKill, int Seed, string WorkFolder,
+        Action<string>? PrepareFolder = null);
 
     public sealed record Report(int Kills, int KillsAfterASave, int Failures, IReadOnlyList<string> Problems);
 
@@ -43,6 +45,11 @@ public sealed class KillRun
             var random = new Random(_options.Seed + w);
             var folder = Path.Combine(_options.WorkFolder, $"worker{w}");
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
+            if (_options.PrepareFolder is { } prepare)
+            {
+                Directory.CreateDirectory(folder);
+                prepare(folder);
+            }
             string? previous = null;
             while (true)
             {
