@@ -16,7 +16,9 @@ namespace Quintet.KillTest;
 /// </summary>
 public sealed class KillRun
 {
-    public sealed record Options(string GameAssembly, int Kills, int Workers, double MaxSecondsBeforeKill, int Seed, string WorkFolder);
+    /// <param name="PrepareFolder">Called with each worker's data folder, made empty, before the game's first start there (to put files there that the game finds).</param>
+    public sealed record Options(string GameAssembly, int Kills, int Workers, double MaxSecondsBeforeKill, int Seed, string WorkFolder,
+        Action<string>? PrepareFolder = null);
 
     public sealed record Report(int Kills, int KillsAfterASave, int Failures, IReadOnlyList<string> Problems);
 
@@ -43,6 +45,11 @@ public sealed class KillRun
             var random = new Random(_options.Seed + w);
             var folder = Path.Combine(_options.WorkFolder, $"worker{w}");
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
+            if (_options.PrepareFolder is { } prepare)
+            {
+                Directory.CreateDirectory(folder);
+                prepare(folder);
+            }
             string? previous = null;
             while (true)
             {
@@ -63,8 +70,6 @@ public sealed class KillRun
     /// <summary>One start, some play, a SIGKILL, and the checks; returns what went wrong, or null.</summary>
     private string? KillOnce(string display, string folder, Random random, ref string? previous)
     {
-        var log = Path.Combine(folder, "game.log");
-        long logStart = File.Exists(log) ? new FileInfo(log).Length : 0;
         var start = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,
@@ -80,13 +85,15 @@ public sealed class KillRun
         start.Environment[DisplayRelauncher.GuardVariable] = Environment.ProcessId.ToString();
 
         using var game = Process.Start(start)!;
+        // A verbose game writes every line of its log to standard error too. The run's lines are
+        // read from there rather than from game.log: the game moves a log that reached its size
+        // limit to game.log.1 (trimming its start) and begins a new one, even during a run, so the
+        // place where game.log ended before the start says nothing about where the run's lines are.
         var stderr = new System.Collections.Concurrent.ConcurrentQueue<string>();
         game.OutputDataReceived += (_, _) => { };
         game.ErrorDataReceived += (_, e) =>
         {
-            if (e.Data == null) return;
-            stderr.Enqueue(e.Data);
-            while (stderr.Count > 8 && stderr.TryDequeue(out string? _)) { }
+            if (e.Data != null) stderr.Enqueue(e.Data);
         };
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
@@ -94,13 +101,14 @@ public sealed class KillRun
         if (game.HasExited)
         {
             game.WaitForExit();
-            return $"the game ended by itself with code {game.ExitCode}; its last lines:\n  " + string.Join("\n  ", stderr);
+            return $"the game ended by itself with code {game.ExitCode}; its last lines:\n  " + string.Join("\n  ", stderr.TakeLast(8));
         }
         game.Kill(); // SIGKILL on Linux
+        // Returns once the standard streams are read to their end too, so every line written before the kill is there.
         game.WaitForExit();
 
-        var runLog = ReadFrom(log, logStart);
-        var errors = runLog.Split('\n').Where(l => l.Contains("[ERROR]")).ToList();
+        var runLog = string.Join('\n', stderr);
+        var errors = stderr.Where(l => l.Contains("[ERROR]")).ToList();
         if (errors.Count > 0) return "the run logged an error: " + errors[0];
 
         var saves = SavingLine.Matches(runLog).Select(m => m.Groups[1].Value).ToList();
@@ -129,14 +137,6 @@ public sealed class KillRun
             return $"the stored document ({stored}) is older than one save (last saves {string.Join(", ", saves.TakeLast(2))}, before the run {previous})";
         previous = stored;
         return null;
-    }
-
-    private static string ReadFrom(string path, long offset)
-    {
-        if (!File.Exists(path)) return "";
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        stream.Seek(offset, SeekOrigin.Begin);
-        return new StreamReader(stream).ReadToEnd();
     }
 
     /// <summary>Letters, rejected rows and deletions, so that every save holds a different document.</summary>

@@ -77,14 +77,27 @@ public sealed class SaveAndLoadDataLogic : Component
     private bool IsPhone() =>
         _device.Platform is DevicePlatforms.Android or DevicePlatforms.IOS;
 
-    /// <summary>Reads and installs the stored document and raises the load event; a first run reads nothing.</summary>
+    /// <summary>Whether this load moved aside a document with bad or lost records and loaded its good ones with the backup's.</summary>
+    private bool _mendedAtLoad;
+
+    /// <summary>
+    /// Reads and installs the stored document and raises the load event; a first run reads nothing.
+    /// When the load moved aside a document with bad or lost records, what it made of it (its good
+    /// records, the others from the backup) is written in its place at once: otherwise a kill before
+    /// the first save would leave no document, and the next start would load the backup alone,
+    /// without the good records. (A document that is no document at all loads the backup, which
+    /// stays where the next start finds it.)
+    /// </summary>
     public void TryLoadData()
     {
         if (!Settings.loadingEnabled) return;
+        _mendedAtLoad = false;
         var loaded = Settings.externalSaving ? LoadFromFiles() : LoadFromStore();
         if (loaded == null) return;
         _saveAndLoadData.data = loaded;
         _saveAndLoadData.dataLoaded = true;
+        // Before the load event, so the document written is the one loaded, record for record.
+        if (_mendedAtLoad && Settings.savingEnabled) Write(StoredDataText.Serialize(loaded));
         _saveAndLoadData.RaiseOnLoad();
     }
 
@@ -102,6 +115,12 @@ public sealed class SaveAndLoadDataLogic : Component
         _saveAndLoadData.Save();
         var text = StoredDataText.Serialize(_saveAndLoadData.data);
         if (periodic && Unchanged(text)) return;
+        if (Write(text)) _saveAndLoadData.RaiseSaved();
+    }
+
+    /// <summary>Writes the text of the document; false, with the reason in <see cref="SaveAndLoadDataFeature.saveError"/>, when it cannot.</summary>
+    private bool Write(string text)
+    {
         // Logged before the write: a kill during the write leaves the document of the line before.
         Log.Debug($"Saving the stored document: {Encoding.UTF8.GetByteCount(text)} bytes, sha256 {Checksum(text)}");
         try
@@ -113,6 +132,7 @@ public sealed class SaveAndLoadDataLogic : Component
             _lastWritten = text;
             _lastWrittenRunningTime = _saveAndLoadData.data.analytics.startLevelTime;
             _lastWrittenAt = Time.Time;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -120,9 +140,8 @@ public sealed class SaveAndLoadDataLogic : Component
             // Logged once per kind of failure, not at every interval; the next save tries again.
             if (e.Message != _saveAndLoadData.saveError) Log.Error($"Cannot save the game: {e.Message}");
             _saveAndLoadData.saveError = e.Message;
-            return;
+            return false;
         }
-        _saveAndLoadData.RaiseSaved();
     }
 
     /// <summary>
@@ -236,7 +255,9 @@ public sealed class SaveAndLoadDataLogic : Component
         var damage = new List<string>();
         if (problems.Count > 0) damage.Add($"{problems.Count} record(s) that cannot be read");
         if (lost.Count > 0) damage.Add($"no record {string.Join(", ", lost.Select(name => $"\"{name}\""))} although the previous save {backupWhere} has");
-        Log.Error($"The stored document {where} has {string.Join(" and ", damage)}; {SetAside(setAside)}. Every other record is loaded as stored.");
+        Log.Error($"The stored document {where} has {string.Join(" and ", damage)}; {SetAside(setAside, out bool moved)}. Every other record is loaded as stored.");
+        // The document loaded is neither the one set aside nor the backup, and nothing stands where the first was.
+        _mendedAtLoad = moved;
         foreach (var problem in problems)
             TakeFromPrevious(data, earlier, previous, problem.Record, $"In the stored document, {problem}", backupWhere);
         foreach (var name in lost)
@@ -284,11 +305,16 @@ public sealed class SaveAndLoadDataLogic : Component
         }
     }
 
-    private static string SetAside(Func<string> setAside)
+    private static string SetAside(Func<string> setAside) => SetAside(setAside, out _);
+
+    private static string SetAside(Func<string> setAside, out bool moved)
     {
+        moved = false;
         try
         {
-            return $"it is kept as {setAside()}";
+            var kept = setAside();
+            moved = true;
+            return $"it is kept as {kept}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
