@@ -9,9 +9,12 @@ namespace Quintet.Engine;
 /// <item>at once (the next frame) while a tween, a colour fade, a routine that waits frame by
 /// frame, a scene load, a panel or animator animation runs, a callback waits in
 /// <see cref="EngineHost.MainThread"/>, or something asked with <see cref="RequestFrame"/>;</item>
-/// <item>at once for <see cref="LingerSeconds"/> after any frame that changed the screen or had
-/// input, so that logic reacting on its next frame, and per-frame logic that changes the screen
-/// from the clock (a countdown text), run at the frame rate;</item>
+/// <item>at once for <see cref="LingerSeconds"/> after a frame that had input, so that what the
+/// player does is answered at the frame rate, and for <see cref="ChangeLingerSeconds"/> after a
+/// frame that changed the screen by itself, so that logic reacting on its next frames runs at once;
+/// per-frame logic that changes a text from the clock (a countdown) asks for the moment of its next
+/// change with <see cref="WakeIn"/>, so a countdown on an otherwise still screen does not keep the
+/// engine running every frame;</item>
 /// <item>otherwise when the earliest timed wait of a routine ends (delayed calls, the periodic
 /// save) or a time given to <see cref="WakeIn"/> comes, and at the latest after
 /// <see cref="HeartbeatSeconds"/>, so per-frame logic that reads the clock still runs now and then.</item>
@@ -20,8 +23,15 @@ namespace Quintet.Engine;
 /// </summary>
 public sealed class FrameSchedule
 {
-    /// <summary>Seconds of frame-rate frames after a frame that changed the screen or had input.</summary>
+    /// <summary>Seconds of frame-rate frames after a frame that had input.</summary>
     public double LingerSeconds { get; set; } = 1.5;
+
+    /// <summary>
+    /// Seconds of frame-rate frames after a frame that changed the screen without input (never more
+    /// than <see cref="LingerSeconds"/>): enough for logic that reacts on its next frames, short enough
+    /// that a text changing once a second does not keep the engine running in between.
+    /// </summary>
+    public double ChangeLingerSeconds { get; set; } = 0.25;
 
     /// <summary>The longest wait between two frames while nothing is due.</summary>
     public double HeartbeatSeconds { get; set; } = 0.5;
@@ -69,7 +79,9 @@ public sealed class FrameSchedule
         Changed = !_hasSignature || signature != _signature;
         _signature = signature;
         _hasSignature = true;
-        if (Changed || hadInput) _lingerUntil = _engine.Time.UnscaledTime + LingerSeconds;
+        double now = _engine.Time.UnscaledTime;
+        if (hadInput) _lingerUntil = Math.Max(_lingerUntil, now + LingerSeconds);
+        else if (Changed) _lingerUntil = Math.Max(_lingerUntil, now + Math.Min(LingerSeconds, ChangeLingerSeconds));
     }
 
     /// <summary>Marks the screen as changed, so the next frame is drawn whatever it shows (the window was uncovered, resized or restored).</summary>

@@ -110,6 +110,31 @@ public class FrameScheduleTests
         Assert.Equal(10, t.Engine.Frames.SecondsToNextFrame(), 3);
     }
 
+    [Fact]
+    public void Input_keeps_frames_coming_longer_than_a_change_the_screen_made_by_itself()
+    {
+        var t = Setup();
+        t.Engine.Frames.LingerSeconds = 1.5;
+        t.Engine.Frames.ChangeLingerSeconds = 0.25;
+
+        t.Label.text = "b";
+        t.Engine.StepFrames();
+        t.Engine.StepSeconds(0.2f);
+        Assert.Equal(0, t.Engine.Frames.SecondsToNextFrame());
+        t.Engine.StepSeconds(0.1f);
+        Assert.Equal(10, t.Engine.Frames.SecondsToNextFrame(), 3);
+
+        t.Engine.Input.Enqueue(InputEvent.KeyPress(Key.Tab, false));
+        t.Engine.StepFrames();
+        // A change right after the input does not cut its linger short.
+        t.Label.text = "c";
+        t.Engine.StepFrames();
+        t.Engine.StepSeconds(1.3f);
+        Assert.Equal(0, t.Engine.Frames.SecondsToNextFrame());
+        t.Engine.StepSeconds(0.3f);
+        Assert.Equal(10, t.Engine.Frames.SecondsToNextFrame(), 3);
+    }
+
     [Theory]
     [InlineData(1f, false, 0.3)]
     [InlineData(2f, false, 0.15)]

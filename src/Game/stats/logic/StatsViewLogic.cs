@@ -18,6 +18,9 @@ namespace Quintet.Game.Stats;
 /// </summary>
 public sealed class StatsViewLogic : Component
 {
+    /// <summary>How long after a second turns its frame comes, so the text has changed by then.</summary>
+    private const float NextSecondMargin = 0.02f;
+
     public const string SkipCommand = "skip";
     public const string SkipCommandDescription = "Skips rewarded at stats view";
     public const string SkipReply = "Rewarded skipped";
@@ -102,6 +105,8 @@ public sealed class StatsViewLogic : Component
             if (view.cooldownText.Node.GetComponent<TimeText>() is { } clock) clock.SetTime(left);
             else view.cooldownText.text = WaitingTime.Text(left);
         }
+        // The clock text shows whole seconds: the next frame it needs is when the next one begins.
+        if (left > 0 && view.view.IsShown) Engine.Frames.WakeIn(left - MathF.Floor(left) + NextSecondMargin, unscaled: true);
         view.cooldownObj.SetActive(left > 0 && complete && !_words.noTimers);
         view.nextLevelBtn.Node.SetActive(complete && (left <= 0 || _words.noTimers));
         view.closeBtn.Node.SetActive(_words.levelState == EnumLevelState.InProgress);
