@@ -183,11 +183,17 @@ public sealed class SpeechDispatcherSpeech : ISpeech, IDisposable
         {
             if (_status == SpeechStatus.NotAnswering || _closing) return;
             _status = SpeechStatus.NotAnswering;
-            _pending.Clear();
-            _sent.Clear();
-            Over(_asked);
+            DropAll();
         }
         _log.Warning($"Spoken feedback paused: speech-dispatcher stopped answering ({reason}). The game goes on and reconnects when it is back.");
+    }
+
+    /// <summary>Drops what waits and what was sent, and marks everything asked for as over; called under the gate.</summary>
+    private void DropAll()
+    {
+        _pending.Clear();
+        _sent.Clear();
+        Over(_asked);
     }
 
     /// <summary>The service answers again after it had stopped.</summary>
@@ -368,9 +374,7 @@ public sealed class SpeechDispatcherSpeech : ISpeech, IDisposable
         lock (_gate)
         {
             _status = SpeechStatus.ServiceFailed;
-            _pending.Clear();
-            _sent.Clear();
-            Over(_asked);
+            DropAll();
         }
         _log.Warning($"Spoken feedback is off: speech-dispatcher did not answer ({reason}).");
     }
