@@ -54,12 +54,14 @@ public sealed class DesktopApp
         var resources = new FolderResources(LocateResources(), SafeFile.ReadResource);
         Phases.Mark("signals and resources");
         OpenWindow();
+        // The window library's functions, read from Raylib's symbol table once for the placement and the input.
+        _windowLibrary = WindowLibrary.Read();
         WindowIcon.Set(resources, _log);
         Phases.Mark("window");
         DisplayCheck?.Dispose();
         _window = new WindowControls(_folders, WindowControls.PicturesFolder(_options, _folders), _log,
             remember: !_options.WindowGiven && _options.Frames == null && _options.TypeText == null && _options.Script == null);
-        _window.Place(sizeGiven: _options.WindowGiven);
+        _window.Place(sizeGiven: _options.WindowGiven, _windowLibrary);
         // Shown once it has its size and place, so it never shows larger than the screen first.
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Phases.Mark("window placement");
@@ -191,7 +193,7 @@ public sealed class DesktopApp
                 renderer.Preload(FontLibrary.Regular);
             };
 
-            using var input = new RaylibInput(_log);
+            using var input = new RaylibInput(_log, _windowLibrary);
             // A second start on the same data folder asks for this window.
             using var front = HoldsLock ? FrontRequests.Start(_folders.Persistent, _log) : null;
             var typing = _options.TypeText != null ? new ScriptedTyping(_options.TypeText) : null;
@@ -356,6 +358,7 @@ public sealed class DesktopApp
     /// <summary>The signal that asked the game to close ("SIGINT received"), set on the signal's own thread.</summary>
     private volatile string? _signal;
     private WindowControls _window = null!;
+    private WindowLibrary _windowLibrary = null!;
 
     /// <summary>How long the start took, from the process start to the first frame on screen (the window benchmark reads it).</summary>
     private void LogFirstFrame()

@@ -16,19 +16,22 @@ public readonly record struct MonitorArea(ScreenRect Monitor, ScreenRect Usable)
 
     private const string MonitorsName = "glfwGetMonitors", WorkAreaName = "glfwGetMonitorWorkarea";
 
+    /// <summary>The window library's functions that read the monitors' usable parts.</summary>
+    public static readonly string[] Functions = [MonitorsName, WorkAreaName];
+
     /// <summary>
     /// The monitors there are, in the window library's order (the primary first). The usable part
     /// comes from the window library (on Linux, where its functions can be reached; on X11 it is
     /// what the window manager announces); elsewhere it is the whole monitor.
     /// </summary>
-    public static unsafe List<MonitorArea> ReadAll()
+    public static unsafe List<MonitorArea> ReadAll(WindowLibrary library)
     {
         var monitors = new List<MonitorArea>();
         int count = Raylib.GetMonitorCount();
         IntPtr* handles = null;
         int handleCount = 0;
         delegate* unmanaged[Cdecl]<IntPtr, int*, int*, int*, int*, void> workArea = null;
-        if (WindowLibrary.Find([MonitorsName, WorkAreaName], out _) is { } functions)
+        if (library.Find(Functions, out _) is { } functions)
         {
             handles = ((delegate* unmanaged[Cdecl]<int*, IntPtr*>)functions[MonitorsName])(&handleCount);
             workArea = (delegate* unmanaged[Cdecl]<IntPtr, int*, int*, int*, int*, void>)functions[WorkAreaName];

@@ -53,9 +53,9 @@ public sealed class WindowControls : IInputFilter
     /// brought onto a monitor there is now; else, unless the size was given on the command line,
     /// the first window fitted into its monitor's room.
     /// </summary>
-    public void Place(bool sizeGiven)
+    public void Place(bool sizeGiven, WindowLibrary library)
     {
-        var monitors = MonitorArea.ReadAll();
+        var monitors = MonitorArea.ReadAll(library);
         if (monitors.Count == 0) return;
         // Screen units per logical unit: the content scale on X11 and Windows, 1 on macOS.
         float unitsPerLogical = (float)Raylib.GetRenderHeight() / Math.Max(1, Raylib.GetScreenHeight());

@@ -22,6 +22,9 @@ public sealed unsafe class MouseButtonEdges : IDisposable
 {
     private const string SetCallbackName = "glfwSetMouseButtonCallback";
     private const string CurrentWindowName = "glfwGetCurrentContext";
+
+    /// <summary>The window library's functions the listener needs.</summary>
+    public static readonly string[] Functions = [SetCallbackName, CurrentWindowName];
     private const int LeftButton = 0;
     private const int Release = 0;
 
@@ -58,14 +61,14 @@ public sealed unsafe class MouseButtonEdges : IDisposable
     public const string MissedLine = "Quick clicks may be missed";
 
     /// <summary>Installs the listener on the open window, or returns null (with one warning on Linux) where it cannot be.</summary>
-    public static MouseButtonEdges? TryInstall(ILog log)
+    public static MouseButtonEdges? TryInstall(ILog log, WindowLibrary library)
     {
         if (!OperatingSystem.IsLinux())
         {
             log.Debug("Mouse buttons are read once per event poll on this system.");
             return null;
         }
-        if (WindowLibrary.Find([SetCallbackName, CurrentWindowName], out var whyNot) is not { } functions)
+        if (library.Find(Functions, out var whyNot) is not { } functions)
         {
             return Unavailable(log, whyNot);
         }

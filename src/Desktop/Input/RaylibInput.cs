@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Quintet.Engine;
+using Quintet.Desktop.Platform;
 using Raylib_cs;
 
 namespace Quintet.Desktop.Input;
@@ -44,7 +45,7 @@ public sealed class RaylibInput : IDisposable
     private Vector2 _lastPointer = new(float.NaN, float.NaN);
 
     /// <summary>Reads the input of the open window; <paramref name="log"/> says how the mouse buttons are read.</summary>
-    public RaylibInput(ILog log) => _buttons = MouseButtonEdges.TryInstall(log);
+    public RaylibInput(ILog log, WindowLibrary library) => _buttons = MouseButtonEdges.TryInstall(log, library);
 
     /// <summary>Queues this frame's events. <paramref name="pixelsPerLogical"/> maps Raylib's
     /// logical mouse coordinates to the pixels the layout uses (above 1 on high-DPI screens).</summary>

@@ -7,59 +7,79 @@ namespace Quintet.Desktop.Platform;
 /// The window library (GLFW) that the Raylib library carries inside without exporting it: its
 /// functions are found through the library file's symbol table (Linux only). Raylib's own
 /// functions cover most of what the game needs; these reach the rest (every press of the mouse
-/// button, the part of a monitor that panels leave free).
+/// button, the part of a monitor that panels leave free). The library file is read once, for
+/// every function the desktop host uses (<see cref="Functions"/>), when the window has opened.
 /// </summary>
-public static class WindowLibrary
+public sealed class WindowLibrary
 {
     /// <summary>An exported function, to check that the symbol table describes the library as it is loaded.</summary>
     private const string CheckName = "InitWindow";
 
-    /// <summary>
-    /// The addresses of the functions named, or null when any of them cannot be found (another
-    /// system, a Raylib library without its symbol table), the reason in <paramref name="whyNot"/>.
-    /// </summary>
-    public static Dictionary<string, IntPtr>? Find(IReadOnlyCollection<string> names, out string whyNot)
+    /// <summary>The window library's functions the desktop host uses.</summary>
+    public static readonly IReadOnlyList<string> Functions = [.. MonitorArea.Functions, .. Input.MouseButtonEdges.Functions];
+
+    /// <summary>The functions found, by name, with their addresses; null when the table could not be used at all.</summary>
+    private readonly Dictionary<string, IntPtr>? _found;
+
+    /// <summary>Why the table could not be used, or the library file's path (to name a missing function).</summary>
+    private readonly string _whyNotOrPath;
+
+    private WindowLibrary(Dictionary<string, IntPtr>? found, string whyNotOrPath)
     {
-        whyNot = "";
-        if (!OperatingSystem.IsLinux())
-        {
-            whyNot = "not on this system";
-            return null;
-        }
+        _found = found;
+        _whyNotOrPath = whyNotOrPath;
+    }
+
+    /// <summary>Reads the Raylib library's symbol table once, for <see cref="Functions"/>.</summary>
+    public static WindowLibrary Read()
+    {
+        if (!OperatingSystem.IsLinux()) return new WindowLibrary(null, "not on this system");
         try
         {
             if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)
                 || !NativeLibrary.TryGetExport(library, CheckName, out var check)
                 || dladdr(check, out var info) == 0 || info.FileName == IntPtr.Zero)
-            {
-                whyNot = "the Raylib library was not found";
-                return null;
-            }
+                return new WindowLibrary(null, "the Raylib library was not found");
             var path = Marshal.PtrToStringUTF8(info.FileName)!;
-            var symbols = ElfSymbolsOf(path, [.. names, CheckName]);
+            var symbols = ElfSymbolsOf(path, [.. Functions, CheckName]);
             // The exported function checked must lie exactly where the table puts it.
             if (!symbols.TryGetValue(CheckName, out var checkAt) || info.Base + (nint)checkAt != check)
-            {
-                whyNot = $"{path} does not describe the library as it is loaded";
-                return null;
-            }
+                return new WindowLibrary(null, $"{path} does not describe the library as it is loaded");
             var found = new Dictionary<string, IntPtr>(StringComparer.Ordinal);
-            foreach (var name in names)
-            {
-                if (!symbols.TryGetValue(name, out var at))
-                {
-                    whyNot = $"{path} does not name the window library's {name} (was it stripped?)";
-                    return null;
-                }
-                found[name] = info.Base + (nint)at;
-            }
-            return found;
+            foreach (var name in Functions)
+                if (symbols.TryGetValue(name, out var at)) found[name] = info.Base + (nint)at;
+            return new WindowLibrary(found, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
         {
-            whyNot = e.Message;
+            return new WindowLibrary(null, e.Message);
+        }
+    }
+
+    /// <summary>
+    /// The addresses of the functions named (some of <see cref="Functions"/>), or null when any of
+    /// them cannot be found (another system, a Raylib library without its symbol table), the reason
+    /// in <paramref name="whyNot"/>.
+    /// </summary>
+    public Dictionary<string, IntPtr>? Find(IReadOnlyCollection<string> names, out string whyNot)
+    {
+        whyNot = "";
+        if (_found == null)
+        {
+            whyNot = _whyNotOrPath;
             return null;
         }
+        var found = new Dictionary<string, IntPtr>(StringComparer.Ordinal);
+        foreach (var name in names)
+        {
+            if (!_found.TryGetValue(name, out var at))
+            {
+                whyNot = $"{_whyNotOrPath} does not name the window library's {name} (was it stripped?)";
+                return null;
+            }
+            found[name] = at;
+        }
+        return found;
     }
 
     private static Dictionary<string, ulong> ElfSymbolsOf(string path, IReadOnlyCollection<string> names) =>
