@@ -63,6 +63,19 @@ public sealed class FrameSchedule
         _wakeAt = Math.Min(_wakeAt, time.UnscaledTime + Math.Max(0, real));
     }
 
+    /// <summary>
+    /// Asks for a frame just after the next whole second of a real-time count of
+    /// <paramref name="secondsLeft"/> goes by, the moment a countdown showing whole seconds changes its text.
+    /// </summary>
+    public void WakeAtNextWholeSecond(double secondsLeft)
+    {
+        if (secondsLeft <= 0) return;
+        WakeIn(secondsLeft - Math.Floor(secondsLeft) + NextSecondMargin, unscaled: true);
+    }
+
+    /// <summary>How long after a second turns its frame comes, so the text has changed by then.</summary>
+    private const double NextSecondMargin = 0.02;
+
     /// <summary>Called as a frame begins: requests are for the frames after the one that made them.</summary>
     internal void BeginFrame()
     {

@@ -10,9 +10,6 @@ namespace Quintet.Game.Ads;
 /// </summary>
 public sealed class SimulatedAdViewLogic : Component, IInputFilter
 {
-    /// <summary>How long after a second turns its frame comes, so the text has changed by then.</summary>
-    private const float NextSecondMargin = 0.02f;
-
     public const string LabelKey = "ad_label";
     public const string TitleKey = "ad_simulated";
     public const string CountdownKey = "ad_ends_in";
@@ -45,7 +42,7 @@ public sealed class SimulatedAdViewLogic : Component, IInputFilter
         double left = Math.Max(0, _simulatedAd.endsAt - Time.UnscaledTime);
         int seconds = (int)Math.Ceiling(left - 1e-6);
         // The countdown shows whole seconds: the next frame it needs is when the next one begins.
-        if (left > 0) Engine.Frames.WakeIn(left - Math.Floor(left) + NextSecondMargin, unscaled: true);
+        Engine.Frames.WakeAtNextWholeSecond(left);
         if (seconds == _secondsShown) return;
         _secondsShown = seconds;
         view.countdownLabel.SetKey(CountdownKey, seconds);

@@ -18,9 +18,6 @@ namespace Quintet.Game.Stats;
 /// </summary>
 public sealed class StatsViewLogic : Component
 {
-    /// <summary>How long after a second turns its frame comes, so the text has changed by then.</summary>
-    private const float NextSecondMargin = 0.02f;
-
     public const string SkipCommand = "skip";
     public const string SkipCommandDescription = "Skips rewarded at stats view";
     public const string SkipReply = "Rewarded skipped";
@@ -106,7 +103,7 @@ public sealed class StatsViewLogic : Component
             else view.cooldownText.text = WaitingTime.Text(left);
         }
         // The clock text shows whole seconds: the next frame it needs is when the next one begins.
-        if (left > 0 && view.view.IsShown) Engine.Frames.WakeIn(left - MathF.Floor(left) + NextSecondMargin, unscaled: true);
+        if (view.view.IsShown) Engine.Frames.WakeAtNextWholeSecond(left);
         view.cooldownObj.SetActive(left > 0 && complete && !_words.noTimers);
         view.nextLevelBtn.Node.SetActive(complete && (left <= 0 || _words.noTimers));
         view.closeBtn.Node.SetActive(_words.levelState == EnumLevelState.InProgress);
