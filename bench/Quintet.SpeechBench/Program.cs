@@ -50,8 +50,7 @@ foreach (var (language, name, code) in languages)
     var brief = SpeechTexts.BriefRow(table, 3, row, hidden);
     var full = SpeechTexts.Row(table, 3, row, hidden);
     var won = SpeechTexts.BriefRow(table, 3, hidden, hidden);
-    var offer = SpeechTexts.Say(table, "revive_title").Add(" ").Add(SpeechTexts.Say(table, "revive_message")).Add(". ")
-        .Add(SpeechTexts.SecondsLeft(table, 8));
+    var offer = SpeechTexts.ReviveOffer(table, 8);
     var where = SpeechTexts.Where(table, 12, 2, 6, 2);
 
     string Length(SpokenText text, string what) =>

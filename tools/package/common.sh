@@ -8,9 +8,22 @@ PACKAGE=quintet
 REPO_ROOT=$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)
 FILES="$REPO_ROOT/tools/package/files"
 
-# The one version of the game, as Directory.Build.props sets it.
+# Property $1 (Version, Copyright) as Directory.Build.props sets it.
+build_property() {
+  sed -n "s:.*<$1>\\([^<]*\\)</$1>.*:\\1:p" "$REPO_ROOT/Directory.Build.props" | head -n 1
+}
+
+# The one version of the game.
 project_version() {
-  sed -n 's:.*<Version>\([^<]*\)</Version>.*:\1:p' "$REPO_ROOT/Directory.Build.props" | head -n 1
+  build_property Version
+}
+
+# Sets $published and $out, the scripts' two folders, to the full paths of $1 (a published build)
+# and $2 (the output folder, made when missing).
+release_folders() {
+  published=$(cd "$1" && pwd)
+  mkdir -p "$2"
+  out=$(cd "$2" && pwd)
 }
 
 # The version of NuGet package $1 that Directory.Packages.props names.

@@ -11,9 +11,7 @@ set -euo pipefail
 source "$(dirname "$0")/common.sh"
 
 (($# == 2)) || die "usage: linux.sh PUBLISHED OUTDIR"
-published=$(cd "$1" && pwd)
-mkdir -p "$2"
-out=$(cd "$2" && pwd)
+release_folders "$1" "$2"
 [[ -x $published/Quintet && -f $published/libraylib.so && -d $published/resources ]] \
   || die "$published is not a published linux-x64 build (Quintet, libraylib.so, resources/)"
 for tool in dpkg-deb objdump strip; do

@@ -14,9 +14,7 @@ set -euo pipefail
 source "$(dirname "$0")/common.sh"
 
 (($# == 3)) || die "usage: macos.sh PUBLISHED OUTDIR ARCH"
-published=$(cd "$1" && pwd)
-mkdir -p "$2"
-out=$(cd "$2" && pwd)
+release_folders "$1" "$2"
 arch=$3
 [[ $arch == arm64 || $arch == x64 ]] || die "ARCH is arm64 or x64, not $arch"
 [[ -f $published/Quintet && -f $published/libraylib.dylib && -d $published/resources ]] \
@@ -36,7 +34,7 @@ chmod 0755 "$app/Contents/MacOS/Quintet"
 
 machos=("$app/Contents/MacOS/Quintet" "$app"/Contents/MacOS/*.dylib)
 minimum=$(python3 "$REPO_ROOT/tools/package/macho_minos.py" "$arch" "${machos[@]}")
-copyright=$(sed -n 's:.*<Copyright>\([^<]*\)</Copyright>.*:\1:p' "$REPO_ROOT/Directory.Build.props")
+copyright=$(build_property Copyright)
 sed -e "s/@APP_ID@/$APP_ID/g" -e "s/@VERSION@/$version/g" -e "s/@MINIMUM@/$minimum/g" -e "s/@COPYRIGHT@/$copyright/g" \
   "$FILES/Info.plist" > "$app/Contents/Info.plist"
 printf 'APPL????' > "$app/Contents/PkgInfo"

@@ -10,9 +10,7 @@ set -euo pipefail
 source "$(dirname "$0")/common.sh"
 
 (($# == 2)) || die "usage: windows.sh PUBLISHED OUTDIR"
-published=$(cd "$1" && pwd)
-mkdir -p "$2"
-out=$(cd "$2" && pwd)
+release_folders "$1" "$2"
 exe="$published/Quintet.exe"
 [[ -f $exe && -f $published/raylib.dll && -d $published/resources ]] \
   || die "$published is not a published win-x64 build (Quintet.exe, raylib.dll, resources/)"

@@ -183,11 +183,17 @@ public sealed class SpeechDispatcherSpeech : ISpeech, IDisposable
         {
             if (_status == SpeechStatus.NotAnswering || _closing) return;
             _status = SpeechStatus.NotAnswering;
-            _pending.Clear();
-            _sent.Clear();
-            Over(_asked);
+            DropAll();
         }
         _log.Warning($"Spoken feedback paused: speech-dispatcher stopped answering ({reason}). The game goes on and reconnects when it is back.");
+    }
+
+    /// <summary>Drops what waits and what was sent, and marks everything asked for as over; called under the gate.</summary>
+    private void DropAll()
+    {
+        _pending.Clear();
+        _sent.Clear();
+        Over(_asked);
     }
 
     /// <summary>The service answers again after it had stopped.</summary>
@@ -226,16 +232,8 @@ public sealed class SpeechDispatcherSpeech : ISpeech, IDisposable
 
                 if (connection == IntPtr.Zero)
                 {
-                    string? error;
-                    BeginCall();
-                    try
-                    {
-                        connection = Open(out error);
-                    }
-                    finally
-                    {
-                        EndCall();
-                    }
+                    string? error = null;
+                    connection = Timed(() => Open(out error));
                     if (connection == IntPtr.Zero)
                     {
                         if (_answeredOnce) continue;
@@ -250,16 +248,7 @@ public sealed class SpeechDispatcherSpeech : ISpeech, IDisposable
                 }
                 if (command == null) continue;
 
-                bool answered;
-                BeginCall();
-                try
-                {
-                    answered = Send(connection, command, ref language, ref rate);
-                }
-                finally
-                {
-                    EndCall();
-                }
+                bool answered = Timed(() => Send(connection, command, ref language, ref rate));
                 if (answered)
                 {
                     Answering();
@@ -284,10 +273,19 @@ public sealed class SpeechDispatcherSpeech : ISpeech, IDisposable
         return _library.Open(ClientName, &OnNews, out error);
     }
 
-    /// <summary>A call to the service begins: the watch times it until <see cref="EndCall"/>.</summary>
-    private void BeginCall() => Interlocked.Exchange(ref _callSince, Environment.TickCount64);
-
-    private void EndCall() => Interlocked.Exchange(ref _callSince, 0);
+    /// <summary>Makes a call to the service, which the watch times while it is in progress.</summary>
+    private T Timed<T>(Func<T> call)
+    {
+        Interlocked.Exchange(ref _callSince, Environment.TickCount64);
+        try
+        {
+            return call();
+        }
+        finally
+        {
+            Interlocked.Exchange(ref _callSince, 0);
+        }
+    }
 
     /// <summary>Carries out one command; false when the service refused a call.</summary>
     private bool Send(IntPtr connection, Command command, ref string? language, ref int? rate)
@@ -368,9 +366,7 @@ public sealed class SpeechDispatcherSpeech : ISpeech, IDisposable
         lock (_gate)
         {
             _status = SpeechStatus.ServiceFailed;
-            _pending.Clear();
-            _sent.Clear();
-            Over(_asked);
+            DropAll();
         }
         _log.Warning($"Spoken feedback is off: speech-dispatcher did not answer ({reason}).");
     }

@@ -153,7 +153,7 @@ public sealed class Scene
     public List<T> FindAll<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var root in _roots) list.AddRange(root.GetComponentsInChildren<T>(true));
+        foreach (var root in _roots) root.GetComponentsInChildren(true, list);
         return list;
     }
 

@@ -140,6 +140,13 @@ public sealed class SceneNode
         return list;
     }
 
+    /// <summary>
+    /// Adds the components of a type on this node and its descendants, in tree order, to
+    /// <paramref name="results"/>, so a caller that asks every frame can reuse one list.
+    /// </summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class =>
+        CollectComponents(results, includeInactive);
+
     private void CollectComponents<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !_activeSelf) return;

@@ -11,13 +11,9 @@ namespace Quintet.Game.Scenes;
 /// the left (the counters, the distribution, the hidden word) and what comes next on the right (the
 /// wait or the next level, share and invite, the offers); the screen is then half as tall, so it
 /// is drawn at the canvas's full scale instead of shrunk to the height, and its texts are larger.
-/// Runs before the layout pass each frame.
 /// </summary>
-public sealed class StatsWideArrangement : Component
+public sealed class StatsWideArrangement : CanvasShapeArrangement
 {
-    public Canvas canvas = null!;
-    public SafeColumnFitter column = null!;
-
     /// <summary>The portrait column of blocks; the left column in a wide window.</summary>
     public SceneNode content = null!;
 
@@ -35,44 +31,34 @@ public sealed class StatsWideArrangement : Component
 
     private SceneNode[] _portraitOrder = Array.Empty<SceneNode>();
     private NodePlacement _contentPortrait;
-    private bool? _wide;
 
-    protected override void Awake()
+    protected override void RememberPortrait()
     {
         _portraitOrder = content.Children.ToArray();
         _contentPortrait = NodePlacement.Of(content.Rect);
-        Arrange();
     }
 
-    protected override void Update() => Arrange();
-
-    private void Arrange()
+    protected override void ArrangePortrait()
     {
-        bool wide = canvas.IsWide;
-        if (wide == _wide) return;
-        _wide = wide;
-        if (!wide)
-        {
-            foreach (var block in _portraitOrder) content.AttachChild(block);
-            _contentPortrait.ApplyTo(content.Rect);
-            side.SetActive(false);
-            column.portraitHeight = GameLayout.PortraitHeight;
-            column.maxWidth = GameLayout.ColumnMaxWidth;
-        }
-        else
-        {
-            side.SetActive(true);
-            column.Node.AttachChild(header);
-            foreach (var block in sideBlocks) side.AttachChild(block);
-            float below = headerTop + header.Rect.sizeDelta.Y;
-            new NodePlacement(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0),
-                new Vector2(0, headerTop), new Vector2(-2 * sideMargin, header.Rect.sizeDelta.Y)).ApplyTo(header.Rect);
-            Half(content.Rect, 0, below);
-            Half(side.Rect, 1, below);
-            column.portraitHeight = 0;
-            column.maxWidth = 2 * GameLayout.ColumnMaxWidth + GameLayout.WideGap;
-        }
-        column.Fit();
+        foreach (var block in _portraitOrder) content.AttachChild(block);
+        _contentPortrait.ApplyTo(content.Rect);
+        side.SetActive(false);
+        column.portraitHeight = GameLayout.PortraitHeight;
+        column.maxWidth = GameLayout.ColumnMaxWidth;
+    }
+
+    protected override void ArrangeWide()
+    {
+        side.SetActive(true);
+        column.Node.AttachChild(header);
+        foreach (var block in sideBlocks) side.AttachChild(block);
+        float below = headerTop + header.Rect.sizeDelta.Y;
+        new NodePlacement(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0),
+            new Vector2(0, headerTop), new Vector2(-2 * sideMargin, header.Rect.sizeDelta.Y)).ApplyTo(header.Rect);
+        Half(content.Rect, 0, below);
+        Half(side.Rect, 1, below);
+        column.portraitHeight = 0;
+        column.maxWidth = 2 * GameLayout.ColumnMaxWidth + GameLayout.WideGap;
     }
 
     /// <summary>Stretches a column over the left (0) or right (1) half, below the title, inside the margins.</summary>

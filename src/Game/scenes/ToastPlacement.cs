@@ -123,7 +123,7 @@ public sealed class ToastPlacement : Component
         _buttons.Clear();
         var focus = Engine.Ui.Focus;
         if (focus.TopPanel is { } panel)
-            _buttons.AddRange(panel.Node.GetComponentsInChildren<ButtonBase>(includeInactive: false));
+            panel.Node.GetComponentsInChildren(includeInactive: false, _buttons);
         else if (focus.Screen is { } screen)
             _buttons.AddRange(screen.buttons);
         foreach (var button in _buttons)

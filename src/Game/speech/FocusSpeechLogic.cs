@@ -126,9 +126,7 @@ public sealed class FocusSpeechLogic : Component
     private SpokenText PanelNews(ViewPanel panel)
     {
         if (_words.reviveView is { } revive && panel == revive.view)
-            return SpeechTexts.Say(_table, "revive_title").Add(" ")
-                .Add(SpeechTexts.Say(_table, "revive_message")).Add(". ")
-                .Add(SpeechTexts.SecondsLeft(_table, _words.reviveTimeLeft));
+            return SpeechTexts.ReviveOffer(_table, _words.reviveTimeLeft);
         if (_stats.view != null && panel == _stats.view.view) return StatsNews();
         if (_tutorial.view != null && panel == _tutorial.view.view) return TutorialNews();
         return new SpokenText().Add(Title(panel.Node));

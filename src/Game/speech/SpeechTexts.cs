@@ -253,6 +253,11 @@ public static class SpeechTexts
     public static SpokenText SecondsLeft(ILocalizationTable table, float secondsLeft) =>
         Say(table, SecondsLeftKey, Math.Max(0, (int)MathF.Ceiling(secondsLeft)));
 
+    /// <summary>The revive offer as its panel takes the keys: its title, its message, then the seconds left.</summary>
+    public static SpokenText ReviveOffer(ILocalizationTable table, float secondsLeft) =>
+        Say(table, "revive_title").Add(" ").Add(Say(table, "revive_message")).Add(SentenceSeparator)
+            .Add(SecondsLeft(table, secondsLeft));
+
     /// <summary>A localized text with its bold-part placeholders left empty, as plain words.</summary>
     public static SpokenText WithoutTags(ILocalizationTable table, string key) => Say(table, key, "", "", "");
 
