@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Quintet.Tests.Desktop;
 
@@ -41,7 +40,7 @@ public sealed class OwnXServer : IDisposable
         Display = ":" + number;
         if (endsWithThisProcess)
         {
-            _held = XOpenDisplay(Display);
+            _held = XLib.XOpenDisplay(Display);
             if (_held == IntPtr.Zero) throw new InvalidOperationException($"Cannot connect to the new X server {Display}.");
         }
         if (contentScale != 1)
@@ -71,7 +70,7 @@ public sealed class OwnXServer : IDisposable
         var held = Interlocked.Exchange(ref _held, IntPtr.Zero);
         if (held != IntPtr.Zero && !_xvfb.HasExited)
         {
-            XCloseDisplay(held);
+            XLib.XCloseDisplay(held);
             _xvfb.WaitForExit(TimeSpan.FromSeconds(1));
         }
         if (!_xvfb.HasExited)
@@ -82,7 +81,4 @@ public sealed class OwnXServer : IDisposable
         _xvfb.WaitForExit();
         _xvfb.Dispose();
     }
-
-    [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(string name);
-    [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
 }

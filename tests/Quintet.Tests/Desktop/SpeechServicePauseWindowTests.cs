@@ -2,11 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Quintet.Desktop.Platform;
-using Quintet.Game.Helpers;
-using Quintet.Game.Persistence;
-using Quintet.Game.Scenes;
-using Quintet.Game.Words;
-using Quintet.Tests.Support;
 
 namespace Quintet.Tests.Desktop;
 

@@ -13,8 +13,7 @@ public sealed class XTestInput : IDisposable
 
     public XTestInput(string display)
     {
-        _display = XOpenDisplay(display);
-        if (_display == IntPtr.Zero) throw new InvalidOperationException($"Cannot open the X display {display}.");
+        _display = XLib.Open(display);
         if (!XTestQueryExtension(_display, out _, out _, out _, out _))
             throw new InvalidOperationException($"The X display {display} has no XTest extension.");
     }
@@ -23,7 +22,7 @@ public sealed class XTestInput : IDisposable
     public void MoveTo(int x, int y)
     {
         XTestFakeMotionEvent(_display, 0, x, y, 0);
-        XFlush(_display);
+        XLib.XFlush(_display);
     }
 
     /// <summary>Presses and releases the left button at once (a zero-length press).</summary>
@@ -31,7 +30,7 @@ public sealed class XTestInput : IDisposable
     {
         XTestFakeButtonEvent(_display, 1, true, 0);
         XTestFakeButtonEvent(_display, 1, false, 0);
-        XFlush(_display);
+        XLib.XFlush(_display);
     }
 
     /// <summary>Presses and releases a key at once; <paramref name="keysym"/> as in X11's keysymdef.h.</summary>
@@ -41,7 +40,7 @@ public sealed class XTestInput : IDisposable
         if (code == 0) throw new InvalidOperationException($"No key of the X server's keyboard sends the keysym 0x{keysym:X}.");
         XTestFakeKeyEvent(_display, code, true, 0);
         XTestFakeKeyEvent(_display, code, false, 0);
-        XFlush(_display);
+        XLib.XFlush(_display);
     }
 
     /// <summary>Holds <paramref name="modifier"/> down, taps <paramref name="keysym"/>, and lets go, all at once (Ctrl+Q).</summary>
@@ -53,7 +52,7 @@ public sealed class XTestInput : IDisposable
         XTestFakeKeyEvent(_display, code, true, 0);
         XTestFakeKeyEvent(_display, code, false, 0);
         XTestFakeKeyEvent(_display, held, false, 0);
-        XFlush(_display);
+        XLib.XFlush(_display);
     }
 
     public const ulong Escape = 0xFF1B;
@@ -61,11 +60,8 @@ public sealed class XTestInput : IDisposable
     public const ulong Q = 0x71;
     public const ulong F12 = 0xFFC9;
 
-    public void Dispose() => XCloseDisplay(_display);
+    public void Dispose() => XLib.XCloseDisplay(_display);
 
-    [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(string name);
-    [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
-    [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
     [DllImport("libX11.so.6")] private static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
     [DllImport("libXtst.so.6")]
     [return: MarshalAs(UnmanagedType.Bool)]

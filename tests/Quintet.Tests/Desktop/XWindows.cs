@@ -12,11 +12,7 @@ public sealed class XWindows : IDisposable
 {
     private readonly IntPtr _display;
 
-    public XWindows(string display)
-    {
-        _display = XOpenDisplay(display);
-        if (_display == IntPtr.Zero) throw new InvalidOperationException($"Cannot open the X display {display}.");
-    }
+    public XWindows(string display) => _display = XLib.Open(display);
 
     /// <summary>
     /// Replaces the server's resource database, as <c>xrdb -nocpp -load</c> does; programs read it
@@ -70,13 +66,11 @@ public sealed class XWindows : IDisposable
         }
     }
 
-    public void Dispose() => XCloseDisplay(_display);
+    public void Dispose() => XLib.XCloseDisplay(_display);
 
     private static readonly IntPtr StringAtom = 31;
     private const int PropModeReplace = 0;
 
-    [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(string name);
-    [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
     [DllImport("libX11.so.6")] private static extern IntPtr XDefaultRootWindow(IntPtr display);
     [DllImport("libX11.so.6")] private static extern IntPtr XInternAtom(IntPtr display, string name, [MarshalAs(UnmanagedType.Bool)] bool onlyIfExists);
     [DllImport("libX11.so.6")]
