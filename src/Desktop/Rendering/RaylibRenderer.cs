@@ -73,9 +73,25 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
     {
         _window = window;
         UseWindowPixels();
+        _changed = null;
         if (redraw == RedrawMode.Full) Draw(ui);
         else DrawRetained(ui, window.Width, window.Height, intoWindow);
+        if (_changed == null) WholeRedraws++;
+        else PartRedraws++;
     }
+
+    /// <summary>
+    /// The areas the last <see cref="DrawFrame"/> drew again (window pixels from the top-left
+    /// corner, whole pixels, within the window; empty when nothing changed), or null when it drew
+    /// the whole window. Only they differ from the frame before, so only they need be shown.
+    /// </summary>
+    public IReadOnlyList<Rect>? ChangedAreas => _changed;
+
+    private List<Rect>? _changed;
+
+    /// <summary>Frames drawn whole and frames drawn in their changed areas, for the log.</summary>
+    public long WholeRedraws { get; private set; }
+    public long PartRedraws { get; private set; }
 
     /// <summary>
     /// Makes one unit of drawing one pixel of the window. Raylib scales the window's drawing from
@@ -460,9 +476,10 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         }
         else
         {
+            _dirty.RemoveAll(static r => r.width <= 0 || r.height <= 0);
+            _changed = _dirty;
             foreach (var region in _dirty)
             {
-                if (region.width <= 0 || region.height <= 0) continue;
                 _region = region;
                 Scissor(region);
                 Raylib.ClearBackground(clear);
