@@ -309,7 +309,8 @@ public sealed class DesktopApp
             }
             _log.Info($"Quit after {frame} frames.");
             _log.Note($"Quintet closed: {stopped ?? "its window was closed"}.");
-            _log.Debug($"{pacer.Drawn} of {frame} frames drawn ({renderer.WholeRedraws} whole, {renderer.PartRedraws} in their changed areas); " +
+            _log.Debug($"{pacer.Drawn} of {frame} frames drawn ({renderer.WholeRedraws} whole, {renderer.PartRedraws} in their changed areas, " +
+                $"{renderer.PartPixels / 1e6:0.0} million pixels in all); " +
                 $"{_presenter.Counts()}.");
             _log.Debug($"Frames the engine ran by itself, by what asked for them: {pacer.Reasons()}.");
             var heap = GC.GetGCMemoryInfo();

@@ -93,6 +93,9 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
     public long WholeRedraws { get; private set; }
     public long PartRedraws { get; private set; }
 
+    /// <summary>Pixels of the areas drawn again by the frames drawn in parts, for the log.</summary>
+    public long PartPixels { get; private set; }
+
     /// <summary>
     /// Makes one unit of drawing one pixel of the window. Raylib scales the window's drawing from
     /// its logical units on a high-DPI screen (X11, Windows); the layout is in pixels already. On a
@@ -357,14 +360,17 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
     private const float EdgeReach = 2;
 
     /// <summary>
-    /// Where a graphic may put pixels: its rectangle; for a text also its laid-out block (a text
-    /// lifted to the least size may not fit its rectangle), widened by its font size (glyphs may overhang).
+    /// Where a graphic may put pixels: an image's rectangle; for a text that is drawn, the
+    /// rectangles its characters fill, as <see cref="DrawText"/> places them. Both widened by
+    /// <see cref="EdgeReach"/>.
     /// </summary>
     private Rect BoundsOf(Graphic g)
     {
+        if (g is TextLabel text && InkOf(text) is { } ink) return Inflate(ink, EdgeReach);
         var rt = g.Node.Rect;
         var r = rt.WorldRect;
         float reach = EdgeReach;
+        // A text that is not drawn: its rectangle and laid-out block, widened by its font size.
         if (g is TextLabel label)
         {
             var scale = rt.WorldScale;
@@ -394,7 +400,52 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         return layout;
     }
 
-    private bool InRegion(Graphic g) => _region is not { } region || Overlaps(BoundsOf(g), region);
+    /// <summary>The union of the rectangles the characters of a drawn text fill, or null for a text not drawn.</summary>
+    private Rect? InkOf(TextLabel label)
+    {
+        var rt = label.Node.Rect;
+        var scale = rt.WorldScale;
+        if (scale.X <= 0 || scale.Y <= 0 || scale.Y / scale.X < MinTextSquash) return null;
+        if (LayoutOf(label) is not { Count: > 0 } layout) return null;
+        var world = rt.WorldRect;
+        bool squashed = MathF.Abs(scale.Y - scale.X) > 0.001f;
+        Rect? ink = null;
+        foreach (ref readonly var g in layout.Glyphs)
+        {
+            var box = GlyphBox(g, world, scale, squashed);
+            Rect r;
+            if (g.Sprite != null) r = new Rect(box.X, box.Y, box.Width, box.Height);
+            else if (g.Codepoint is ' ' or '\t' or '\n') continue;
+            else if (_faces[g.FaceId].Extent(g.Codepoint, new Vector2(box.X, box.Y), box.Width, box.Height) is { } e)
+                r = new Rect(e.X, e.Y, e.Width, e.Height);
+            else continue;
+            ink = ink is { } so ? Union(so, r) : r;
+        }
+        // A text with nothing to draw (spaces): its rectangle, so it still has a place.
+        return ink ?? world;
+    }
+
+    /// <summary>
+    /// Where a character's line box goes: its place in the layout at the label's scale. Whole
+    /// pixels keep stems sharp: the layout placed the characters on whole pixels from the line's
+    /// start, so only the label's own place is rounded, and every character moves by the same
+    /// amount and the spaces keep their width (not for a text squashed by a flip).
+    /// </summary>
+    private static Rectangle GlyphBox(in PlacedGlyph g, Rect world, Vector2 scale, bool squashed)
+    {
+        float x = world.x + g.X * scale.X;
+        float y = world.y + g.Y * scale.Y;
+        if (!squashed)
+        {
+            x = MathF.Round(world.x) + MathF.Round(g.X * scale.X);
+            y = MathF.Round(y);
+        }
+        return new Rectangle(x, y, g.Size * scale.X, g.Size * scale.Y);
+    }
+
+    /// <summary>Whether a graphic reaches into the area being redrawn (its bounds as this frame's collection noted them).</summary>
+    private bool InRegion(Graphic g) =>
+        _region is not { } region || Overlaps(_drawing.TryGetValue(g, out var now) ? now.Bounds : BoundsOf(g), region);
 
     /// <summary>
     /// Draws the canvases over the frame kept from the last time: only the area where something
@@ -480,6 +531,7 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
             _changed = _dirty;
             foreach (var region in _dirty)
             {
+                PartPixels += (long)(region.width * region.height);
                 _region = region;
                 Scissor(region);
                 Raylib.ClearBackground(clear);
@@ -521,22 +573,45 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         return true;
     }
 
-    /// <summary>Adds an area to redraw, merged with the areas it touches; too many areas become one.</summary>
+    /// <summary>
+    /// Adds an area to redraw, merged with the areas worth drawing as one with it; beyond
+    /// <see cref="MaxRegions"/> areas, the two whose merging adds the least are merged.
+    /// </summary>
     private void AddDirty(Rect r)
     {
         for (int i = 0; i < _dirty.Count; i++)
         {
-            if (!Overlaps(Inflate(_dirty[i], 8), r)) continue;
+            if (!WorthMerging(_dirty[i], r)) continue;
             r = Union(_dirty[i], r);
             _dirty.RemoveAt(i);
             i = -1; // the grown area may now touch others
         }
         _dirty.Add(r);
-        if (_dirty.Count <= MaxRegions) return;
-        var all = _dirty[0];
-        for (int i = 1; i < _dirty.Count; i++) all = Union(all, _dirty[i]);
-        _dirty.Clear();
-        _dirty.Add(all);
+        while (_dirty.Count > MaxRegions) MergeCheapestPair();
+    }
+
+    /// <summary>
+    /// Two areas are drawn as one where they overlap, or where the rectangle around both is not
+    /// much larger than the two (neighbouring cells, a key beside a key); a key and a cell far
+    /// apart, or two keys on a diagonal, stay apart, so the pixels between them are not drawn.
+    /// </summary>
+    private static bool WorthMerging(Rect a, Rect b) => Overlaps(a, b) || Area(Union(a, b)) <= 1.25f * (Area(a) + Area(b));
+
+    private static float Area(Rect r) => r.width * r.height;
+
+    private void MergeCheapestPair()
+    {
+        int bestI = 0, bestJ = 1;
+        float best = float.MaxValue;
+        for (int i = 0; i < _dirty.Count; i++)
+            for (int j = i + 1; j < _dirty.Count; j++)
+            {
+                float added = Area(Union(_dirty[i], _dirty[j])) - Area(_dirty[i]) - Area(_dirty[j]);
+                if (added >= best) continue;
+                (best, bestI, bestJ) = (added, i, j);
+            }
+        _dirty[bestI] = Union(_dirty[bestI], _dirty[bestJ]);
+        _dirty.RemoveAt(bestJ);
     }
 
     private static Rect Inflate(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2 * by, r.height + 2 * by);
@@ -588,27 +663,17 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
             var color = g.Color is { } c ? new Color(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * own.a) : own;
             var rl = ToRaylib(color, alpha);
             if (rl.A == 0) continue;
-            float x = world.x + g.X * scale.X;
-            float y = world.y + g.Y * scale.Y;
-            if (!squashed)
-            {
-                // Whole pixels keep stems sharp. The layout placed the characters on whole pixels
-                // from the line's start, so only the label's own place is rounded: every character
-                // moves by the same amount and the spaces keep their width.
-                x = MathF.Round(world.x) + MathF.Round(g.X * scale.X);
-                y = MathF.Round(y);
-            }
-            float w = g.Size * scale.X, h = g.Size * scale.Y;
+            var box = GlyphBox(g, world, scale, squashed);
             if (g.Sprite != null)
             {
                 // An inline icon (white on transparent) takes the colour of the text around it, so it
                 // reads on every theme like the letters do.
                 if (_textures.GetInline(g.Sprite) is { } texture)
-                    DrawTexture(texture, new Rectangle(x, y, w, h), true, rl);
+                    DrawTexture(texture, box, true, rl);
                 continue;
             }
             if (g.Codepoint is ' ' or '\t' or '\n') continue;
-            _faces[g.FaceId].Draw(g.Codepoint, new Vector2(x, y), w, h, rl);
+            _faces[g.FaceId].Draw(g.Codepoint, new Vector2(box.X, box.Y), box.Width, box.Height, rl);
         }
     }
 
