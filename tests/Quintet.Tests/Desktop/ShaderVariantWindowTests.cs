@@ -97,18 +97,19 @@ public sealed class ShaderVariantWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void Text_shapes_and_icons_of_the_game_screen_are_drawn_with_two_variants_of_one_fragment_shader()
+    public void The_game_screen_draws_text_shapes_and_icons_with_two_variants_of_one_fragment_shader_and_makes_mipmaps_without_any()
     {
-        // The game screen with its icons and keys, a row typed and flipped, the focus ring on a button.
+        // The game screen with its icons and keys, a row typed and flipped, the focus ring on a
+        // button; drawn whole every frame, so what the partial redraw's clears compile is left out.
         var script = _game.PathOf("play.txt");
         File.WriteAllLines(script, ["wait 5", "key Escape", "type house", "key Enter", "wait 80", "key Tab", "wait 5"]);
-        var modules = CompiledModules("--frames", "150", "--script", script);
+        var modules = CompiledModules("--frames", "150", "--script", script, "--redraw", "full");
 
-        // Text and shapes in one sampler state, the mipmapped icons in another; what Mesa compiles
-        // to make the icons' mipmaps is its own shaders' business.
-        var first = FragmentVariants(modules)[0];
-        var variants = FragmentVariants(modules).Where(v => ShaderOf(v) == ShaderOf(first)).ToList();
-        Assert.True(variants.Count == 2, $"The game's shader compiled {variants.Count} variants: {string.Join(", ", variants)}");
+        // Text and shapes in one sampler state, the mipmapped icons in another; the icons' mipmaps
+        // are made before they reach the driver, which would make them with shaders of its own.
+        var variants = FragmentVariants(modules);
+        Assert.True(variants.Count == 2 && ShaderOf(variants[0]) == ShaderOf(variants[1]),
+            $"The game screen compiled {variants.Count} fragment shaders: {string.Join(", ", variants)}");
     }
 
     private static string Hex(Color c) =>
