@@ -54,6 +54,7 @@ public sealed class PairedRunner
         var xBlank = new List<double>();
         var coldGame = new List<double>();
         var coldBlank = new List<double>();
+        var coldFloor = new List<double>();
         var typeLargeGame = new List<double>();
         var typeLargeBlank = new List<double>();
         var typeScaledGame = new List<double>();
@@ -63,59 +64,90 @@ public sealed class PairedRunner
         for (int i = 0; i < _options.Runs; i++)
         {
             Console.Error.WriteLine($"{flavour.Name}: pair {i + 1} of {_options.Runs} ...");
-            startGame.Add(RunToExit(GameArgs(data, "--frames", "1"), _game, out var g));
-            quitGame.Add(g);
-            startBlank.Add(RunToExit(BlankArgs("--frames", "1"), _blank, out var b));
-            quitBlank.Add(b);
-
-            var still = Window(_game, GameArgs(data), typing: false);
-            stillGame.Add(still.Cpu);
-            memGame.Add(still.PeakMiB);
-            xStill.Add(still.ServerCpu);
-            var blank = Window(_blank, BlankArgs(), typing: false);
-            stillBlank.Add(blank.Cpu);
-            memBlank.Add(blank.PeakMiB);
-            xBlank.Add(blank.ServerCpu);
-
-            typeGame.Add(Window(_game, GameArgs(data), typing: true).Cpu);
-            typeBlank.Add(Window(_blank, BlankArgs(), typing: true).Cpu);
-
-            // A new machine: Mesa compiles every shader again, none comes from its cache.
-            coldGame.Add(RunToExit(GameArgs(data, "--frames", "1"), _game, out _, ColdShaderCache));
-            coldBlank.Add(RunToExit(BlankArgs("--frames", "1"), _blank, out _, ColdShaderCache));
-
-            typeLargeGame.Add(Window(_game, GameArgsAt(data, LargeWindow), typing: true).Cpu);
-            typeLargeBlank.Add(Window(_blank, ["--window", LargeWindow], typing: true).Cpu);
-
-            // Content scale 2: the X resources say 192 dpi to every window started while it is set.
-            _display.SetDpi(192);
-            try
+            if (_options.Wants("start"))
             {
-                typeScaledGame.Add(Window(_game, GameArgs(data), typing: true).Cpu);
-                typeScaledBlank.Add(Window(_blank, BlankArgs(), typing: true).Cpu);
-            }
-            finally
-            {
-                _display.SetDpi(96);
+                startGame.Add(RunToExit(GameArgs(data, "--frames", "1"), _game, out var g));
+                quitGame.Add(g);
+                startBlank.Add(RunToExit(BlankArgs("--frames", "1"), _blank, out var b));
+                quitBlank.Add(b);
             }
 
-            levelsGame.Add(PeakAfterLevels(Path.Combine(_work, $"levels{i + 1}")));
+            if (_options.Wants("still"))
+            {
+                var still = Window(_game, GameArgs(data), typing: false);
+                stillGame.Add(still.Cpu);
+                memGame.Add(still.PeakMiB);
+                xStill.Add(still.ServerCpu);
+            }
+            // The blank window's still run gives the memory the ten levels are set against too.
+            if (_options.Wants("still") || _options.Wants("levels"))
+            {
+                var blank = Window(_blank, BlankArgs(), typing: false);
+                stillBlank.Add(blank.Cpu);
+                memBlank.Add(blank.PeakMiB);
+                xBlank.Add(blank.ServerCpu);
+            }
+
+            // The usual size's typing is what the large and scaled windows are read against.
+            if (_options.Wants("typing") || _options.Wants("large") || _options.Wants("scaled"))
+            {
+                typeGame.Add(Window(_game, GameArgs(data), typing: true).Cpu);
+                typeBlank.Add(Window(_blank, BlankArgs(), typing: true).Cpu);
+            }
+
+            if (_options.Wants("cold"))
+            {
+                // A new machine: Mesa compiles every shader again, none comes from its cache.
+                coldGame.Add(RunToExit(GameArgs(data, "--frames", "1"), _game, out _, ColdShaderCache));
+                coldBlank.Add(RunToExit(BlankArgs("--frames", "1"), _blank, out _, ColdShaderCache));
+                // The least a window that shows something compiles: a line of text and a bar, in one
+                // texture format and sampler state.
+                coldFloor.Add(RunToExit(BlankArgs("--frames", "1", "--draw"), _blank, out _, ColdShaderCache));
+            }
+
+            if (_options.Wants("large"))
+            {
+                typeLargeGame.Add(Window(_game, GameArgsAt(data, LargeWindow), typing: true).Cpu);
+                typeLargeBlank.Add(Window(_blank, ["--window", LargeWindow], typing: true).Cpu);
+            }
+
+            if (_options.Wants("scaled"))
+            {
+                // Content scale 2: the X resources say 192 dpi to every window started while it is set.
+                _display.SetDpi(192);
+                try
+                {
+                    typeScaledGame.Add(Window(_game, GameArgs(data), typing: true).Cpu);
+                    typeScaledBlank.Add(Window(_blank, BlankArgs(), typing: true).Cpu);
+                }
+                finally
+                {
+                    _display.SetDpi(96);
+                }
+            }
+
+            if (_options.Wants("levels")) levelsGame.Add(PeakAfterLevels(Path.Combine(_work, $"levels{i + 1}")));
         }
 
         double Goal(double ratio) => flavour.HasGoals ? ratio : double.PositiveInfinity;
-        return
-        [
-            new("start to first frame", "ms", Median(startGame), Median(startBlank), Goal(1.0)),
-            new("start, 1 frame, quit (wall)", "ms", Median(quitGame), Median(quitBlank), Goal(1.0)),
-            new("peak memory", "MiB", Median(memGame), Median(memBlank), Goal(1.2)),
-            new($"still screen, {_options.Seconds:0} s: CPU", "s", Median(stillGame), Median(stillBlank), Goal(0.05)),
-            new($"still screen, {_options.Seconds:0} s: X server CPU", "s", Median(xStill), Median(xBlank), double.PositiveInfinity),
-            new($"typing a key every {KeyDelayMs / 1000.0:0.0} s, {_options.Seconds:0} s: CPU", "s", Median(typeGame), Median(typeBlank), Goal(1.0)),
-            new("start to first frame, cold shader cache", "ms", Median(coldGame), Median(coldBlank), double.PositiveInfinity),
-            new($"typing at {LargeWindow}, {_options.Seconds:0} s: CPU", "s", Median(typeLargeGame), Median(typeLargeBlank), double.PositiveInfinity),
-            new($"typing at content scale 2, {_options.Seconds:0} s: CPU", "s", Median(typeScaledGame), Median(typeScaledBlank), double.PositiveInfinity),
-            new($"peak memory after {Levels.Length} levels (blank: its still run)", "MiB", Median(levelsGame), Median(memBlank), Goal(1.3)),
-        ];
+        var measures = new List<Measure>();
+        void Add(bool wanted, string name, string unit, List<double> game, List<double> blank, double goal)
+        {
+            if (wanted) measures.Add(new Measure(name, unit, Median(game), Median(blank), goal));
+        }
+        Add(_options.Wants("start"), "start to first frame", "ms", startGame, startBlank, Goal(1.0));
+        Add(_options.Wants("start"), "start, 1 frame, quit (wall)", "ms", quitGame, quitBlank, Goal(1.0));
+        Add(_options.Wants("still"), "peak memory", "MiB", memGame, memBlank, Goal(1.2));
+        Add(_options.Wants("still"), $"still screen, {_options.Seconds:0} s: CPU", "s", stillGame, stillBlank, Goal(0.05));
+        Add(_options.Wants("still"), $"still screen, {_options.Seconds:0} s: X server CPU", "s", xStill, xBlank, double.PositiveInfinity);
+        Add(_options.Wants("typing") || _options.Wants("large") || _options.Wants("scaled"),
+            $"typing a key every {KeyDelayMs / 1000.0:0.0} s, {_options.Seconds:0} s: CPU", "s", typeGame, typeBlank, Goal(1.0));
+        Add(_options.Wants("cold"), "start to first frame, cold shader cache", "ms", coldGame, coldBlank, Goal(1.3));
+        Add(_options.Wants("cold"), "the same, blank window drawing a line of text and a bar", "ms", coldGame, coldFloor, double.PositiveInfinity);
+        Add(_options.Wants("large"), $"typing at {LargeWindow}, {_options.Seconds:0} s: CPU", "s", typeLargeGame, typeLargeBlank, double.PositiveInfinity);
+        Add(_options.Wants("scaled"), $"typing at content scale 2, {_options.Seconds:0} s: CPU", "s", typeScaledGame, typeScaledBlank, double.PositiveInfinity);
+        Add(_options.Wants("levels"), $"peak memory after {Levels.Length} levels (blank: its still run)", "MiB", levelsGame, memBlank, Goal(1.3));
+        return measures;
     }
 
     /// <summary>The first answers of an English game, which the first levels take in order.</summary>

@@ -42,9 +42,13 @@ public static class Program
                 var loadBefore = Report.Load();
                 var runner = new PairedRunner(display, game, blank, Path.Combine(work, flavour.Id), options);
                 var results = runner.RunAll(flavour);
-                var resized = runner.MemoryAfterResizes();
-                Report.Print(flavour, results, options, loadBefore, Report.Load());
-                within &= Report.PrintResizes(resized.Before, resized.After, PairedRunner.Resizes);
+                var loadAfter = Report.Load();
+                if (results.Count > 0) Report.Print(flavour, results, options, loadBefore, loadAfter);
+                if (options.Wants("resizes"))
+                {
+                    var resized = runner.MemoryAfterResizes();
+                    within &= Report.PrintResizes(resized.Before, resized.After, PairedRunner.Resizes);
+                }
                 if (flavour.HasGoals) within &= results.All(r => r.WithinGoal);
             }
             return within ? 0 : 1;

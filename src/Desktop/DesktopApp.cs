@@ -62,6 +62,7 @@ public sealed class DesktopApp
         _window = new WindowControls(_folders, WindowControls.PicturesFolder(_options, _folders), _log,
             remember: !_options.WindowGiven && _options.Frames == null && _options.TypeText == null && _options.Script == null);
         _window.Place(sizeGiven: _options.WindowGiven, _windowLibrary);
+        LogWindowSize();
         // Shown once it has its size and place, so it never shows larger than the screen first.
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Phases.Mark("window placement");
@@ -108,9 +109,12 @@ public sealed class DesktopApp
         // input maps to window pixels; Raylib would otherwise scale it to its logical units.
         Raylib.SetMouseScale(1, 1);
         KeepWithinDriverLimits();
+    }
+
+    /// <summary>Logs the window's size once it is placed (fitted to a small screen, or as last time).</summary>
+    private void LogWindowSize() =>
         _log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({WindowPixels.Current()} pixels" +
             (WindowPixels.ContentScale() is var scale && MathF.Abs(scale - 1) > 0.001f ? $", content scale {scale:0.##})" : ")"));
-    }
 
     /// <summary>Shrinks a window the graphics driver cannot draw whole (such as 12000x12000), with a warning.</summary>
     private void KeepWithinDriverLimits()

@@ -103,7 +103,8 @@ public sealed unsafe class FontFace : IDisposable
         var font = Raylib.LoadFontFromMemory(".ttf", _file, size, codepoints, codepoints.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
             throw new IOException($"Cannot rasterise the font {_path} at {size} px.");
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // The shapes' texture has the same filter, so text and shapes share one sampler state.
+        Raylib.SetTextureFilter(font.Texture, ShapeTexture.Filter);
         var atlas = new Atlas { Font = font, Groups = (bool[])_groupsWanted.Clone() };
         for (int i = 0; i < font.GlyphCount; i++)
         {

@@ -26,6 +26,7 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
 
     private readonly FontLibrary _fonts;
     private readonly TextureCache _textures;
+    private readonly ShapeTexture _shapeTexture = new();
     private readonly ConditionalWeakTable<TextLabel, TextLayout> _layouts = new();
     private readonly List<FontFace> _faces = new();
     private readonly Dictionary<string, int> _faceIds = new(StringComparer.Ordinal);
@@ -208,8 +209,8 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         float band = MathF.Max(2, 5 * unit), gap = MathF.Max(2, 4 * unit);
         var outer = new Rectangle(r.x - gap - 2 * band, r.y - gap - 2 * band, r.width + 2 * (gap + 2 * band), r.height + 2 * (gap + 2 * band));
         var inner = new Rectangle(r.x - gap - band, r.y - gap - band, r.width + 2 * (gap + band), r.height + 2 * (gap + band));
-        SmoothShapes.RoundedRect(outer, radius + gap + 2 * band, 2 * band, default, FocusOuter);
-        SmoothShapes.RoundedRect(inner, radius + gap + band, band, default, FocusInner);
+        SmoothShapes.RoundedRect(_shapeTexture, outer, radius + gap + 2 * band, 2 * band, default, FocusOuter);
+        SmoothShapes.RoundedRect(_shapeTexture, inner, radius + gap + band, band, default, FocusInner);
     }
 
     /// <summary>The corner radius of the first rounded shape of a node or its subtree.</summary>
@@ -267,14 +268,14 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
             BeginClip(r);
             float radius = MathF.Sqrt(r.width * r.width + r.height * r.height) / 2 + 1;
             if (image.fillCenter && fill.A > 0)
-                SmoothShapes.Sector(new Vector2(r.center.X, r.center.Y), radius, -90, -90 + 360 * image.fillAmount, fill);
+                SmoothShapes.Sector(_shapeTexture, new Vector2(r.center.X, r.center.Y), radius, -90, -90 + 360 * image.fillAmount, fill);
             EndClip();
         }
         else
         {
             float outline = image.outlineColor.a > 0 ? image.outlineWidth * unit : 0;
             var outlineColor = outline > 0 ? ToRaylib(image.outlineColor * image.Tint, alpha) : default;
-            SmoothShapes.RoundedRect(rect, image.cornerRadius * unit, outline, image.fillCenter ? fill : default, outlineColor);
+            SmoothShapes.RoundedRect(_shapeTexture, rect, image.cornerRadius * unit, outline, image.fillCenter ? fill : default, outlineColor);
         }
 
         if (clipped && image.fillMethod != FillMethod.Radial360) EndClip();
@@ -682,5 +683,6 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         if (_hasFrame) Raylib.UnloadRenderTexture(_frame);
         _fonts.Dispose();
         _textures.Dispose();
+        _shapeTexture.Dispose();
     }
 }
