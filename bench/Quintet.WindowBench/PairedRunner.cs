@@ -54,6 +54,7 @@ public sealed class PairedRunner
         var xBlank = new List<double>();
         var coldGame = new List<double>();
         var coldBlank = new List<double>();
+        var coldFloor = new List<double>();
         var typeLargeGame = new List<double>();
         var typeLargeBlank = new List<double>();
         var typeScaledGame = new List<double>();
@@ -99,6 +100,9 @@ public sealed class PairedRunner
                 // A new machine: Mesa compiles every shader again, none comes from its cache.
                 coldGame.Add(RunToExit(GameArgs(data, "--frames", "1"), _game, out _, ColdShaderCache));
                 coldBlank.Add(RunToExit(BlankArgs("--frames", "1"), _blank, out _, ColdShaderCache));
+                // The least a window that shows something compiles: a line of text and a bar, in one
+                // texture format and sampler state.
+                coldFloor.Add(RunToExit(BlankArgs("--frames", "1", "--draw"), _blank, out _, ColdShaderCache));
             }
 
             if (_options.Wants("large"))
@@ -138,7 +142,8 @@ public sealed class PairedRunner
         Add(_options.Wants("still"), $"still screen, {_options.Seconds:0} s: X server CPU", "s", xStill, xBlank, double.PositiveInfinity);
         Add(_options.Wants("typing") || _options.Wants("large") || _options.Wants("scaled"),
             $"typing a key every {KeyDelayMs / 1000.0:0.0} s, {_options.Seconds:0} s: CPU", "s", typeGame, typeBlank, Goal(1.0));
-        Add(_options.Wants("cold"), "start to first frame, cold shader cache", "ms", coldGame, coldBlank, double.PositiveInfinity);
+        Add(_options.Wants("cold"), "start to first frame, cold shader cache", "ms", coldGame, coldBlank, Goal(1.3));
+        Add(_options.Wants("cold"), "the same, blank window drawing a line of text and a bar", "ms", coldGame, coldFloor, double.PositiveInfinity);
         Add(_options.Wants("large"), $"typing at {LargeWindow}, {_options.Seconds:0} s: CPU", "s", typeLargeGame, typeLargeBlank, double.PositiveInfinity);
         Add(_options.Wants("scaled"), $"typing at content scale 2, {_options.Seconds:0} s: CPU", "s", typeScaledGame, typeScaledBlank, double.PositiveInfinity);
         Add(_options.Wants("levels"), $"peak memory after {Levels.Length} levels (blank: its still run)", "MiB", levelsGame, memBlank, Goal(1.3));

@@ -97,8 +97,10 @@ public sealed class DesktopApp
             throw new InvalidOperationException("Cannot open the game window (no OpenGL 3.3 display?).");
         var driver = GraphicsDriver.Renderer();
         _intoWindow = _options.Redraw == RedrawMode.Changed && GraphicsDriver.KeepsBackBuffer(driver);
+        _presenter = WindowPresenter.Choose(_options.Present, _intoWindow);
         _log.Debug($"OpenGL renderer: {driver ?? "unknown"}; changed frames are drawn " +
-            (_options.Redraw == RedrawMode.Full ? "whole." : _intoWindow ? "into the window's buffer." : "into a kept frame."));
+            (_options.Redraw == RedrawMode.Full ? "whole" : _intoWindow ? "into the window's buffer" : "into a kept frame") +
+            $", and shown {_presenter.Description}.");
         SmoothShapes.DisableCulling();
         Raylib.SetWindowMinSize(240, 320);
         // Escape is the game's back key, not a way to close the window.
@@ -284,7 +286,7 @@ public sealed class DesktopApp
                     if (userShot) _window.SaveScreenshot(engine, DateTime.Now);
                     // The end of the frame comes before it is shown, so a capture reads the frame just drawn.
                     engine.EndFrame();
-                    pacer.Present();
+                    pacer.Present(_presenter, renderer.ChangedAreas, window);
                     if (pacer.Drawn == 1)
                     {
                         Phases.Mark("shown");
@@ -319,7 +321,9 @@ public sealed class DesktopApp
             }
             _log.Info($"Quit after {frame} frames.");
             _log.Note($"Quintet closed: {stopped ?? "its window was closed"}.");
-            _log.Debug($"{pacer.Drawn} of {frame} frames drawn ({pacer.Reshown} of them shown again unchanged).");
+            _log.Debug($"{pacer.Drawn} of {frame} frames drawn ({pacer.Reshown} of them only shown again unchanged; {renderer.WholeRedraws} whole, {renderer.PartRedraws} in their changed areas, " +
+                $"{renderer.PartPixels / 1e6:0.0} million pixels in all); " +
+                $"{_presenter.Counts()}.");
             _log.Debug($"Frames the engine ran by itself, by what asked for them: {pacer.Reasons()}.");
             var heap = GC.GetGCMemoryInfo();
             _log.Debug($"Managed heap: {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use, {heap.TotalCommittedBytes / 1048576.0:0.0} MiB committed, " +
@@ -388,6 +392,9 @@ public sealed class DesktopApp
 
     /// <summary>Whether changed areas are drawn straight into the window's back buffer (see <see cref="RaylibRenderer.DrawRetained"/>).</summary>
     private bool _intoWindow;
+
+    /// <summary>How drawn frames are shown: whole, or only what changed.</summary>
+    private WindowPresenter _presenter = null!;
 
     private void Draw(RaylibRenderer renderer, EngineHost engine, WindowPixels window)
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quintet.Engine;
+using Quintet.Engine.UI;
 using Raylib_cs;
 
 namespace Quintet.Desktop;
@@ -12,7 +13,8 @@ namespace Quintet.Desktop;
 /// a second instead of a full redraw 60 times a second. Runs driven frame by frame (a frame
 /// count, typed text or a script) run and draw every frame, exactly as they always have.
 /// Raylib's end-of-frame step is not used: the frame is shown with <see cref="Present"/>, which
-/// also keeps Raylib's built-in F12 capture (into the working folder) switched off.
+/// also keeps Raylib's built-in F12 capture (into the working folder) switched off, and shows only
+/// what changed where the <see cref="WindowPresenter"/> can.
 /// </summary>
 public sealed class FramePacer
 {
@@ -26,11 +28,13 @@ public sealed class FramePacer
     private double _nextPoll;
     private bool _idle;
     private bool _repaint = true;
-    private double _lastPresent;
+    private double _lastWhole;
 
-    /// <summary>A still screen is shown again at least this often. An X11 desktop without a
+    /// <summary>The whole window is shown again at least this often. An X11 desktop without a
     /// compositor does not tell the window that another one uncovered it, so the kept frame is
-    /// copied to the window now and then (the engine's heartbeat runs a frame often enough).</summary>
+    /// copied to the window now and then (the engine's heartbeat runs a frame often enough), also
+    /// while frames that change a little are shown in parts. Runs driven frame by frame show
+    /// exactly what each frame changed, so the window holds what those frames made of it.</summary>
     public const double RepresentSeconds = 1.0;
 
     public FramePacer(int framesPerSecond, bool everyFrame)
@@ -89,7 +93,7 @@ public sealed class FramePacer
         var s = _stretch ?? new Stretch { Since = Now, Ticks = Ticks, Drawn = Drawn, Reshown = Reshown };
         _stretch = null;
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Still for {Now - s.Since:0.0} s: {Drawn - s.Drawn} of {Ticks - s.Ticks} frames drawn ({Reshown - s.Reshown} of them shown again unchanged); " +
+            $"Still for {Now - s.Since:0.0} s: {Drawn - s.Drawn} of {Ticks - s.Ticks} frames drawn ({Reshown - s.Reshown} of them only shown again unchanged); " +
             $"by what asked for them: {Describe(s.Reasons)}.");
     }
 
@@ -133,17 +137,20 @@ public sealed class FramePacer
         if (_everyFrame) return true;
         if (minimized) return false;
         if (_repaint || engine.Frames.Changed) return true;
-        _reshowing = Now - _lastPresent >= RepresentSeconds;
+        _reshowing = Now - _lastWhole >= RepresentSeconds;
         return _reshowing;
     }
 
-    /// <summary>Shows the frame drawn since BeginDrawing.</summary>
-    public void Present()
+    /// <summary>
+    /// Shows the frame drawn since BeginDrawing: only its <paramref name="changed"/> areas (null:
+    /// it was drawn whole), unless the window must be shown whole again (it was resized, restored or
+    /// uncovered, or <see cref="RepresentSeconds"/> passed since it last was).
+    /// </summary>
+    public void Present(WindowPresenter presenter, IReadOnlyList<Rect>? changed, WindowPixels window)
     {
-        Rlgl.DrawRenderBatchActive();
-        Raylib.SwapScreenBuffer();
+        bool whole = changed == null || _repaint || (!_everyFrame && Now - _lastWhole >= RepresentSeconds);
+        if (presenter.Present(whole ? null : changed, window)) _lastWhole = Now;
         _repaint = false;
-        _lastPresent = Now;
         Drawn++;
         if (_reshowing) Reshown++;
         _reshowing = false;
