@@ -143,6 +143,27 @@ public class StillScreenFramesTests
     }
 
     [Fact]
+    public void A_simulated_ad_lets_the_engine_sleep_between_the_seconds_of_its_countdown()
+    {
+        using var game = NewGame();
+        game.Type(game.Words.wordToGuess + "\n");
+        game.StepSeconds(game.Find<StatsFeature>().settings.showStatsAtCompleteDelay + 1);
+        // Only the ad's own frames: the click's linger made short.
+        game.Engine.Frames.LingerSeconds = 0.05;
+        Click(game, "SkipWaitButton");
+        var ads = game.Find<Quintet.Game.Ads.AdsFeature>();
+        Assert.True(game.Find<Quintet.Game.Ads.SimulatedAdFeature>().isShowing);
+
+        var run = PacedFrames.Run(game.Engine, ads.settings.rewardedDelay);
+
+        // Each second of the countdown lingers a quarter of a second at the frame rate.
+        Assert.True(run.Ran < 60 * ads.settings.rewardedDelay / 2, run.ToString());
+        game.StepSeconds(0.5f);
+        Assert.False(game.Find<Quintet.Game.Ads.SimulatedAdFeature>().isShowing);
+        Assert.Equal(EnumLevelState.InProgress, game.Words.levelState);
+    }
+
+    [Fact]
     public void A_development_run_with_its_frame_rate_shown_stays_still()
     {
         using var game = NewGame(beforeLoad: e => e.Services.Register<IDevConsole>(new DevConsole(e)));
