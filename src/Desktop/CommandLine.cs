@@ -162,6 +162,10 @@ public static class CommandLine
             }
         }
 
+        // An idle stretch is paced as a player's run, on the real clock; --frames makes every frame 1/60 s.
+        if (frames != null && script?.FirstOrDefault(s => s.Kind == ScriptStepKind.Idle) is { } idle)
+            throw new CommandLineException($"{scriptSource} line {idle.Line}: \"idle\" lets real time pass as in a player's run, which --frames does not; leave out one of them.");
+
         return new DesktopOptions
         {
             Frames = frames,

@@ -246,7 +246,15 @@ public sealed class DesktopApp
                 }
                 if (typing?.Feed(engine.Input, QuintetGame.IsReady(engine)) is { } typed)
                     _log.Debug(ScriptedTyping.Describe(typed));
-                if (script != null && !FeedScript(script, engine)) exitCode = Program.ExitFailure;
+                if (script != null)
+                {
+                    bool wasIdle = script.Idle != null;
+                    if (!FeedScript(script, engine, pacer.Seconds)) exitCode = Program.ExitFailure;
+                    // An idle step: the run is paced as a player's until it ends, and its frames are counted apart.
+                    if (!wasIdle && script.Idle != null) pacer.BeginStretch();
+                    if (wasIdle && script.Idle == null) _log.Debug(pacer.EndStretch());
+                    pacer.EveryFrame = script.Idle == null;
+                }
                 engine.Ui.SetScreen(window.Width, window.Height);
                 // The one pump of the audio output (music streams), also while the game sleeps.
                 audio?.Update();
@@ -313,7 +321,7 @@ public sealed class DesktopApp
             }
             _log.Info($"Quit after {frame} frames.");
             _log.Note($"Quintet closed: {stopped ?? "its window was closed"}.");
-            _log.Debug($"{pacer.Drawn} of {frame} frames drawn ({renderer.WholeRedraws} whole, {renderer.PartRedraws} in their changed areas, " +
+            _log.Debug($"{pacer.Drawn} of {frame} frames drawn ({pacer.Reshown} of them only shown again unchanged; {renderer.WholeRedraws} whole, {renderer.PartRedraws} in their changed areas, " +
                 $"{renderer.PartPixels / 1e6:0.0} million pixels in all); " +
                 $"{_presenter.Counts()}.");
             _log.Debug($"Frames the engine ran by itself, by what asked for them: {pacer.Reasons()}.");
@@ -348,11 +356,12 @@ public sealed class DesktopApp
     }
 
     /// <summary>Runs this frame's script step; a step that cannot run is logged and ends the run.</summary>
-    private bool FeedScript(ScriptRunner script, EngineHost engine)
+    private bool FeedScript(ScriptRunner script, EngineHost engine, double nowSeconds)
     {
         try
         {
-            if (script.Feed(engine.Input, engine.Ui, QuintetGame.IsReady(engine)) is { } did)
+            // An idle step polls many times a frame and needs no scene: the walk that finds the game's loader is left out then.
+            if (script.Feed(engine.Input, engine.Ui, script.Idle != null || QuintetGame.IsReady(engine), nowSeconds) is { } did)
                 _log.Debug(did);
             return true;
         }

@@ -23,7 +23,7 @@ public sealed class FramePacer
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly double _frameSeconds;
-    private readonly bool _everyFrame;
+    private bool _everyFrame;
     private double _lastFrame;
     private double _nextPoll;
     private bool _idle;
@@ -43,20 +43,64 @@ public sealed class FramePacer
         _everyFrame = everyFrame;
     }
 
+    /// <summary>Whether every frame runs and is drawn (a run driven frame by frame); a script's idle
+    /// step turns it off for its stretch.</summary>
+    public bool EveryFrame
+    {
+        get => _everyFrame;
+        set => _everyFrame = value;
+    }
+
     private readonly Dictionary<string, int> _reasons = new();
 
-    private void CountReason(string reason) =>
+    private void CountReason(string reason)
+    {
         _reasons[reason] = _reasons.GetValueOrDefault(reason) + 1;
+        if (_stretch != null) _stretch.Reasons[reason] = _stretch.Reasons.GetValueOrDefault(reason) + 1;
+    }
 
     /// <summary>Why the engine ran the frames it ran on its own (not for input), most frequent first, for the log of a verbose run.</summary>
-    public string Reasons() => _reasons.Count == 0 ? "none"
-        : string.Join(", ", _reasons.OrderByDescending(r => r.Value).Select(r => $"{r.Key} {r.Value}"));
+    public string Reasons() => Describe(_reasons);
+
+    private static string Describe(Dictionary<string, int> reasons) => reasons.Count == 0 ? "none"
+        : string.Join(", ", reasons.OrderByDescending(r => r.Value).Select(r => $"{r.Key} {r.Value}"));
 
     /// <summary>Frames the engine ran and frames drawn, for the log.</summary>
     public long Ticks { get; private set; }
     public long Drawn { get; private set; }
 
+    /// <summary>Of the frames drawn, those drawn only to show the kept frame again (<see cref="RepresentSeconds"/>), nothing on them having changed.</summary>
+    public long Reshown { get; private set; }
+
+    private bool _reshowing;
+
+    /// <summary>What ran and was drawn over a stretch of the run (a script's idle step).</summary>
+    private sealed class Stretch
+    {
+        public double Since;
+        public long Ticks, Drawn, Reshown;
+        public readonly Dictionary<string, int> Reasons = new();
+    }
+
+    private Stretch? _stretch;
+
+    /// <summary>Starts counting the frames of a stretch of the run.</summary>
+    public void BeginStretch() => _stretch = new Stretch { Since = Now, Ticks = Ticks, Drawn = Drawn, Reshown = Reshown };
+
+    /// <summary>Ends the stretch begun last: a line for the log with its frames run and drawn, and what asked for them.</summary>
+    public string EndStretch()
+    {
+        var s = _stretch ?? new Stretch { Since = Now, Ticks = Ticks, Drawn = Drawn, Reshown = Reshown };
+        _stretch = null;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Still for {Now - s.Since:0.0} s: {Drawn - s.Drawn} of {Ticks - s.Ticks} frames drawn ({Reshown - s.Reshown} of them only shown again unchanged); " +
+            $"by what asked for them: {Describe(s.Reasons)}.");
+    }
+
     private double Now => _clock.Elapsed.TotalSeconds;
+
+    /// <summary>Seconds since the pacer was made, on the steady clock it paces by.</summary>
+    public double Seconds => Now;
 
     /// <summary>The window was resized, restored or uncovered: draw the next frame whatever it shows.</summary>
     public void Repaint() => _repaint = true;
@@ -92,7 +136,9 @@ public sealed class FramePacer
     {
         if (_everyFrame) return true;
         if (minimized) return false;
-        return _repaint || engine.Frames.Changed || Now - _lastWhole >= RepresentSeconds;
+        if (_repaint || engine.Frames.Changed) return true;
+        _reshowing = Now - _lastWhole >= RepresentSeconds;
+        return _reshowing;
     }
 
     /// <summary>
@@ -106,6 +152,8 @@ public sealed class FramePacer
         if (presenter.Present(whole ? null : changed, window)) _lastWhole = Now;
         _repaint = false;
         Drawn++;
+        if (_reshowing) Reshown++;
+        _reshowing = false;
     }
 
     /// <summary>Sleeps until the next poll time (1/60 s after the last) and polls the window's events.</summary>

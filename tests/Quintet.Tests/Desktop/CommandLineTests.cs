@@ -146,6 +146,15 @@ public class CommandLineTests
         Assert.Contains(expected, e.Message);
     }
 
+    [Fact]
+    public void An_idle_step_goes_with_a_script_paced_in_real_time_and_not_with_a_frame_count()
+    {
+        Assert.Equal(10, Assert.Single(CommandLine.Parse(["--script", "-"], () => Stream("idle 10\n")).Script!).Seconds);
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(["--frames", "100", "--script", "-"], () => Stream("wait 5\nidle 10\n")));
+        Assert.Contains("standard input line 2", e.Message);
+        Assert.Contains("--frames", e.Message);
+    }
+
     private static MemoryStream Stream(string text) => new(System.Text.Encoding.UTF8.GetBytes(text));
 
     /// <summary>A stream that never ends: a script fed from an endless source.</summary>
