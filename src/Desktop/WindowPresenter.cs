@@ -6,14 +6,13 @@ using Raylib_cs;
 namespace Quintet.Desktop;
 
 /// <summary>
-/// Shows the frame drawn in the window's back buffer. A swap shows the whole window, which a
-/// software renderer pays for pixel by pixel on every frame, however little changed: a key typed
-/// in a 1920x1080 window copies all two million pixels. Where the driver can copy parts of the back
-/// buffer to the window (<see cref="GlxSubBufferCopy"/>: Mesa's software renderers on X11, which
-/// also draw only the changed areas into that buffer), only the areas the renderer drew again are
-/// copied, and the back buffer keeps the whole frame, since it is never swapped. Elsewhere
-/// (Windows, macOS, Wayland, graphics card drivers), or with <c>--present swap</c>, every frame is
-/// swapped as a whole.
+/// Shows the frame drawn in the window's back buffer. A swap shows the whole window however little
+/// changed: with a software renderer on X11 the X server then copies every pixel of it, two million
+/// for a key typed in a 1920x1080 window. Where the driver can copy parts of the back buffer to the
+/// window (<see cref="GlxSubBufferCopy"/>: Mesa's software renderers on X11, which also draw only
+/// the changed areas into that buffer and keep it after a swap), only the areas the renderer drew
+/// again are copied, and whole frames are still swapped. Elsewhere (Windows, macOS, Wayland,
+/// graphics card drivers), or with <c>--present swap</c>, every frame is swapped as a whole.
 /// </summary>
 public sealed class WindowPresenter
 {
@@ -27,9 +26,6 @@ public sealed class WindowPresenter
 
     /// <summary>Which way frames are shown, and why, for the log.</summary>
     public string Description { get; }
-
-    /// <summary>Whether a frame can be shown in parts (else every frame is shown whole).</summary>
-    public bool ShowsParts => _copy != null;
 
     /// <summary>Frames shown whole, shown in parts, and drawn with nothing to show, for the log.</summary>
     public long Whole { get; private set; }

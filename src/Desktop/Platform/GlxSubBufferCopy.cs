@@ -5,8 +5,8 @@ namespace Quintet.Desktop.Platform;
 /// <summary>
 /// Copies parts of the window's back buffer to the window through GLX's
 /// <c>GLX_MESA_copy_sub_buffer</c> (<c>glXCopySubBufferMESA</c>), which Mesa's drivers offer on X11.
-/// Unlike a swap, a copy leaves the back buffer as it was, so the next frame can be drawn over it
-/// and only what changed need be copied again. Rectangles are given in window pixels from the
+/// A copy leaves the back buffer as it was, so the next frame can be drawn over it and only what
+/// changed need be copied again. Rectangles are given in window pixels from the
 /// top-left corner; GLX counts rows from the bottom, which <see cref="Copy"/> turns around.
 /// </summary>
 public sealed unsafe partial class GlxSubBufferCopy

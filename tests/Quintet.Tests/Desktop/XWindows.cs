@@ -5,8 +5,8 @@ namespace Quintet.Tests.Desktop;
 
 /// <summary>
 /// What a test asks of an X server directly, through libX11: the resource database its programs
-/// read (the content scale of a high-DPI desktop is its "Xft.dpi"), and where a window lies on the
-/// screen. On a server without a window manager a program's window is a child of the root.
+/// read (the content scale of a high-DPI desktop is its "Xft.dpi"), where a window lies on the
+/// screen, and what it shows. On a server without a window manager a program's window is a child of the root.
 /// </summary>
 public sealed class XWindows : IDisposable
 {
