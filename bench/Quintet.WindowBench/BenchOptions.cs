@@ -15,12 +15,12 @@ public sealed class BenchOptions
           --window WxH    window size of both programs (default 540x960)
           --rid RID       runtime to publish for (default linux-x64)
           --measure LIST  only these measures, comma-separated (default all): start, still,
-                          typing, cold, large, scaled, levels, resizes
+                          typing, cold, large, scaled, levels, resizes, states
           --keep          keep the published programs and logs in the temporary folder
         """;
 
     /// <summary>The measures <c>--measure</c> can pick, in the order the tables give them.</summary>
-    public static readonly string[] AllMeasures = ["start", "still", "typing", "cold", "large", "scaled", "levels", "resizes"];
+    public static readonly string[] AllMeasures = ["start", "still", "typing", "cold", "large", "scaled", "levels", "resizes", "states"];
 
     public int Runs { get; private init; } = 5;
     public double Seconds { get; private init; } = 10;

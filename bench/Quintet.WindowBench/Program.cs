@@ -50,6 +50,13 @@ public static class Program
                     within &= Report.PrintResizes(resized.Before, resized.After, PairedRunner.Resizes);
                 }
                 if (flavour.HasGoals) within &= results.All(r => r.WithinGoal);
+                if (options.Wants("states"))
+                {
+                    var statesBefore = Report.Load();
+                    var states = runner.RunStates(flavour);
+                    Report.PrintStates(flavour, states, options, statesBefore, Report.Load());
+                    if (flavour.HasGoals) within &= states.All(s => s.WithinGoal);
+                }
             }
             return within ? 0 : 1;
         }
