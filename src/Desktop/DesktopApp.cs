@@ -327,6 +327,7 @@ public sealed class DesktopApp
             _log.Debug($"Frames the engine ran by itself, by what asked for them: {pacer.Reasons()}.");
             var heap = GC.GetGCMemoryInfo();
             _log.Debug($"Managed heap: {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use, {heap.TotalCommittedBytes / 1048576.0:0.0} MiB committed, " +
+                $"{GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MiB allocated over the run in {GC.CollectionCount(0)} collections, " +
                 $"{Environment.WorkingSet / 1048576.0:0} MiB resident.");
             return exitCode;
         }

@@ -11,7 +11,7 @@ public class CommandLineTests
     public void Every_option_is_read_into_the_options()
     {
         var o = CommandLine.Parse(["--frames", "30", "--screenshot", "/tmp/s.png", "--window", "1080x1920",
-            "--data-dir", "/tmp/d", "--type", @"ab\bc\n\e", "--verbose", "--dev", "--redraw", "full", "--speak"]);
+            "--data-dir", "/tmp/d", "--type", @"ab\bc\n\e", "--verbose", "--dev", "--redraw", "full", "--present", "swap", "--speak"]);
 
         Assert.Equal(30, o.Frames);
         Assert.Equal("/tmp/s.png", o.ScreenshotPath);
@@ -21,6 +21,7 @@ public class CommandLineTests
         Assert.True(o.Verbose);
         Assert.True(o.Dev);
         Assert.Equal(RedrawMode.Full, o.Redraw);
+        Assert.Equal(PresentMode.Swap, o.Present);
         Assert.True(o.Speak);
         Assert.False(o.ShowHelp);
     }
@@ -93,6 +94,8 @@ public class CommandLineTests
     [InlineData("--type", @"ab\")]
     [InlineData("--redraw", "partial")]
     [InlineData("--redraw")]
+    [InlineData("--present", "kept")]
+    [InlineData("--present")]
     [InlineData("--fullscreen")]
     [InlineData("stray")]
     public void A_bad_command_line_is_refused_with_a_message_naming_the_problem(params string[] args)
