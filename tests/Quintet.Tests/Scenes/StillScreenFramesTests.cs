@@ -82,7 +82,21 @@ public class StillScreenFramesTests
         { "the tutorial", g => Click(g, "TutorialButton") },
         { "the focus ring on a button", g => { g.Engine.Input.Enqueue(InputEvent.KeyPress(Key.Tab)); g.Step(); } },
         { "a resized window", g => { for (int w = 900; w <= 1200; w += 20) g.SetScreen(w, 1700); } },
+        { "the next level after the wait ran out", PlayOnAfterTheWait },
+        { "a toast", g => g.Toast.Show("A note") },
     };
+
+    /// <summary>A level won, its whole wait sat out, then the next level through the interstitial.</summary>
+    private static void PlayOnAfterTheWait(GameHarness game)
+    {
+        game.Type(game.Words.wordToGuess + "\n");
+        game.StepSeconds(game.Find<StatsFeature>().settings.showStatsAtCompleteDelay + 1);
+        ((ManualWallClock)game.Engine.Time.Clock).AdvanceSeconds(game.Words.settings.secondsTillNextLevel);
+        game.Step();
+        Click(game, "NextLevelButton");
+        game.StepSeconds(2);
+        Assert.Equal(EnumLevelState.InProgress, game.Words.levelState);
+    }
 
     [Theory]
     [MemberData(nameof(States))]
