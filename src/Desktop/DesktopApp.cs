@@ -97,7 +97,7 @@ public sealed class DesktopApp
             throw new InvalidOperationException("Cannot open the game window (no OpenGL 3.3 display?).");
         var driver = GraphicsDriver.Renderer();
         _intoWindow = _options.Redraw == RedrawMode.Changed && GraphicsDriver.KeepsBackBuffer(driver);
-        _presenter = WindowPresenter.Choose(_options.Present, _intoWindow);
+        _presenter = WindowPresenter.Choose(_options.Present, _intoWindow, _log);
         _log.Debug($"OpenGL renderer: {driver ?? "unknown"}; changed frames are drawn " +
             (_options.Redraw == RedrawMode.Full ? "whole" : _intoWindow ? "into the window's buffer" : "into a kept frame") +
             $", and shown {_presenter.Description}.");

@@ -13,6 +13,7 @@ public sealed unsafe partial class GlxSubBufferCopy
 {
     private const string Extension = "GLX_MESA_copy_sub_buffer";
     private const int GlxScreen = 0x800C;
+    private const int GlxWidth = 0x801D, GlxHeight = 0x801E;
 
     private readonly delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void> _copy;
 
@@ -62,20 +63,55 @@ public sealed unsafe partial class GlxSubBufferCopy
         }
     }
 
+    /// <summary>The X connection of the context current on this thread (an Xlib Display*), or zero.</summary>
+    public static IntPtr CurrentDisplay() => glXGetCurrentDisplay();
+
+    /// <summary>
+    /// The window's size as the X server has it now (two round trips), or false without a current
+    /// window. Mesa's software renderers size the back buffer by the same size, asked of the X
+    /// server at the first drawing after a swap; the window library learns of a new size only later, from the
+    /// event it polls. A frame drawn at one size and copied from a buffer of another would name
+    /// rows or columns the buffer does not have, and the X server refuses such a copy with an
+    /// error that ends the game (see <see cref="XErrorGuard"/>), so parts are copied only while
+    /// the two sizes agree.
+    /// </summary>
+    public static bool TryWindowSize(out int width, out int height)
+    {
+        width = height = 0;
+        var display = glXGetCurrentDisplay();
+        var drawable = glXGetCurrentDrawable();
+        if (display == IntPtr.Zero || drawable == IntPtr.Zero) return false;
+        // Each query is a request of GLX to the server, which answers with the window's size of the moment.
+        glXQueryDrawable(display, drawable, GlxWidth, out uint w);
+        glXQueryDrawable(display, drawable, GlxHeight, out uint h);
+        width = (int)w;
+        height = (int)h;
+        return w > 0 && h > 0;
+    }
+
     /// <summary>
     /// Copies the rectangle at (<paramref name="x"/>, <paramref name="y"/>) of
     /// <paramref name="width"/> x <paramref name="height"/> pixels, counted from the top-left
-    /// corner of a window <paramref name="windowHeight"/> pixels tall, from the back buffer to the
-    /// window. What was drawn is finished first (the copy flushes the context).
+    /// corner of a back buffer of <paramref name="bufferWidth"/> x <paramref name="bufferHeight"/>
+    /// pixels, to the window; a rectangle reaching outside the buffer is cut to it. What was drawn
+    /// is finished first (the copy flushes the context).
     /// </summary>
-    public void Copy(int x, int y, int width, int height, int windowHeight)
+    public void Copy(int x, int y, int width, int height, int bufferWidth, int bufferHeight)
     {
+        int right = Math.Min(x + width, bufferWidth), bottom = Math.Min(y + height, bufferHeight);
+        x = Math.Max(0, x);
+        y = Math.Max(0, y);
+        width = right - x;
+        height = bottom - y;
         if (width <= 0 || height <= 0) return;
         var display = glXGetCurrentDisplay();
         var drawable = glXGetCurrentDrawable();
         if (display == IntPtr.Zero || drawable == IntPtr.Zero) return;
-        _copy(display, drawable, x, windowHeight - y - height, width, height);
+        _copy(display, drawable, x, bufferHeight - y - height, width, height);
     }
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glXQueryDrawable(IntPtr display, IntPtr drawable, int attribute, out uint value);
 
     [LibraryImport("libGL.so.1")]
     private static partial IntPtr glXGetCurrentDisplay();
