@@ -70,13 +70,15 @@ public sealed class WindowPresenter
     /// Returns whether the whole window was shown. A whole frame is swapped also where parts are
     /// copied: Mesa's software renderers read the window's size only when a frame is swapped (a
     /// window that only ever copied would go on drawing at the size it opened with), and the first
-    /// frame, a resized window's and a repaint are always whole.
+    /// frame, a resized window's and a repaint are always whole. So is a frame drawn in parts for a
+    /// window the X server has at another size by now, and the frame after an X error.
     /// </summary>
     public bool Present(IReadOnlyList<Rect>? changed, WindowPixels window)
     {
         // Raylib batches drawing until the end of the frame.
         Rlgl.DrawRenderBatchActive();
-        if (_copy != null && changed != null && !NewXErrors())
+        bool refused = _copy != null && NewXErrors();
+        if (_copy != null && changed != null && !refused)
         {
             if (changed.Count == 0)
             {
