@@ -309,9 +309,8 @@ public sealed class DesktopApp
             _log.Note($"Quintet closed: {stopped ?? "its window was closed"}.");
             _log.Debug($"{pacer.Drawn} of {frame} frames drawn.");
             _log.Debug($"Frames the engine ran by itself, by what asked for them: {pacer.Reasons()}.");
-            var heap = GC.GetGCMemoryInfo();
-            _log.Debug($"Managed heap: {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use, {heap.TotalCommittedBytes / 1048576.0:0.0} MiB committed, " +
-                $"{Environment.WorkingSet / 1048576.0:0} MiB resident.");
+            _log.Debug(ManagedHeapReport.DescribeHeap());
+            _log.Debug(ManagedHeapReport.DescribeSettings());
             return exitCode;
         }
         finally
