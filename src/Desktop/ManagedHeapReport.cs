@@ -10,11 +10,17 @@ namespace Quintet.Desktop;
 /// </summary>
 public static class ManagedHeapReport
 {
-    /// <summary>The collector settings the build chooses, in the names the runtime reports them by.</summary>
-    public static readonly string[] Settings = ["GCgen0size", "GCHeapHardLimit", "GCConserveMemory", "GCConcurrent", "GCServer", "GCRegionSize"];
+    /// <summary>
+    /// The collector settings a build may choose, in the names the runtime reports them by. The
+    /// first budget for new objects (GCgen0size) is not among what the runtime reports; the
+    /// collections and the bytes allocated between two of them (<see cref="DescribeHeap"/>) show it.
+    /// </summary>
+    public static readonly string[] Settings = ["ServerGC", "ConcurrentGC", "GCRegionSize", "GCGen0MaxBudget", "GCHeapHardLimit", "GCConserveMem"];
+
+    private static readonly string[] Sizes = ["GCRegionSize", "GCGen0MaxBudget", "GCHeapHardLimit"];
 
     /// <summary>
-    /// "Garbage collector settings: GCgen0size 2 MiB, GCConcurrent False, ..." from the
+    /// "Garbage collector settings: ServerGC False, ConcurrentGC False, GCRegionSize 1 MiB, ..." from the
     /// runtime's own view of its configuration; a setting the runtime does not report is left out.
     /// </summary>
     public static string DescribeSettings() => DescribeSettings(GC.GetConfigurationVariables());
@@ -36,8 +42,7 @@ public static class ManagedHeapReport
     /// <summary>Sizes in MiB (a zero size is "none": no limit, or the runtime's own choice).</summary>
     private static string Format(string name, object value)
     {
-        bool size = name is "GCgen0size" or "GCHeapHardLimit" or "GCRegionSize";
-        if (size && value is IConvertible c)
+        if (Sizes.Contains(name) && value is IConvertible c)
         {
             ulong bytes = c.ToUInt64(CultureInfo.InvariantCulture);
             return bytes == 0 ? "none" : (bytes / 1048576.0).ToString("0.##", CultureInfo.InvariantCulture) + " MiB";
@@ -46,15 +51,25 @@ public static class ManagedHeapReport
     }
 
     /// <summary>
-    /// "Managed heap: 6.1 MiB in use, 15.9 MiB committed, 129 MiB resident; 212 collections
-    /// (gen0 200, gen1 10, gen2 2)."
+    /// "Managed heap: 6.1 MiB in use, 15.9 MiB committed, 129 MiB resident; 1180 MiB allocated,
+    /// 586 collections (gen0 581, gen1 2, gen2 3), one per 2.0 MiB allocated."
     /// </summary>
     public static string DescribeHeap()
     {
         var heap = GC.GetGCMemoryInfo();
-        int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
-        return string.Create(CultureInfo.InvariantCulture,
-            $"Managed heap: {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use, {heap.TotalCommittedBytes / 1048576.0:0.0} MiB committed, " +
-            $"{Environment.WorkingSet / 1048576.0:0} MiB resident; {g0} collections (gen0 {g0 - g1}, gen1 {g1 - g2}, gen2 {g2}).");
+        return DescribeHeap(GC.GetTotalMemory(false), heap.TotalCommittedBytes, Environment.WorkingSet, GC.GetTotalAllocatedBytes(),
+            GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+    }
+
+    /// <summary>The same from given figures: bytes, and the collections that reached each generation.</summary>
+    public static string DescribeHeap(long inUse, long committed, long resident, long allocated, int gen0, int gen1, int gen2)
+    {
+        const double MiB = 1048576.0;
+        var sb = new StringBuilder();
+        sb.Append(CultureInfo.InvariantCulture,
+            $"Managed heap: {inUse / MiB:0.0} MiB in use, {committed / MiB:0.0} MiB committed, {resident / MiB:0} MiB resident; " +
+            $"{allocated / MiB:0} MiB allocated, {gen0} collections (gen0 {gen0 - gen1}, gen1 {gen1 - gen2}, gen2 {gen2})");
+        if (gen0 > 0) sb.Append(CultureInfo.InvariantCulture, $", one per {allocated / MiB / gen0:0.0} MiB allocated");
+        return sb.Append('.').ToString();
     }
 }
