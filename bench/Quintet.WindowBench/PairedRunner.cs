@@ -54,6 +54,7 @@ public sealed class PairedRunner
         var xBlank = new List<double>();
         var coldGame = new List<double>();
         var coldBlank = new List<double>();
+        var coldFloor = new List<double>();
         var typeLargeGame = new List<double>();
         var typeLargeBlank = new List<double>();
         var typeScaledGame = new List<double>();
@@ -63,59 +64,90 @@ public sealed class PairedRunner
         for (int i = 0; i < _options.Runs; i++)
         {
             Console.Error.WriteLine($"{flavour.Name}: pair {i + 1} of {_options.Runs} ...");
-            startGame.Add(RunToExit(GameArgs(data, "--frames", "1"), _game, out var g));
-            quitGame.Add(g);
-            startBlank.Add(RunToExit(BlankArgs("--frames", "1"), _blank, out var b));
-            quitBlank.Add(b);
-
-            var still = Window(_game, GameArgs(data), typing: false);
-            stillGame.Add(still.Cpu);
-            memGame.Add(still.PeakMiB);
-            xStill.Add(still.ServerCpu);
-            var blank = Window(_blank, BlankArgs(), typing: false);
-            stillBlank.Add(blank.Cpu);
-            memBlank.Add(blank.PeakMiB);
-            xBlank.Add(blank.ServerCpu);
-
-            typeGame.Add(Window(_game, GameArgs(data), typing: true).Cpu);
-            typeBlank.Add(Window(_blank, BlankArgs(), typing: true).Cpu);
-
-            // A new machine: Mesa compiles every shader again, none comes from its cache.
-            coldGame.Add(RunToExit(GameArgs(data, "--frames", "1"), _game, out _, ColdShaderCache));
-            coldBlank.Add(RunToExit(BlankArgs("--frames", "1"), _blank, out _, ColdShaderCache));
-
-            typeLargeGame.Add(Window(_game, GameArgsAt(data, LargeWindow), typing: true).Cpu);
-            typeLargeBlank.Add(Window(_blank, ["--window", LargeWindow], typing: true).Cpu);
-
-            // Content scale 2: the X resources say 192 dpi to every window started while it is set.
-            _display.SetDpi(192);
-            try
+            if (_options.Wants("start"))
             {
-                typeScaledGame.Add(Window(_game, GameArgs(data), typing: true).Cpu);
-                typeScaledBlank.Add(Window(_blank, BlankArgs(), typing: true).Cpu);
-            }
-            finally
-            {
-                _display.SetDpi(96);
+                startGame.Add(RunToExit(GameArgs(data, "--frames", "1"), _game, out var g));
+                quitGame.Add(g);
+                startBlank.Add(RunToExit(BlankArgs("--frames", "1"), _blank, out var b));
+                quitBlank.Add(b);
             }
 
-            levelsGame.Add(PeakAfterLevels(Path.Combine(_work, $"levels{i + 1}")));
+            if (_options.Wants("still"))
+            {
+                var still = Window(_game, GameArgs(data), typing: false);
+                stillGame.Add(still.Cpu);
+                memGame.Add(still.PeakMiB);
+                xStill.Add(still.ServerCpu);
+            }
+            // The blank window's still run gives the memory the ten levels are set against too.
+            if (_options.Wants("still") || _options.Wants("levels"))
+            {
+                var blank = Window(_blank, BlankArgs(), typing: false);
+                stillBlank.Add(blank.Cpu);
+                memBlank.Add(blank.PeakMiB);
+                xBlank.Add(blank.ServerCpu);
+            }
+
+            // The usual size's typing is what the large and scaled windows are read against.
+            if (_options.Wants("typing") || _options.Wants("large") || _options.Wants("scaled"))
+            {
+                typeGame.Add(Window(_game, GameArgs(data), typing: true).Cpu);
+                typeBlank.Add(Window(_blank, BlankArgs(), typing: true).Cpu);
+            }
+
+            if (_options.Wants("cold"))
+            {
+                // A new machine: Mesa compiles every shader again, none comes from its cache.
+                coldGame.Add(RunToExit(GameArgs(data, "--frames", "1"), _game, out _, ColdShaderCache));
+                coldBlank.Add(RunToExit(BlankArgs("--frames", "1"), _blank, out _, ColdShaderCache));
+                // The least a window that shows something compiles: a line of text and a bar, in one
+                // texture format and sampler state.
+                coldFloor.Add(RunToExit(BlankArgs("--frames", "1", "--draw"), _blank, out _, ColdShaderCache));
+            }
+
+            if (_options.Wants("large"))
+            {
+                typeLargeGame.Add(Window(_game, GameArgsAt(data, LargeWindow), typing: true).Cpu);
+                typeLargeBlank.Add(Window(_blank, ["--window", LargeWindow], typing: true).Cpu);
+            }
+
+            if (_options.Wants("scaled"))
+            {
+                // Content scale 2: the X resources say 192 dpi to every window started while it is set.
+                _display.SetDpi(192);
+                try
+                {
+                    typeScaledGame.Add(Window(_game, GameArgs(data), typing: true).Cpu);
+                    typeScaledBlank.Add(Window(_blank, BlankArgs(), typing: true).Cpu);
+                }
+                finally
+                {
+                    _display.SetDpi(96);
+                }
+            }
+
+            if (_options.Wants("levels")) levelsGame.Add(PeakAfterLevels(Path.Combine(_work, $"levels{i + 1}")));
         }
 
         double Goal(double ratio) => flavour.HasGoals ? ratio : double.PositiveInfinity;
-        return
-        [
-            new("start to first frame", "ms", Median(startGame), Median(startBlank), Goal(1.0)),
-            new("start, 1 frame, quit (wall)", "ms", Median(quitGame), Median(quitBlank), Goal(1.0)),
-            new("peak memory", "MiB", Median(memGame), Median(memBlank), Goal(1.2)),
-            new($"still screen, {_options.Seconds:0} s: CPU", "s", Median(stillGame), Median(stillBlank), Goal(0.05)),
-            new($"still screen, {_options.Seconds:0} s: X server CPU", "s", Median(xStill), Median(xBlank), double.PositiveInfinity),
-            new($"typing a key every {KeyDelayMs / 1000.0:0.0} s, {_options.Seconds:0} s: CPU", "s", Median(typeGame), Median(typeBlank), Goal(1.0)),
-            new("start to first frame, cold shader cache", "ms", Median(coldGame), Median(coldBlank), double.PositiveInfinity),
-            new($"typing at {LargeWindow}, {_options.Seconds:0} s: CPU", "s", Median(typeLargeGame), Median(typeLargeBlank), double.PositiveInfinity),
-            new($"typing at content scale 2, {_options.Seconds:0} s: CPU", "s", Median(typeScaledGame), Median(typeScaledBlank), double.PositiveInfinity),
-            new($"peak memory after {Levels.Length} levels (blank: its still run)", "MiB", Median(levelsGame), Median(memBlank), Goal(1.3)),
-        ];
+        var measures = new List<Measure>();
+        void Add(bool wanted, string name, string unit, List<double> game, List<double> blank, double goal)
+        {
+            if (wanted) measures.Add(new Measure(name, unit, Median(game), Median(blank), goal));
+        }
+        Add(_options.Wants("start"), "start to first frame", "ms", startGame, startBlank, Goal(1.0));
+        Add(_options.Wants("start"), "start, 1 frame, quit (wall)", "ms", quitGame, quitBlank, Goal(1.0));
+        Add(_options.Wants("still"), "peak memory", "MiB", memGame, memBlank, Goal(1.2));
+        Add(_options.Wants("still"), $"still screen, {_options.Seconds:0} s: CPU", "s", stillGame, stillBlank, Goal(0.05));
+        Add(_options.Wants("still"), $"still screen, {_options.Seconds:0} s: X server CPU", "s", xStill, xBlank, double.PositiveInfinity);
+        Add(_options.Wants("typing") || _options.Wants("large") || _options.Wants("scaled"),
+            $"typing a key every {KeyDelayMs / 1000.0:0.0} s, {_options.Seconds:0} s: CPU", "s", typeGame, typeBlank, Goal(1.0));
+        Add(_options.Wants("cold"), "start to first frame, cold shader cache", "ms", coldGame, coldBlank, Goal(1.3));
+        Add(_options.Wants("cold"), "the same, blank window drawing a line of text and a bar", "ms", coldGame, coldFloor, double.PositiveInfinity);
+        Add(_options.Wants("large"), $"typing at {LargeWindow}, {_options.Seconds:0} s: CPU", "s", typeLargeGame, typeLargeBlank, double.PositiveInfinity);
+        Add(_options.Wants("scaled"), $"typing at content scale 2, {_options.Seconds:0} s: CPU", "s", typeScaledGame, typeScaledBlank, double.PositiveInfinity);
+        Add(_options.Wants("levels"), $"peak memory after {Levels.Length} levels (blank: its still run)", "MiB", levelsGame, memBlank, Goal(1.3));
+        return measures;
     }
 
     /// <summary>The first answers of an English game, which the first levels take in order.</summary>
@@ -153,6 +185,113 @@ public sealed class PairedRunner
         }
         run.WaitExit();
         return peak;
+    }
+
+    /// <summary>What a still stretch in one state gave (medians over the pairs) against the blank window's still CPU.</summary>
+    public sealed record StateFigures(StillState State, double Cpu, double BlankCpu, double Ran, double Drawn, double Reshown)
+    {
+        public double Ratio => BlankCpu > 0 ? Cpu / BlankCpu : double.PositiveInfinity;
+        public bool WithinGoal => !State.HasGoal || Ratio <= StillGoal;
+    }
+
+    /// <summary>Most CPU a still screen may take, as a share of the blank window's, which draws 60 frames a second.</summary>
+    public const double StillGoal = 0.05;
+
+    /// <summary>
+    /// The still screen in each of <see cref="StillState.All"/>: a data folder with a history of play
+    /// is made once; for each state a copy of it (or a new folder) is driven into the state by a
+    /// script, which then lets the still stretch pass as a player's run does (its <c>idle</c> step),
+    /// and the game's CPU over that stretch is read, with the frames it ran and drew from the
+    /// line the step logs. Each pair of runs measures the blank window's still screen once too.
+    /// </summary>
+    public List<StateFigures> RunStates(Flavour flavour)
+    {
+        var history = Path.Combine(_work, "history");
+        if (!Directory.Exists(history))
+        {
+            Directory.CreateDirectory(history);
+            var script = Path.Combine(_work, "history.txt");
+            File.WriteAllText(script, StillState.HistoryScript());
+            Console.Error.WriteLine($"{flavour.Name}: playing the history of the still states ...");
+            using var play = Launch(_game, GameArgs(history, "--script", script));
+            // Some 8,000 frames, each drawn.
+            play.WaitExit(600_000);
+            if (play.Process.ExitCode != 0) throw new InvalidOperationException($"The history's script failed (exit code {play.Process.ExitCode}); see the run's log.");
+        }
+        var blank = new List<double>();
+        var figures = StillState.All.ToDictionary(s => s, _ => new List<(double Cpu, int Ran, int Drawn, int Reshown)>());
+        for (int i = 0; i < _options.Runs; i++)
+        {
+            Console.Error.WriteLine($"{flavour.Name}: still states, pair {i + 1} of {_options.Runs} ...");
+            blank.Add(Window(_blank, BlankArgs(), typing: false).Cpu);
+            foreach (var state in StillState.All)
+            {
+                var folder = Path.Combine(_work, $"state{++_stateRuns}");
+                if (!state.NewFolder) CopyFolder(history, folder);
+                else Directory.CreateDirectory(folder);
+                figures[state].Add(StillIn(state, folder));
+            }
+        }
+        return StillState.All.Select(s => new StateFigures(s, Median(figures[s].Select(f => f.Cpu).ToList()), Median(blank),
+            Median(figures[s].Select(f => (double)f.Ran).ToList()), Median(figures[s].Select(f => (double)f.Drawn).ToList()),
+            Median(figures[s].Select(f => (double)f.Reshown).ToList()))).ToList();
+    }
+
+    private int _stateRuns;
+
+    /// <summary>The marker step after which the window is resized, for a state that asks for it.</summary>
+    private const string ResizeMarker = "idle 0.25";
+
+    private (double Cpu, int Ran, int Drawn, int Reshown) StillIn(StillState state, string folder)
+    {
+        var script = Path.Combine(folder, "..", Path.GetFileName(folder) + ".txt");
+        string seconds = _options.Seconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+        // Past the linger after the last input and the panels' animations, then the stretch; a
+        // moment more, so the process is still there when its last figures are read.
+        File.WriteAllText(script, (state.Resized ? ResizeMarker + "\n" : "") + state.Steps + $"\nwait 180\nidle {seconds}\nwait 30\n");
+        using var run = Launch(_game, GameArgs(folder, "--script", script));
+        double cpu0 = double.NaN, cpu1 = double.NaN;
+        string? counts = null;
+        var resize = new ManualResetEventSlim();
+        var done = new ManualResetEventSlim();
+        run.Watch = line =>
+        {
+            if (line.Contains($"Script line") && line.EndsWith($": idle {seconds} s", StringComparison.Ordinal)) cpu0 = ProcStat.CpuSeconds(run.Process.Id);
+            else if (!double.IsNaN(cpu0) && line.Contains("Still for", StringComparison.Ordinal))
+            {
+                cpu1 = ProcStat.CpuSeconds(run.Process.Id);
+                counts = line;
+                done.Set();
+            }
+            else if (line.EndsWith(": " + ResizeMarker + " s", StringComparison.Ordinal)) resize.Set();
+        };
+        if (state.Resized && resize.Wait(TimeSpan.FromSeconds(60)))
+        {
+            var window = Keyboard.WindowOf(_display.Name, run.Process.Id);
+            var (w0, h0) = (int.Parse(_options.Window.Split('x')[0]), int.Parse(_options.Window.Split('x')[1]));
+            for (int i = 1; i <= 20; i++) Keyboard.Resize(_display.Name, window, 360 + i * 137 % 1500, 480 + i * 89 % 700);
+            Keyboard.Resize(_display.Name, window, w0, h0);
+        }
+        if (!done.Wait(TimeSpan.FromSeconds(120)))
+            throw new TimeoutException($"The game did not finish its still stretch in the state \"{state.Name}\" (see the run's log).");
+        run.WaitExit();
+        var m = System.Text.RegularExpressions.Regex.Match(counts!, @"(\d+) of (\d+) frames drawn \((\d+) of them");
+        if (!m.Success || double.IsNaN(cpu0) || double.IsNaN(cpu1))
+            throw new InvalidOperationException($"Cannot read the still stretch of the state \"{state.Name}\": {counts}");
+        return (cpu1 - cpu0, int.Parse(m.Groups[2].Value), int.Parse(m.Groups[1].Value), int.Parse(m.Groups[3].Value));
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+        {
+            // The lock and the socket are the running copy's own; a new run makes them again.
+            var name = Path.GetFileName(file);
+            if (name is "quintet.lock" or "quintet.sock") continue;
+            File.Copy(file, Path.Combine(to, name));
+        }
+        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 
     /// <summary>The large window typed into, besides the usual size and content scale 2.</summary>
@@ -276,11 +415,15 @@ public sealed class PairedRunner
             Process.BeginOutputReadLine();
         }
 
+        /// <summary>Called with each line the program writes, on the thread that reads it.</summary>
+        public Action<string>? Watch { get; set; }
+
         private void OnLine(string? line)
         {
             if (line == null) return;
             double now = _clock.Elapsed.TotalMilliseconds;
             lock (_log) _log.WriteLine(line);
+            Watch?.Invoke(line);
             if (line.Contains("first frame", StringComparison.OrdinalIgnoreCase)) _firstFrame.TrySetResult(now);
         }
 
@@ -297,9 +440,9 @@ public sealed class PairedRunner
             WaitExit();
         }
 
-        public void WaitExit()
+        public void WaitExit(int milliseconds = 30000)
         {
-            if (!Process.WaitForExit(30000))
+            if (!Process.WaitForExit(milliseconds))
             {
                 Process.Kill(true);
                 throw new TimeoutException($"{Process.StartInfo.FileName} did not exit.");

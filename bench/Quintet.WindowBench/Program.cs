@@ -42,10 +42,21 @@ public static class Program
                 var loadBefore = Report.Load();
                 var runner = new PairedRunner(display, game, blank, Path.Combine(work, flavour.Id), options);
                 var results = runner.RunAll(flavour);
-                var resized = runner.MemoryAfterResizes();
-                Report.Print(flavour, results, options, loadBefore, Report.Load());
-                within &= Report.PrintResizes(resized.Before, resized.After, PairedRunner.Resizes);
+                var loadAfter = Report.Load();
+                if (results.Count > 0) Report.Print(flavour, results, options, loadBefore, loadAfter);
+                if (options.Wants("resizes"))
+                {
+                    var resized = runner.MemoryAfterResizes();
+                    within &= Report.PrintResizes(resized.Before, resized.After, PairedRunner.Resizes);
+                }
                 if (flavour.HasGoals) within &= results.All(r => r.WithinGoal);
+                if (options.Wants("states"))
+                {
+                    var statesBefore = Report.Load();
+                    var states = runner.RunStates(flavour);
+                    Report.PrintStates(flavour, states, options, statesBefore, Report.Load());
+                    if (flavour.HasGoals) within &= states.All(s => s.WithinGoal);
+                }
             }
             return within ? 0 : 1;
         }

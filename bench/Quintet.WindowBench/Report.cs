@@ -36,6 +36,25 @@ public static class Report
         }
     }
 
+    /// <summary>The still screen in each state: the game's CPU over the stretch against the blank window's still screen, and the frames run and drawn.</summary>
+    public static void PrintStates(Flavour flavour, IReadOnlyList<PairedRunner.StateFigures> states, BenchOptions options, string loadBefore, string loadAfter)
+    {
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine();
+        Console.WriteLine($"Still screen by state, {flavour.Name}: {options.Window}, {options.Seconds:0.###} s each, {options.Runs} runs, medians; " +
+            $"the blank window's still screen beside each; load average {loadBefore} before, {loadAfter} after.");
+        Console.WriteLine();
+        Console.WriteLine("| state | CPU | blank window | ratio | frames run | drawn (of them shown again unchanged) | goal |");
+        Console.WriteLine("|---|---|---|---|---|---|---|");
+        foreach (var s in states)
+        {
+            string goal = !s.State.HasGoal || !flavour.HasGoals ? "-"
+                : string.Format(c, "<= {0:0.##} {1}", PairedRunner.StillGoal, s.WithinGoal ? "ok" : "MISSED");
+            Console.WriteLine(string.Format(c, "| {0} | {1:0.000} s | {2:0.00} s | {3:0.000} | {4:0} | {5:0} ({6:0}) | {7} |",
+                s.State.Name, s.Cpu, s.BlankCpu, s.Ratio, s.Ran, s.Drawn, s.Reshown, goal));
+        }
+    }
+
     /// <summary>Most the game's memory may grow over the resizes (a quarter).</summary>
     public const double ResizeGoal = 1.25;
 

@@ -47,6 +47,10 @@ public static class CommandLine
                               into a kept copy of the frame that is then copied to
                               the window (for a graphics driver that shows stale
                               areas with the default), "full" draws everything
+          --present MODE      how a drawn frame is shown: "changed" (default)
+                              copies only the areas drawn again to the window where
+                              the driver can (Mesa's software renderers on X11),
+                              else swaps the whole frame; "swap" always swaps
           --verbose           show every log line on the terminal, debug lines too
                               (without it: warnings, errors and the game's notes;
                               the log file in the data folder keeps every line)
@@ -68,6 +72,7 @@ public static class CommandLine
         int width = DesktopOptions.DefaultWidth, height = DesktopOptions.DefaultHeight;
         bool verbose = false, help = false, version = false, dev = false, speak = false;
         var redraw = RedrawMode.Changed;
+        var present = PresentMode.Changed;
 
         for (int i = 0; i < args.Count; i++)
         {
@@ -125,6 +130,15 @@ public static class CommandLine
                         _ => throw new CommandLineException($"--redraw needs changed, kept or full, not \"{mode}\"."),
                     };
                     break;
+                case "--present":
+                    var how = Value();
+                    present = how switch
+                    {
+                        "changed" => PresentMode.Changed,
+                        "swap" => PresentMode.Swap,
+                        _ => throw new CommandLineException($"--present needs changed or swap, not \"{how}\"."),
+                    };
+                    break;
                 case "--verbose":
                     verbose = true;
                     break;
@@ -148,6 +162,10 @@ public static class CommandLine
             }
         }
 
+        // An idle stretch is paced as a player's run, on the real clock; --frames makes every frame 1/60 s.
+        if (frames != null && script?.FirstOrDefault(s => s.Kind == ScriptStepKind.Idle) is { } idle)
+            throw new CommandLineException($"{scriptSource} line {idle.Line}: \"idle\" lets real time pass as in a player's run, which --frames does not; leave out one of them.");
+
         return new DesktopOptions
         {
             Frames = frames,
@@ -162,6 +180,7 @@ public static class CommandLine
             ScriptFromStandardInput = scriptSource == StandardInputName,
             Verbose = verbose,
             Redraw = redraw,
+            Present = present,
             Dev = dev,
             ShowHelp = help,
             ShowVersion = version,

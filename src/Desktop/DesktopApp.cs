@@ -62,6 +62,7 @@ public sealed class DesktopApp
         _window = new WindowControls(_folders, WindowControls.PicturesFolder(_options, _folders), _log,
             remember: !_options.WindowGiven && _options.Frames == null && _options.TypeText == null && _options.Script == null);
         _window.Place(sizeGiven: _options.WindowGiven, _windowLibrary);
+        LogWindowSize();
         // Shown once it has its size and place, so it never shows larger than the screen first.
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Phases.Mark("window placement");
@@ -96,8 +97,10 @@ public sealed class DesktopApp
             throw new InvalidOperationException("Cannot open the game window (no OpenGL 3.3 display?).");
         var driver = GraphicsDriver.Renderer();
         _intoWindow = _options.Redraw == RedrawMode.Changed && GraphicsDriver.KeepsBackBuffer(driver);
+        _presenter = WindowPresenter.Choose(_options.Present, _intoWindow);
         _log.Debug($"OpenGL renderer: {driver ?? "unknown"}; changed frames are drawn " +
-            (_options.Redraw == RedrawMode.Full ? "whole." : _intoWindow ? "into the window's buffer." : "into a kept frame."));
+            (_options.Redraw == RedrawMode.Full ? "whole" : _intoWindow ? "into the window's buffer" : "into a kept frame") +
+            $", and shown {_presenter.Description}.");
         SmoothShapes.DisableCulling();
         Raylib.SetWindowMinSize(240, 320);
         // Escape is the game's back key, not a way to close the window.
@@ -106,9 +109,12 @@ public sealed class DesktopApp
         // input maps to window pixels; Raylib would otherwise scale it to its logical units.
         Raylib.SetMouseScale(1, 1);
         KeepWithinDriverLimits();
+    }
+
+    /// <summary>Logs the window's size once it is placed (fitted to a small screen, or as last time).</summary>
+    private void LogWindowSize() =>
         _log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} ({WindowPixels.Current()} pixels" +
             (WindowPixels.ContentScale() is var scale && MathF.Abs(scale - 1) > 0.001f ? $", content scale {scale:0.##})" : ")"));
-    }
 
     /// <summary>Shrinks a window the graphics driver cannot draw whole (such as 12000x12000), with a warning.</summary>
     private void KeepWithinDriverLimits()
@@ -240,7 +246,15 @@ public sealed class DesktopApp
                 }
                 if (typing?.Feed(engine.Input, QuintetGame.IsReady(engine)) is { } typed)
                     _log.Debug(ScriptedTyping.Describe(typed));
-                if (script != null && !FeedScript(script, engine)) exitCode = Program.ExitFailure;
+                if (script != null)
+                {
+                    bool wasIdle = script.Idle != null;
+                    if (!FeedScript(script, engine, pacer.Seconds)) exitCode = Program.ExitFailure;
+                    // An idle step: the run is paced as a player's until it ends, and its frames are counted apart.
+                    if (!wasIdle && script.Idle != null) pacer.BeginStretch();
+                    if (wasIdle && script.Idle == null) _log.Debug(pacer.EndStretch());
+                    pacer.EveryFrame = script.Idle == null;
+                }
                 engine.Ui.SetScreen(window.Width, window.Height);
                 // The one pump of the audio output (music streams), also while the game sleeps.
                 audio?.Update();
@@ -272,7 +286,7 @@ public sealed class DesktopApp
                     if (userShot) _window.SaveScreenshot(engine, DateTime.Now);
                     // The end of the frame comes before it is shown, so a capture reads the frame just drawn.
                     engine.EndFrame();
-                    pacer.Present();
+                    pacer.Present(_presenter, renderer.ChangedAreas, window);
                     if (pacer.Drawn == 1)
                     {
                         Phases.Mark("shown");
@@ -307,7 +321,9 @@ public sealed class DesktopApp
             }
             _log.Info($"Quit after {frame} frames.");
             _log.Note($"Quintet closed: {stopped ?? "its window was closed"}.");
-            _log.Debug($"{pacer.Drawn} of {frame} frames drawn.");
+            _log.Debug($"{pacer.Drawn} of {frame} frames drawn ({pacer.Reshown} of them only shown again unchanged; {renderer.WholeRedraws} whole, {renderer.PartRedraws} in their changed areas, " +
+                $"{renderer.PartPixels / 1e6:0.0} million pixels in all); " +
+                $"{_presenter.Counts()}.");
             _log.Debug($"Frames the engine ran by itself, by what asked for them: {pacer.Reasons()}.");
             _log.Debug(ManagedHeapReport.DescribeHeap());
             _log.Debug(ManagedHeapReport.DescribeSettings());
@@ -339,11 +355,12 @@ public sealed class DesktopApp
     }
 
     /// <summary>Runs this frame's script step; a step that cannot run is logged and ends the run.</summary>
-    private bool FeedScript(ScriptRunner script, EngineHost engine)
+    private bool FeedScript(ScriptRunner script, EngineHost engine, double nowSeconds)
     {
         try
         {
-            if (script.Feed(engine.Input, engine.Ui, QuintetGame.IsReady(engine)) is { } did)
+            // An idle step polls many times a frame and needs no scene: the walk that finds the game's loader is left out then.
+            if (script.Feed(engine.Input, engine.Ui, script.Idle != null || QuintetGame.IsReady(engine), nowSeconds) is { } did)
                 _log.Debug(did);
             return true;
         }
@@ -374,6 +391,9 @@ public sealed class DesktopApp
 
     /// <summary>Whether changed areas are drawn straight into the window's back buffer (see <see cref="RaylibRenderer.DrawRetained"/>).</summary>
     private bool _intoWindow;
+
+    /// <summary>How drawn frames are shown: whole, or only what changed.</summary>
+    private WindowPresenter _presenter = null!;
 
     private void Draw(RaylibRenderer renderer, EngineHost engine, WindowPixels window)
     {

@@ -34,6 +34,9 @@ public sealed class DesktopOptions
     /// <summary>How changed frames are drawn (<c>--redraw</c>).</summary>
     public Rendering.RedrawMode Redraw { get; init; } = Rendering.RedrawMode.Changed;
 
+    /// <summary>How drawn frames are shown (<c>--present</c>).</summary>
+    public Rendering.PresentMode Present { get; init; } = Rendering.PresentMode.Changed;
+
     /// <summary>A development run: the developer console exists (the backquote key opens it).</summary>
     public bool Dev { get; init; }
     public bool ShowHelp { get; init; }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quintet.Engine;
+using Quintet.Engine.UI;
 using Raylib_cs;
 
 namespace Quintet.Desktop;
@@ -12,7 +13,8 @@ namespace Quintet.Desktop;
 /// a second instead of a full redraw 60 times a second. Runs driven frame by frame (a frame
 /// count, typed text or a script) run and draw every frame, exactly as they always have.
 /// Raylib's end-of-frame step is not used: the frame is shown with <see cref="Present"/>, which
-/// also keeps Raylib's built-in F12 capture (into the working folder) switched off.
+/// also keeps Raylib's built-in F12 capture (into the working folder) switched off, and shows only
+/// what changed where the <see cref="WindowPresenter"/> can.
 /// </summary>
 public sealed class FramePacer
 {
@@ -21,16 +23,18 @@ public sealed class FramePacer
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly double _frameSeconds;
-    private readonly bool _everyFrame;
+    private bool _everyFrame;
     private double _lastFrame;
     private double _nextPoll;
     private bool _idle;
     private bool _repaint = true;
-    private double _lastPresent;
+    private double _lastWhole;
 
-    /// <summary>A still screen is shown again at least this often. An X11 desktop without a
+    /// <summary>The whole window is shown again at least this often. An X11 desktop without a
     /// compositor does not tell the window that another one uncovered it, so the kept frame is
-    /// copied to the window now and then (the engine's heartbeat runs a frame often enough).</summary>
+    /// copied to the window now and then (the engine's heartbeat runs a frame often enough), also
+    /// while frames that change a little are shown in parts. Runs driven frame by frame show
+    /// exactly what each frame changed, so the window holds what those frames made of it.</summary>
     public const double RepresentSeconds = 1.0;
 
     public FramePacer(int framesPerSecond, bool everyFrame)
@@ -39,20 +43,64 @@ public sealed class FramePacer
         _everyFrame = everyFrame;
     }
 
+    /// <summary>Whether every frame runs and is drawn (a run driven frame by frame); a script's idle
+    /// step turns it off for its stretch.</summary>
+    public bool EveryFrame
+    {
+        get => _everyFrame;
+        set => _everyFrame = value;
+    }
+
     private readonly Dictionary<string, int> _reasons = new();
 
-    private void CountReason(string reason) =>
+    private void CountReason(string reason)
+    {
         _reasons[reason] = _reasons.GetValueOrDefault(reason) + 1;
+        if (_stretch != null) _stretch.Reasons[reason] = _stretch.Reasons.GetValueOrDefault(reason) + 1;
+    }
 
     /// <summary>Why the engine ran the frames it ran on its own (not for input), most frequent first, for the log of a verbose run.</summary>
-    public string Reasons() => _reasons.Count == 0 ? "none"
-        : string.Join(", ", _reasons.OrderByDescending(r => r.Value).Select(r => $"{r.Key} {r.Value}"));
+    public string Reasons() => Describe(_reasons);
+
+    private static string Describe(Dictionary<string, int> reasons) => reasons.Count == 0 ? "none"
+        : string.Join(", ", reasons.OrderByDescending(r => r.Value).Select(r => $"{r.Key} {r.Value}"));
 
     /// <summary>Frames the engine ran and frames drawn, for the log.</summary>
     public long Ticks { get; private set; }
     public long Drawn { get; private set; }
 
+    /// <summary>Of the frames drawn, those drawn only to show the kept frame again (<see cref="RepresentSeconds"/>), nothing on them having changed.</summary>
+    public long Reshown { get; private set; }
+
+    private bool _reshowing;
+
+    /// <summary>What ran and was drawn over a stretch of the run (a script's idle step).</summary>
+    private sealed class Stretch
+    {
+        public double Since;
+        public long Ticks, Drawn, Reshown;
+        public readonly Dictionary<string, int> Reasons = new();
+    }
+
+    private Stretch? _stretch;
+
+    /// <summary>Starts counting the frames of a stretch of the run.</summary>
+    public void BeginStretch() => _stretch = new Stretch { Since = Now, Ticks = Ticks, Drawn = Drawn, Reshown = Reshown };
+
+    /// <summary>Ends the stretch begun last: a line for the log with its frames run and drawn, and what asked for them.</summary>
+    public string EndStretch()
+    {
+        var s = _stretch ?? new Stretch { Since = Now, Ticks = Ticks, Drawn = Drawn, Reshown = Reshown };
+        _stretch = null;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Still for {Now - s.Since:0.0} s: {Drawn - s.Drawn} of {Ticks - s.Ticks} frames drawn ({Reshown - s.Reshown} of them only shown again unchanged); " +
+            $"by what asked for them: {Describe(s.Reasons)}.");
+    }
+
     private double Now => _clock.Elapsed.TotalSeconds;
+
+    /// <summary>Seconds since the pacer was made, on the steady clock it paces by.</summary>
+    public double Seconds => Now;
 
     /// <summary>The window was resized, restored or uncovered: draw the next frame whatever it shows.</summary>
     public void Repaint() => _repaint = true;
@@ -88,17 +136,24 @@ public sealed class FramePacer
     {
         if (_everyFrame) return true;
         if (minimized) return false;
-        return _repaint || engine.Frames.Changed || Now - _lastPresent >= RepresentSeconds;
+        if (_repaint || engine.Frames.Changed) return true;
+        _reshowing = Now - _lastWhole >= RepresentSeconds;
+        return _reshowing;
     }
 
-    /// <summary>Shows the frame drawn since BeginDrawing.</summary>
-    public void Present()
+    /// <summary>
+    /// Shows the frame drawn since BeginDrawing: only its <paramref name="changed"/> areas (null:
+    /// it was drawn whole), unless the window must be shown whole again (it was resized, restored or
+    /// uncovered, or <see cref="RepresentSeconds"/> passed since it last was).
+    /// </summary>
+    public void Present(WindowPresenter presenter, IReadOnlyList<Rect>? changed, WindowPixels window)
     {
-        Rlgl.DrawRenderBatchActive();
-        Raylib.SwapScreenBuffer();
+        bool whole = changed == null || _repaint || (!_everyFrame && Now - _lastWhole >= RepresentSeconds);
+        if (presenter.Present(whole ? null : changed, window)) _lastWhole = Now;
         _repaint = false;
-        _lastPresent = Now;
         Drawn++;
+        if (_reshowing) Reshown++;
+        _reshowing = false;
     }
 
     /// <summary>Sleeps until the next poll time (1/60 s after the last) and polls the window's events.</summary>

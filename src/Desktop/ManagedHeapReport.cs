@@ -51,8 +51,8 @@ public static class ManagedHeapReport
     }
 
     /// <summary>
-    /// "Managed heap: 6.1 MiB in use, 15.9 MiB committed, 129 MiB resident; 1180 MiB allocated,
-    /// 586 collections (gen0 581, gen1 2, gen2 3), one per 2.0 MiB allocated."
+    /// "Managed heap: 6.1 MiB in use, 15.9 MiB committed, 1242.0 MiB allocated over the run in 586
+    /// collections (gen0 583, gen1 1, gen2 2), one per 2.1 MiB allocated, 129 MiB resident."
     /// </summary>
     public static string DescribeHeap()
     {
@@ -67,9 +67,10 @@ public static class ManagedHeapReport
         const double MiB = 1048576.0;
         var sb = new StringBuilder();
         sb.Append(CultureInfo.InvariantCulture,
-            $"Managed heap: {inUse / MiB:0.0} MiB in use, {committed / MiB:0.0} MiB committed, {resident / MiB:0} MiB resident; " +
-            $"{allocated / MiB:0} MiB allocated, {gen0} collections (gen0 {gen0 - gen1}, gen1 {gen1 - gen2}, gen2 {gen2})");
+            $"Managed heap: {inUse / MiB:0.0} MiB in use, {committed / MiB:0.0} MiB committed, " +
+            $"{allocated / MiB:0.0} MiB allocated over the run in {gen0} collections (gen0 {gen0 - gen1}, gen1 {gen1 - gen2}, gen2 {gen2})");
         if (gen0 > 0) sb.Append(CultureInfo.InvariantCulture, $", one per {allocated / MiB / gen0:0.0} MiB allocated");
+        sb.Append(CultureInfo.InvariantCulture, $", {resident / MiB:0} MiB resident");
         return sb.Append('.').ToString();
     }
 }

@@ -32,7 +32,9 @@ public static class ElfSymbols
         int sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(file[0x3C..]);
         if (sectionSize < 64 || sectionsAt == 0 || sectionsAt + (ulong)(sectionSize * sectionCount) > (ulong)file.Length) return found;
 
-        var wanted = new HashSet<string>(names, StringComparer.Ordinal);
+        var wanted = new HashSet<string>(names, StringComparer.Ordinal).GetAlternateLookup<ReadOnlySpan<char>>();
+        // Names are compared without making a string of each of the table's thousands of symbols.
+        Span<char> name = stackalloc char[LongestName];
         for (int s = 0; s < sectionCount; s++)
         {
             var header = file.Slice((int)sectionsAt + s * sectionSize, sectionSize);
@@ -47,8 +49,9 @@ public static class ElfSymbols
                 if ((symbol[4] & 0xF) != FunctionType) continue;
                 ulong value = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
                 if (value == 0) continue;
-                var name = NameAt(strings, BinaryPrimitives.ReadUInt32LittleEndian(symbol));
-                if (name != null && wanted.Contains(name)) found[name] = value;
+                if (NameAt(strings, BinaryPrimitives.ReadUInt32LittleEndian(symbol), name) is { } length
+                    && wanted.TryGetValue(name[..length], out var wantedName))
+                    found[wantedName] = value;
             }
         }
         return found;
@@ -63,11 +66,19 @@ public static class ElfSymbols
         return file.Slice((int)offset, (int)size);
     }
 
-    private static string? NameAt(ReadOnlySpan<byte> strings, uint offset)
+    /// <summary>The longest symbol name compared; longer ones are none of the names looked for.</summary>
+    private const int LongestName = 128;
+
+    /// <summary>
+    /// Copies the name at <paramref name="offset"/> of the string table into <paramref name="name"/>
+    /// and gives its length; null when it is not there, not ASCII or longer than the buffer.
+    /// </summary>
+    private static int? NameAt(ReadOnlySpan<byte> strings, uint offset, Span<char> name)
     {
         if (offset >= strings.Length) return null;
         var rest = strings[(int)offset..];
         int end = rest.IndexOf((byte)0);
-        return end < 0 ? null : Encoding.ASCII.GetString(rest[..end]);
+        if (end < 0 || end > name.Length) return null;
+        return Encoding.ASCII.GetChars(rest[..end], name);
     }
 }

@@ -6,7 +6,7 @@ namespace Quintet.Desktop.Input;
 
 /// <summary>
 /// Reads an input script: one step a line (<c>type TEXT</c>, <c>key NAME</c>, <c>click X Y</c>,
-/// <c>click NAME</c>, <c>wait N</c>, <c>shot PATH</c>). Blank lines and lines starting with '#'
+/// <c>click NAME</c>, <c>wait N</c>, <c>shot PATH</c>, <c>idle S</c>). Blank lines and lines starting with '#'
 /// are skipped; CRLF line ends and a byte-order mark are fine. A malformed line is refused with its
 /// line number and what was expected.
 /// </summary>
@@ -21,7 +21,10 @@ public static class InputScript
     /// <summary>Before a key name: the key is pressed with Shift held.</summary>
     public const string ShiftPrefix = "Shift+";
 
-    public const string Steps = "type TEXT, key NAME, click X Y, click NAME, wait N or shot PATH";
+    public const string Steps = "type TEXT, key NAME, click X Y, click NAME, wait N, shot PATH or idle S";
+
+    /// <summary>The longest idle stretch a step may ask for (an hour).</summary>
+    public const int MaxIdleSeconds = 3600;
 
     /// <param name="text">The whole script.</param>
     /// <param name="source">How messages name the script (its path, or "standard input").</param>
@@ -90,6 +93,12 @@ public static class InputScript
                 if (!int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
                     throw Expected("\"wait N\" with a whole number of frames of at least 1");
                 return new ScriptStep(number, ScriptStepKind.Wait, Frames: frames);
+
+            case "idle":
+                if (!double.TryParse(rest, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds)
+                    || seconds <= 0 || seconds > MaxIdleSeconds)
+                    throw Expected($"\"idle S\" with the seconds of real time to let pass, more than 0 and at most {MaxIdleSeconds}");
+                return new ScriptStep(number, ScriptStepKind.Idle, Seconds: seconds);
 
             case "shot":
                 if (rest.Length == 0) throw Expected("\"shot PATH\" with the path of a .png file");

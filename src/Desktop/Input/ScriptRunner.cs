@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quintet.Engine;
 using Quintet.Engine.UI;
@@ -7,13 +8,19 @@ namespace Quintet.Desktop.Input;
 /// <summary>
 /// Runs the steps of <c>--script</c> once the game scene runs, one after another: each step starts
 /// on the frame after the one before it ended. A key, a click or a shot takes one frame, a wait its
-/// frames, a text one character every <see cref="ScriptedTyping.FramesPerCharacter"/> frames.
+/// frames, a text one character every <see cref="ScriptedTyping.FramesPerCharacter"/> frames, an
+/// idle stretch its seconds of real time (the window is paced as a player's meanwhile, see <see cref="Idle"/>).
 /// </summary>
 public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps)
 {
     private int _index;
     private int _framesInStep;
     private ScriptedTyping? _typing;
+    private double _idleSince = double.NaN;
+
+    /// <summary>The idle step running now, else null: while it runs the window runs and draws frames
+    /// only as a player's run does, and the script feeds nothing.</summary>
+    public ScriptStep? Idle { get; private set; }
 
     public bool Done => _index >= steps.Count;
 
@@ -24,11 +31,12 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps)
     public bool QuitPressed { get; private set; }
 
     /// <summary>
-    /// Called once per frame before the engine's tick: queues the current step's input. Returns a
-    /// line for the debug log when the step did something this frame.
+    /// Called once per frame before the engine's tick (and at every poll of the window while an idle
+    /// step runs): queues the current step's input. <paramref name="nowSeconds"/> is a steady clock's
+    /// reading, for idle steps. Returns a line for the debug log when the step did something this frame.
     /// </summary>
     /// <exception cref="ScriptException">A click names no shown node, or more than one.</exception>
-    public string? Feed(InputState input, UiSystem ui, bool sceneRunning)
+    public string? Feed(InputState input, UiSystem ui, bool sceneRunning, double nowSeconds = 0)
     {
         ShotPath = null;
         if (Done || !sceneRunning) return null;
@@ -66,12 +74,22 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps)
                 ShotPath = step.Text;
                 did = $"shot {step.Text}";
                 break;
+            case ScriptStepKind.Idle:
+                if (Idle == null)
+                {
+                    Idle = step;
+                    _idleSince = nowSeconds;
+                    did = string.Create(CultureInfo.InvariantCulture, $"idle {step.Seconds:0.###} s");
+                }
+                ended = nowSeconds - _idleSince >= step.Seconds;
+                break;
         }
         if (ended)
         {
             _index++;
             _framesInStep = 0;
             _typing = null;
+            Idle = null;
         }
         return did == null ? null : $"Script line {step.Line}: {did}";
     }

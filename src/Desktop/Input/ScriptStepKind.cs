@@ -23,4 +23,7 @@ public enum ScriptStepKind
 
     /// <summary>Writes a PNG of the frame.</summary>
     Shot,
+
+    /// <summary>Lets seconds of real time pass as in a player's run: frames only when the game needs one.</summary>
+    Idle,
 }

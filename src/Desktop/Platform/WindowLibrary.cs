@@ -1,3 +1,4 @@
+using System.IO.MemoryMappedFiles;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -82,8 +83,29 @@ public sealed class WindowLibrary
         return found;
     }
 
-    private static Dictionary<string, ulong> ElfSymbolsOf(string path, IReadOnlyCollection<string> names) =>
-        Input.ElfSymbols.Find(File.ReadAllBytes(path), names);
+    /// <summary>
+    /// The library file is mapped rather than read: only the pages of its headers and symbol table
+    /// are touched, and no copy of its 2.4 MB stays behind on the managed heap (an array that large
+    /// is only freed by a full collection, which the game seldom has).
+    /// </summary>
+    private static unsafe Dictionary<string, ulong> ElfSymbolsOf(string path, IReadOnlyCollection<string> names)
+    {
+        long length = new FileInfo(path).Length;
+        // An empty file cannot be mapped, and a file too large to be a library is no Raylib library.
+        if (length == 0 || length > int.MaxValue) return Input.ElfSymbols.Find([], names);
+        using var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        using var view = file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+        byte* start = null;
+        view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+        try
+        {
+            return Input.ElfSymbols.Find(new ReadOnlySpan<byte>(start + view.PointerOffset, (int)length), names);
+        }
+        finally
+        {
+            view.SafeMemoryMappedViewHandle.ReleasePointer();
+        }
+    }
 
     [StructLayout(LayoutKind.Sequential)]
     private struct DlInfo

@@ -103,7 +103,8 @@ public sealed unsafe class FontFace : IDisposable
         var font = Raylib.LoadFontFromMemory(".ttf", _file, size, codepoints, codepoints.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
             throw new IOException($"Cannot rasterise the font {_path} at {size} px.");
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // The shapes' texture has the same filter, so text and shapes share one sampler state.
+        Raylib.SetTextureFilter(font.Texture, ShapeTexture.Filter);
         var atlas = new Atlas { Font = font, Groups = (bool[])_groupsWanted.Clone() };
         for (int i = 0; i < font.GlyphCount; i++)
         {
@@ -126,22 +127,36 @@ public sealed unsafe class FontFace : IDisposable
     /// </summary>
     public void Draw(int codepoint, Vector2 topLeft, float width, float height, Raylib_cs.Color color)
     {
-        var atlas = AtlasFor(LevelFor(MathF.Max(width, height)), codepoint);
-        atlas.Used = true;
+        if (Place(codepoint, topLeft, width, height, out var atlas, out var src, out var dst))
+        {
+            atlas.Used = true;
+            Raylib.DrawTexturePro(atlas.Font.Texture, src, dst, Vector2.Zero, 0, color);
+        }
+    }
+
+    /// <summary>The rectangle <see cref="Draw"/> fills for a character, or null for one without pixels (a space).</summary>
+    public Rectangle? Extent(int codepoint, Vector2 topLeft, float width, float height) =>
+        Place(codepoint, topLeft, width, height, out _, out _, out var dst) ? dst : null;
+
+    /// <summary>Where a character comes from in its atlas and where it goes.</summary>
+    private bool Place(int codepoint, Vector2 topLeft, float width, float height, out Atlas atlas, out Rectangle src, out Rectangle dst)
+    {
+        atlas = AtlasFor(LevelFor(MathF.Max(width, height)), codepoint);
         var font = atlas.Font;
         int i = IndexOf(atlas, codepoint);
         var rec = font.Recs[i];
-        if (rec.Width <= 0 || rec.Height <= 0) return;
+        src = dst = default;
+        if (rec.Width <= 0 || rec.Height <= 0) return false;
         var glyph = font.Glyphs[i];
         float pad = font.GlyphPadding;
         float kx = width / font.BaseSize, ky = height / font.BaseSize;
-        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-        var dst = new Rectangle(
+        src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+        dst = new Rectangle(
             topLeft.X + (glyph.OffsetX - pad) * kx,
             topLeft.Y + (glyph.OffsetY - pad) * ky,
             (rec.Width + 2 * pad) * kx,
             (rec.Height + 2 * pad) * ky);
-        Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0, color);
+        return true;
     }
 
     /// <summary>Starts a new count of which atlases are drawn from (before a full redraw).</summary>

@@ -26,6 +26,7 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
 
     private readonly FontLibrary _fonts;
     private readonly TextureCache _textures;
+    private readonly ShapeTexture _shapeTexture = new();
     private readonly ConditionalWeakTable<TextLabel, TextLayout> _layouts = new();
     private readonly List<FontFace> _faces = new();
     private readonly Dictionary<string, int> _faceIds = new(StringComparer.Ordinal);
@@ -73,9 +74,28 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
     {
         _window = window;
         UseWindowPixels();
+        _changed = null;
         if (redraw == RedrawMode.Full) Draw(ui);
         else DrawRetained(ui, window.Width, window.Height, intoWindow);
+        if (_changed == null) WholeRedraws++;
+        else PartRedraws++;
     }
+
+    /// <summary>
+    /// The areas the last <see cref="DrawFrame"/> drew again (window pixels from the top-left
+    /// corner, whole pixels, within the window; empty when nothing changed), or null when it drew
+    /// the whole window. Only they differ from the frame before, so only they need be shown.
+    /// </summary>
+    public IReadOnlyList<Rect>? ChangedAreas => _changed;
+
+    private List<Rect>? _changed;
+
+    /// <summary>Frames drawn whole and frames drawn in their changed areas, for the log.</summary>
+    public long WholeRedraws { get; private set; }
+    public long PartRedraws { get; private set; }
+
+    /// <summary>Pixels of the areas drawn again by the frames drawn in parts, for the log.</summary>
+    public long PartPixels { get; private set; }
 
     /// <summary>
     /// Makes one unit of drawing one pixel of the window. Raylib scales the window's drawing from
@@ -189,8 +209,8 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         float band = MathF.Max(2, 5 * unit), gap = MathF.Max(2, 4 * unit);
         var outer = new Rectangle(r.x - gap - 2 * band, r.y - gap - 2 * band, r.width + 2 * (gap + 2 * band), r.height + 2 * (gap + 2 * band));
         var inner = new Rectangle(r.x - gap - band, r.y - gap - band, r.width + 2 * (gap + band), r.height + 2 * (gap + band));
-        SmoothShapes.RoundedRect(outer, radius + gap + 2 * band, 2 * band, default, FocusOuter);
-        SmoothShapes.RoundedRect(inner, radius + gap + band, band, default, FocusInner);
+        SmoothShapes.RoundedRect(_shapeTexture, outer, radius + gap + 2 * band, 2 * band, default, FocusOuter);
+        SmoothShapes.RoundedRect(_shapeTexture, inner, radius + gap + band, band, default, FocusInner);
     }
 
     /// <summary>The corner radius of the first rounded shape of a node or its subtree.</summary>
@@ -248,14 +268,14 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
             BeginClip(r);
             float radius = MathF.Sqrt(r.width * r.width + r.height * r.height) / 2 + 1;
             if (image.fillCenter && fill.A > 0)
-                SmoothShapes.Sector(new Vector2(r.center.X, r.center.Y), radius, -90, -90 + 360 * image.fillAmount, fill);
+                SmoothShapes.Sector(_shapeTexture, new Vector2(r.center.X, r.center.Y), radius, -90, -90 + 360 * image.fillAmount, fill);
             EndClip();
         }
         else
         {
             float outline = image.outlineColor.a > 0 ? image.outlineWidth * unit : 0;
             var outlineColor = outline > 0 ? ToRaylib(image.outlineColor * image.Tint, alpha) : default;
-            SmoothShapes.RoundedRect(rect, image.cornerRadius * unit, outline, image.fillCenter ? fill : default, outlineColor);
+            SmoothShapes.RoundedRect(_shapeTexture, rect, image.cornerRadius * unit, outline, image.fillCenter ? fill : default, outlineColor);
         }
 
         if (clipped && image.fillMethod != FillMethod.Radial360) EndClip();
@@ -341,14 +361,17 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
     private const float EdgeReach = 2;
 
     /// <summary>
-    /// Where a graphic may put pixels: its rectangle; for a text also its laid-out block (a text
-    /// lifted to the least size may not fit its rectangle), widened by its font size (glyphs may overhang).
+    /// Where a graphic may put pixels: an image's rectangle; for a text that is drawn, the
+    /// rectangles its characters fill, as <see cref="DrawText"/> places them. Both widened by
+    /// <see cref="EdgeReach"/>.
     /// </summary>
     private Rect BoundsOf(Graphic g)
     {
+        if (g is TextLabel text && InkOf(text) is { } ink) return Inflate(ink, EdgeReach);
         var rt = g.Node.Rect;
         var r = rt.WorldRect;
         float reach = EdgeReach;
+        // A text that is not drawn: its rectangle and laid-out block, widened by its font size.
         if (g is TextLabel label)
         {
             var scale = rt.WorldScale;
@@ -378,7 +401,52 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         return layout;
     }
 
-    private bool InRegion(Graphic g) => _region is not { } region || Overlaps(BoundsOf(g), region);
+    /// <summary>The union of the rectangles the characters of a drawn text fill, or null for a text not drawn.</summary>
+    private Rect? InkOf(TextLabel label)
+    {
+        var rt = label.Node.Rect;
+        var scale = rt.WorldScale;
+        if (scale.X <= 0 || scale.Y <= 0 || scale.Y / scale.X < MinTextSquash) return null;
+        if (LayoutOf(label) is not { Count: > 0 } layout) return null;
+        var world = rt.WorldRect;
+        bool squashed = MathF.Abs(scale.Y - scale.X) > 0.001f;
+        Rect? ink = null;
+        foreach (ref readonly var g in layout.Glyphs)
+        {
+            var box = GlyphBox(g, world, scale, squashed);
+            Rect r;
+            if (g.Sprite != null) r = new Rect(box.X, box.Y, box.Width, box.Height);
+            else if (g.Codepoint is ' ' or '\t' or '\n') continue;
+            else if (_faces[g.FaceId].Extent(g.Codepoint, new Vector2(box.X, box.Y), box.Width, box.Height) is { } e)
+                r = new Rect(e.X, e.Y, e.Width, e.Height);
+            else continue;
+            ink = ink is { } so ? Union(so, r) : r;
+        }
+        // A text with nothing to draw (spaces): its rectangle, so it still has a place.
+        return ink ?? world;
+    }
+
+    /// <summary>
+    /// Where a character's line box goes: its place in the layout at the label's scale. Whole
+    /// pixels keep stems sharp: the layout placed the characters on whole pixels from the line's
+    /// start, so only the label's own place is rounded, and every character moves by the same
+    /// amount and the spaces keep their width (not for a text squashed by a flip).
+    /// </summary>
+    private static Rectangle GlyphBox(in PlacedGlyph g, Rect world, Vector2 scale, bool squashed)
+    {
+        float x = world.x + g.X * scale.X;
+        float y = world.y + g.Y * scale.Y;
+        if (!squashed)
+        {
+            x = MathF.Round(world.x) + MathF.Round(g.X * scale.X);
+            y = MathF.Round(y);
+        }
+        return new Rectangle(x, y, g.Size * scale.X, g.Size * scale.Y);
+    }
+
+    /// <summary>Whether a graphic reaches into the area being redrawn (its bounds as this frame's collection noted them).</summary>
+    private bool InRegion(Graphic g) =>
+        _region is not { } region || Overlaps(_drawing.TryGetValue(g, out var now) ? now.Bounds : BoundsOf(g), region);
 
     /// <summary>
     /// Draws the canvases over the frame kept from the last time: only the area where something
@@ -460,12 +528,15 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         }
         else
         {
+            _dirty.RemoveAll(static r => r.width <= 0 || r.height <= 0);
+            _changed = _dirty;
             foreach (var region in _dirty)
             {
-                if (region.width <= 0 || region.height <= 0) continue;
+                PartPixels += (long)(region.width * region.height);
                 _region = region;
                 Scissor(region);
-                Raylib.ClearBackground(clear);
+                // Painted over rather than cleared: see FillOpaque.
+                SmoothShapes.FillOpaque(_shapeTexture, new Rectangle(region.x, region.y, region.width, region.height), clear);
                 DrawContent(ui);
                 EndScissor();
             }
@@ -504,22 +575,45 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         return true;
     }
 
-    /// <summary>Adds an area to redraw, merged with the areas it touches; too many areas become one.</summary>
+    /// <summary>
+    /// Adds an area to redraw, merged with the areas worth drawing as one with it; beyond
+    /// <see cref="MaxRegions"/> areas, the two whose merging adds the least are merged.
+    /// </summary>
     private void AddDirty(Rect r)
     {
         for (int i = 0; i < _dirty.Count; i++)
         {
-            if (!Overlaps(Inflate(_dirty[i], 8), r)) continue;
+            if (!WorthMerging(_dirty[i], r)) continue;
             r = Union(_dirty[i], r);
             _dirty.RemoveAt(i);
             i = -1; // the grown area may now touch others
         }
         _dirty.Add(r);
-        if (_dirty.Count <= MaxRegions) return;
-        var all = _dirty[0];
-        for (int i = 1; i < _dirty.Count; i++) all = Union(all, _dirty[i]);
-        _dirty.Clear();
-        _dirty.Add(all);
+        while (_dirty.Count > MaxRegions) MergeCheapestPair();
+    }
+
+    /// <summary>
+    /// Two areas are drawn as one where they overlap, or where the rectangle around both is not
+    /// much larger than the two (neighbouring cells, a key beside a key); a key and a cell far
+    /// apart, or two keys on a diagonal, stay apart, so the pixels between them are not drawn.
+    /// </summary>
+    private static bool WorthMerging(Rect a, Rect b) => Overlaps(a, b) || Area(Union(a, b)) <= 1.25f * (Area(a) + Area(b));
+
+    private static float Area(Rect r) => r.width * r.height;
+
+    private void MergeCheapestPair()
+    {
+        int bestI = 0, bestJ = 1;
+        float best = float.MaxValue;
+        for (int i = 0; i < _dirty.Count; i++)
+            for (int j = i + 1; j < _dirty.Count; j++)
+            {
+                float added = Area(Union(_dirty[i], _dirty[j])) - Area(_dirty[i]) - Area(_dirty[j]);
+                if (added >= best) continue;
+                (best, bestI, bestJ) = (added, i, j);
+            }
+        _dirty[bestI] = Union(_dirty[bestI], _dirty[bestJ]);
+        _dirty.RemoveAt(bestJ);
     }
 
     private static Rect Inflate(Rect r, float by) => new(r.x - by, r.y - by, r.width + 2 * by, r.height + 2 * by);
@@ -571,27 +665,17 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
             var color = g.Color is { } c ? new Color(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * own.a) : own;
             var rl = ToRaylib(color, alpha);
             if (rl.A == 0) continue;
-            float x = world.x + g.X * scale.X;
-            float y = world.y + g.Y * scale.Y;
-            if (!squashed)
-            {
-                // Whole pixels keep stems sharp. The layout placed the characters on whole pixels
-                // from the line's start, so only the label's own place is rounded: every character
-                // moves by the same amount and the spaces keep their width.
-                x = MathF.Round(world.x) + MathF.Round(g.X * scale.X);
-                y = MathF.Round(y);
-            }
-            float w = g.Size * scale.X, h = g.Size * scale.Y;
+            var box = GlyphBox(g, world, scale, squashed);
             if (g.Sprite != null)
             {
                 // An inline icon (white on transparent) takes the colour of the text around it, so it
                 // reads on every theme like the letters do.
                 if (_textures.GetInline(g.Sprite) is { } texture)
-                    DrawTexture(texture, new Rectangle(x, y, w, h), true, rl);
+                    DrawTexture(texture, box, true, rl);
                 continue;
             }
             if (g.Codepoint is ' ' or '\t' or '\n') continue;
-            _faces[g.FaceId].Draw(g.Codepoint, new Vector2(x, y), w, h, rl);
+            _faces[g.FaceId].Draw(g.Codepoint, new Vector2(box.X, box.Y), box.Width, box.Height, rl);
         }
     }
 
@@ -600,5 +684,6 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
         if (_hasFrame) Raylib.UnloadRenderTexture(_frame);
         _fonts.Dispose();
         _textures.Dispose();
+        _shapeTexture.Dispose();
     }
 }

@@ -8,7 +8,9 @@ namespace Quintet.Desktop.Rendering;
 /// Rounded rectangles, rings and pie sectors with anti-aliased edges, without multisampling: each
 /// shape is a solid polygon plus a one-pixel fringe whose outer vertices are transparent, so the
 /// edge blends over exactly one pixel at any size and scale. A filled shape with an outline is
-/// one shape: the fill stops where the outline starts, nothing is drawn twice.
+/// one shape: the fill stops where the outline starts, nothing is drawn twice. Shapes are drawn
+/// with the white <see cref="ShapeTexture"/> given, in the same texture format and sampler state as
+/// text.
 /// </summary>
 public static class SmoothShapes
 {
@@ -72,7 +74,7 @@ public static class SmoothShapes
     /// is above 0, an outline of that width inside its edge in <paramref name="outline"/>.
     /// Either colour may be transparent (an outline alone, or a fill alone).
     /// </summary>
-    public static void RoundedRect(Rectangle r, float radius, float outlineWidth, RlColor fill, RlColor outline)
+    public static void RoundedRect(ShapeTexture texture, Rectangle r, float radius, float outlineWidth, RlColor fill, RlColor outline)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
         radius = Math.Clamp(radius, 0, MathF.Min(r.Width, r.Height) / 2);
@@ -86,8 +88,7 @@ public static class SmoothShapes
         int count = PrepareDirections(segments);
         float half = Fringe / 2;
 
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginTriangles(texture);
         if (!hasOutline)
         {
             // Solid inside the edge's blend, then the blend from full colour to transparent.
@@ -116,16 +117,32 @@ public static class SmoothShapes
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>
+    /// A rectangle filled with an opaque <paramref name="color"/>, edge to edge, without blended
+    /// edges: what a partial redraw paints its changed area with before drawing it again. A clear
+    /// inside a scissor would do the same, but Mesa draws such a clear with a shader of its own,
+    /// which a software renderer compiles on the first partial redraw of a first start.
+    /// </summary>
+    public static void FillOpaque(ShapeTexture texture, Rectangle r, RlColor color)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        var opaque = new RlColor(color.R, color.G, color.B, (byte)255);
+        BeginTriangles(texture);
+        Quad(new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y), opaque,
+            new Vector2(r.X, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y + r.Height), opaque);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     /// <summary>A pie sector from <paramref name="startDeg"/> to <paramref name="endDeg"/> (clockwise on screen), with blended edges.</summary>
-    public static void Sector(Vector2 center, float radius, float startDeg, float endDeg, RlColor color)
+    public static void Sector(ShapeTexture texture, Vector2 center, float radius, float startDeg, float endDeg, RlColor color)
     {
         if (radius <= 0 || color.A == 0 || endDeg <= startDeg) return;
         float sweep = (endDeg - startDeg) * MathF.PI / 180;
         int segments = Math.Clamp((int)MathF.Ceiling(SegmentsFor(radius) * sweep / (MathF.PI / 2)), 1, 4 * MaxSegmentsPerCorner);
         float a0 = startDeg * MathF.PI / 180;
         var clear = Transparent(color);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginTriangles(texture);
         var prev = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
         for (int i = 1; i <= segments; i++)
         {
@@ -138,6 +155,18 @@ public static class SmoothShapes
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Starts triangles drawn with <paramref name="texture"/>, every point at the middle of it.</summary>
+    private static void BeginTriangles(ShapeTexture texture)
+    {
+        uint id = texture.Texture.Id;
+        // Raylib gives a batch that starts a new kind of primitive its default texture, so the
+        // texture is set again once the triangles have begun.
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(id);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
     }
 
     private static RlColor Transparent(RlColor c) => new(c.R, c.G, c.B, (byte)0);

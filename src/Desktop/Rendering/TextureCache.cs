@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Quintet.Desktop.Rendering;
 
-/// <summary>Textures by resource name, loaded once (PNG), mipmapped and trilinear-filtered.
+/// <summary>Textures by resource name, loaded once (PNG), mipmapped (<see cref="MipmapChain"/>) and trilinear-filtered.
 /// A name that does not resolve is reported once and then drawn as nothing.</summary>
 public sealed class TextureCache : IDisposable
 {
@@ -57,10 +57,31 @@ public sealed class TextureCache : IDisposable
             _log.Warning(e.Message);
             return null;
         }
-        var texture = Raylib.LoadTexture(_resources.PathOf(name));
+        var image = Raylib.LoadImage(_resources.PathOf(name));
+        if (image.Width <= 0 || image.Height <= 0) return null;
+        var texture = Mipmapped(image);
         if (texture.Id == 0) return null;
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    /// <summary>The picture as an RGBA texture with its mipmaps (<see cref="MipmapChain"/>); the image is unloaded.</summary>
+    private static unsafe Texture2D Mipmapped(Image image)
+    {
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        int length = MipmapChain.Length(image.Width, image.Height);
+        // The levels follow the picture in its own buffer, grown for them, as Raylib lays them out.
+        var grown = Raylib.MemRealloc(image.Data, (uint)length);
+        if (grown == null)
+        {
+            Raylib.UnloadImage(image);
+            return default;
+        }
+        image.Data = grown;
+        MipmapChain.Fill(new Span<byte>(image.Data, length), image.Width, image.Height);
+        image.Mipmaps = MipmapChain.Levels(image.Width, image.Height);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
         return texture;
     }
 

@@ -76,9 +76,19 @@ public sealed class FrameSchedule
     /// <summary>How long after a second turns its frame comes, so the text has changed by then.</summary>
     private const double NextSecondMargin = 0.02;
 
+    /// <summary>
+    /// True when the frame before this one needed no frame at once after it, so the host may have
+    /// slept before this one and its delta is the time slept, not the time a frame took (a frame
+    /// rate shown on screen leaves such frames out).
+    /// </summary>
+    public bool FollowsIdle { get; private set; }
+
+    private bool _mayIdle;
+
     /// <summary>Called as a frame begins: requests are for the frames after the one that made them.</summary>
     internal void BeginFrame()
     {
+        FollowsIdle = _mayIdle;
         _requested = false;
         _wakeAt = double.PositiveInfinity;
     }
@@ -95,6 +105,7 @@ public sealed class FrameSchedule
         double now = _engine.Time.UnscaledTime;
         if (hadInput) _lingerUntil = Math.Max(_lingerUntil, now + LingerSeconds);
         else if (Changed) _lingerUntil = Math.Max(_lingerUntil, now + Math.Min(LingerSeconds, ChangeLingerSeconds));
+        _mayIdle = Next().Seconds > 0;
     }
 
     /// <summary>Marks the screen as changed, so the next frame is drawn whatever it shows (the window was uncovered, resized or restored).</summary>
@@ -103,26 +114,28 @@ public sealed class FrameSchedule
     /// <summary>Real seconds from the last frame until the engine needs the next one; 0 for the next frame.</summary>
     public double SecondsToNextFrame()
     {
+        var (seconds, reason) = Next();
+        Reason = reason;
+        return seconds;
+    }
+
+    /// <summary>The seconds until the next frame is needed and what asks for it.</summary>
+    private (double Seconds, string Reason) Next()
+    {
         var engine = _engine;
         var time = engine.Time;
-        if (_requested) return Because("a component asked for it", 0);
-        if (time.UnscaledTime < _lingerUntil) return Because("the linger after a change or input", 0);
+        if (_requested) return (0, "a component asked for it");
+        if (time.UnscaledTime < _lingerUntil) return (0, "the linger after a change or input");
         // A platform service answered from another thread: run its callback at once.
-        if (!engine.MainThread.IsEmpty) return Because("a callback from another thread", 0);
-        if (engine.Tweens.ActiveCount > 0) return Because("a tween", 0);
-        if (engine.Ui.FadeCount > 0) return Because("a colour fade", 0);
-        if (engine.Scenes.Busy) return Because("a scene load", 0);
+        if (!engine.MainThread.IsEmpty) return (0, "a callback from another thread");
+        if (engine.Tweens.ActiveCount > 0) return (0, "a tween");
+        if (engine.Ui.FadeCount > 0) return (0, "a colour fade");
+        if (engine.Scenes.Busy) return (0, "a scene load");
         double wake = _wakeAt - time.UnscaledTime, routine = engine.Routines.SecondsUntilDue();
-        if (HeartbeatSeconds <= wake && HeartbeatSeconds <= routine) return Because("the heartbeat", HeartbeatSeconds);
-        return wake <= routine ? Because("a wake-up time", Math.Max(0, wake)) : Because("a routine's wait", Math.Max(0, routine));
+        if (HeartbeatSeconds <= wake && HeartbeatSeconds <= routine) return (HeartbeatSeconds, "the heartbeat");
+        return wake <= routine ? (Math.Max(0, wake), "a wake-up time") : (Math.Max(0, routine), "a routine's wait");
     }
 
     /// <summary>Why <see cref="SecondsToNextFrame"/> gave what it gave last (a fixed text, for the log of a verbose run).</summary>
     public string Reason { get; private set; } = "the first frame";
-
-    private double Because(string reason, double seconds)
-    {
-        Reason = reason;
-        return seconds;
-    }
 }

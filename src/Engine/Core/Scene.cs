@@ -15,7 +15,7 @@ public sealed class Scene
     public string Name { get; }
     public EngineHost Engine { get; }
     public bool IsLoaded { get; private set; }
-    public IReadOnlyList<SceneNode> Roots => _roots;
+    public ListView<SceneNode> Roots => new(_roots);
 
     internal Scene(string name, EngineHost engine)
     {

@@ -16,8 +16,8 @@ public sealed class SceneNode
     public SceneNode? Parent { get; private set; }
     public Scene? Scene { get; internal set; }
     public RectTransform Rect { get; }
-    public IReadOnlyList<SceneNode> Children => _children;
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<SceneNode> Children => new(_children);
+    public ListView<Component> Components => new(_components);
     public bool IsDestroyed { get; private set; }
 
     /// <summary>Set by <c>MarkDontDestroy</c>: the node survives a scene switch.</summary>

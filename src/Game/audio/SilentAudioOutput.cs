@@ -27,7 +27,9 @@ public sealed class SilentAudioOutput : IAudioOutput
 
     private float LengthOf(string name)
     {
-        if (_resources == null || !_resources.Exists(name)) return 1f;
+        // Only a WAV file says its length in its header; the others are not read at all (the music
+        // is a third of a megabyte, read for nothing on every machine without sound).
+        if (_resources == null || !name.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) || !_resources.Exists(name)) return 1f;
         try
         {
             var file = _resources.LoadBytes(name);

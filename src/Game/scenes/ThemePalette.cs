@@ -18,12 +18,16 @@ public sealed class ThemePalette
         EnumColorTheme.Dark, EnumColorTheme.White, EnumColorTheme.DarkContrast, EnumColorTheme.WhiteContrast,
     };
 
-    /// <summary>Role name to theme to colour.</summary>
+    /// <summary>Role name to theme to colour; read as loaded (the settings of each role are made once, at its first use).</summary>
     public Dictionary<string, Dictionary<EnumColorTheme, Color>> roles = new();
+
+    /// <summary>The settings made so far, by role: every widget of a role shares them (they are only read).</summary>
+    private readonly Dictionary<string, ColorThemeSettings[]> _settings = new();
 
     /// <summary>The four theme colours of a role, in <see cref="Themes"/> order.</summary>
     public ColorThemeSettings[] Settings(string role)
     {
+        if (_settings.TryGetValue(role, out var made)) return made;
         if (!roles.TryGetValue(role, out var byTheme))
             throw new InvalidDataException($"The colour palette {AssetName} has no role \"{role}\".");
         var result = new ColorThemeSettings[Themes.Length];
@@ -33,6 +37,7 @@ public sealed class ThemePalette
                 throw new InvalidDataException($"The colour palette {AssetName}: role \"{role}\" has no colour for the theme {Themes[i]}.");
             result[i] = new ColorThemeSettings(Themes[i], color);
         }
+        _settings[role] = result;
         return result;
     }
 

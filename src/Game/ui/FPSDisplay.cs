@@ -6,8 +6,8 @@ using Quintet.Engine.UI;
 namespace Quintet.Game.Ui;
 
 /// <summary>
-/// The smoothed frame rate in the top left corner of the window, for development runs; F9 shows
-/// and hides it. It draws on a canvas of its own above everything, in window pixels.
+/// The smoothed frame rate in the top left corner of the window, for development runs, of the
+/// frames that run one after another (not counting the sleeps of a still screen); F9 shows and hides it. It draws on a canvas of its own above everything, in window pixels.
 /// </summary>
 public sealed class FPSDisplay : Component
 {
@@ -32,7 +32,10 @@ public sealed class FPSDisplay : Component
 
     protected override void Update()
     {
-        deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
+        // The rate of frames that run one after another: a frame after the engine was free to sleep
+        // (a still screen) would count the sleep as one slow frame, change the text, and so keep a
+        // still screen drawing at the full rate.
+        if (!Engine.Frames.FollowsIdle) deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
         if (Engine.Input.GetKeyDown(Key.F9)) show = !show;
         label.Node.SetActive(show);
         if (!show) return;

@@ -12,7 +12,10 @@ public sealed class MyButton : ButtonBase
     public event Action? OnClick;
 
     /// <summary>The group tinted by the last state transition.</summary>
-    public Graphic?[]? graphics;
+    public IReadOnlyList<Graphic?>? graphics;
+
+    /// <summary>The graphics of the button's subtree, gathered again at each transition into this one list.</summary>
+    private readonly List<Graphic> _subtree = new();
 
     /// <summary>The explicit group; when absent, looked up on the button's own node at each transition.</summary>
     public MyTargetGraphics? targetGraphics;
@@ -27,18 +30,21 @@ public sealed class MyButton : ButtonBase
     {
         var group = GetGraphics();
         graphics = group;
-        if (group == null || group.Length == 0) return;
+        if (group == null || group.Count == 0) return;
         var color = colors.ColorOf(state);
-        foreach (var g in group)
-            g?.CrossFadeColor(color, instant ? 0f : colors.fadeDuration, ignoreTimeScale: true, useAlpha: true);
+        for (int i = 0; i < group.Count; i++)
+            group[i]?.CrossFadeColor(color, instant ? 0f : colors.fadeDuration, ignoreTimeScale: true, useAlpha: true);
     }
 
     /// <summary>The graphics to tint: the explicit group, or every graphic of the button's subtree.</summary>
-    private Graphic?[]? GetGraphics()
+    private IReadOnlyList<Graphic?>? GetGraphics()
     {
         // Looked up again at every transition until found, so a group added later is still used.
         targetGraphics ??= Node.GetComponent<MyTargetGraphics>();
         if (targetGraphics != null) return targetGraphics.targetGraphics;
-        return Node.GetComponentsInChildren<Graphic>(includeInactive: true).ToArray();
+        // The subtree as it is now, so a graphic added or removed since the last transition counts.
+        _subtree.Clear();
+        Node.GetComponentsInChildren(includeInactive: true, _subtree);
+        return _subtree;
     }
 }

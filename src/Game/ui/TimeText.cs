@@ -44,8 +44,9 @@ public sealed class TimeText : Component
         int hours = (int)(seconds / 60 / 60);
         int minutes = (int)(seconds / 60 - hours * 60);
         int secs = (int)(seconds - minutes * 60 - hours * 3600);
+        // Interpolated into the string itself: the numbers are not boxed, as a format's arguments are (a countdown writes this every second).
         return hours < 1
-            ? string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, secs)
-            : string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}:{2:00}", hours, minutes, secs);
+            ? string.Create(CultureInfo.InvariantCulture, $"{minutes:00}:{secs:00}")
+            : string.Create(CultureInfo.InvariantCulture, $"{hours}:{minutes:00}:{secs:00}");
     }
 }

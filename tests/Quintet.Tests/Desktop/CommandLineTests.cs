@@ -11,7 +11,7 @@ public class CommandLineTests
     public void Every_option_is_read_into_the_options()
     {
         var o = CommandLine.Parse(["--frames", "30", "--screenshot", "/tmp/s.png", "--window", "1080x1920",
-            "--data-dir", "/tmp/d", "--type", @"ab\bc\n\e", "--verbose", "--dev", "--redraw", "full", "--speak"]);
+            "--data-dir", "/tmp/d", "--type", @"ab\bc\n\e", "--verbose", "--dev", "--redraw", "full", "--present", "swap", "--speak"]);
 
         Assert.Equal(30, o.Frames);
         Assert.Equal("/tmp/s.png", o.ScreenshotPath);
@@ -21,6 +21,7 @@ public class CommandLineTests
         Assert.True(o.Verbose);
         Assert.True(o.Dev);
         Assert.Equal(RedrawMode.Full, o.Redraw);
+        Assert.Equal(PresentMode.Swap, o.Present);
         Assert.True(o.Speak);
         Assert.False(o.ShowHelp);
     }
@@ -93,6 +94,8 @@ public class CommandLineTests
     [InlineData("--type", @"ab\")]
     [InlineData("--redraw", "partial")]
     [InlineData("--redraw")]
+    [InlineData("--present", "kept")]
+    [InlineData("--present")]
     [InlineData("--fullscreen")]
     [InlineData("stray")]
     public void A_bad_command_line_is_refused_with_a_message_naming_the_problem(params string[] args)
@@ -144,6 +147,15 @@ public class CommandLineTests
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse([option, value], () => Stream("hop\n")));
         Assert.Contains(option == "--script" && value == "-" ? "" : option, e.Message);
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void An_idle_step_goes_with_a_script_paced_in_real_time_and_not_with_a_frame_count()
+    {
+        Assert.Equal(10, Assert.Single(CommandLine.Parse(["--script", "-"], () => Stream("idle 10\n")).Script!).Seconds);
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(["--frames", "100", "--script", "-"], () => Stream("wait 5\nidle 10\n")));
+        Assert.Contains("standard input line 2", e.Message);
+        Assert.Contains("--frames", e.Message);
     }
 
     private static MemoryStream Stream(string text) => new(System.Text.Encoding.UTF8.GetBytes(text));

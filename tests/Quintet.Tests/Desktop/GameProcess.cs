@@ -127,7 +127,8 @@ public static class GameProcess
         string? assembly = null) =>
         Launch(Dotnet(), [assembly ?? GameAssembly(), .. args], standardInput, environment);
 
-    private static string Dotnet()
+    /// <summary>The dotnet host that runs the built game.</summary>
+    public static string Dotnet()
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         return string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet) ? "dotnet" : dotnet;

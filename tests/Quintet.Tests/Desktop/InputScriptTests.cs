@@ -13,7 +13,7 @@ public class InputScriptTests
     {
         var shot = Path.Combine(Path.GetTempPath(), "quintet-script-" + Guid.NewGuid().ToString("N"), "a.png");
         var text = "\uFEFF# a comment\r\ntype ab\\n\r\n\r\nkey backspace\r\n  click 12 34.5\r\nclick StatsButton\r\nwait 30\r\nshot "
-            + shot + "\r\nkey F11\r\nkey shift+tab";
+            + shot + "\r\nkey F11\r\nkey shift+tab\r\nidle 2.5";
 
         var steps = InputScript.Parse(text, "s.txt");
 
@@ -27,6 +27,7 @@ public class InputScriptTests
             new ScriptStep(8, ScriptStepKind.Shot, shot),
             new ScriptStep(9, ScriptStepKind.Key, "F11", Key.F11),
             new ScriptStep(10, ScriptStepKind.Key, "shift+tab", Key.Tab, Shift: true),
+            new ScriptStep(11, ScriptStepKind.Idle, Seconds: 2.5),
         ], steps);
         Directory.Delete(Path.GetDirectoryName(shot)!);
     }
@@ -43,6 +44,11 @@ public class InputScriptTests
     [InlineData("wait", "whole number of frames")]
     [InlineData("wait 0", "whole number of frames")]
     [InlineData("wait soon", "whole number of frames")]
+    [InlineData("idle", "seconds of real time")]
+    [InlineData("idle 0", "seconds of real time")]
+    [InlineData("idle -1", "seconds of real time")]
+    [InlineData("idle 1e9", "seconds of real time")]
+    [InlineData("idle 3601", "at most 3600")]
     [InlineData("type", "the text to type")]
     [InlineData("type ab\\q", "unknown escape")]
     [InlineData("shot", ".png")]

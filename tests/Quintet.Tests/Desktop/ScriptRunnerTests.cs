@@ -46,6 +46,26 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void An_idle_step_lasts_its_seconds_of_the_clock_it_is_given_whatever_the_frames_and_feeds_nothing()
+    {
+        var runner = new ScriptRunner(Script("idle 2\nkey Enter"));
+        var engine = TestEngine.Create();
+        Assert.Equal("Script line 1: idle 2 s", runner.Feed(engine.Input, engine.Ui, sceneRunning: true, nowSeconds: 5));
+        Assert.Equal(2, runner.Idle!.Seconds);
+        // Polled often or seldom, it ends once two seconds have gone by.
+        foreach (double now in new[] { 5.01, 5.5, 6.9, 6.99 })
+        {
+            Assert.Null(runner.Feed(engine.Input, engine.Ui, sceneRunning: true, nowSeconds: now));
+            Assert.NotNull(runner.Idle);
+        }
+        Assert.Equal(0, engine.Input.QueuedCount);
+        Assert.Null(runner.Feed(engine.Input, engine.Ui, sceneRunning: true, nowSeconds: 7));
+        Assert.Null(runner.Idle);
+        Assert.Equal("Script line 2: key Enter", runner.Feed(engine.Input, engine.Ui, sceneRunning: true, nowSeconds: 7.01));
+        Assert.True(runner.Done);
+    }
+
+    [Fact]
     public void Clicks_by_name_reach_the_shown_keys_of_the_game_and_keys_erase()
     {
         using var game = new GameHarness(width: 540, height: 960);

@@ -62,6 +62,8 @@ public sealed class WindowPlacementWindowTests : IDisposable
         using (var kill = Process.Start("kill", ["-TERM", pid.ToString()])!) kill.WaitForExit();
         var r = game.Finish();
         Assert.True(r.ExitCode == 0, $"Exit code {r.ExitCode}\n{r.Stderr}");
+        // The log gives the size the window has, after it was fitted to the screen.
+        Assert.Contains($"Window {placed.Width}x{placed.Height} (", _game.Log);
         return placed;
     }
 }

@@ -191,6 +191,34 @@ public sealed class SavingInPlayTests
     }
 
     /// <summary>
+    /// The periodic save compares the document with the last write without keeping its text: each
+    /// change is written, as the document's own text with the running time of that moment (not the
+    /// one of the last write it was compared with), letters of every script as they are.
+    /// </summary>
+    [Fact]
+    public void Each_change_is_written_as_the_documents_text_of_that_moment()
+    {
+        using var game = new GameHarness(systemLanguage: "Russian");
+        var feature = game.Find<SaveAndLoadDataFeature>();
+        feature.settings.savingDelayInSeconds = 3;
+        feature.settings.runningTimeSavingDelayInSeconds = 60;
+        game.Step();
+        var word = game.Words.wordToGuess!;
+        string Stored() => game.KeyValueStore.Values[SaveAndLoadDataLogic.Key];
+        for (int letters = 1; letters <= 2; letters++)
+        {
+            game.Type(word[(letters - 1)..letters]);
+            game.StepSeconds(3.5f);
+            Assert.Equal(word[..letters], StoredDataText.Parse(Stored()).words.currentWord);
+            Assert.Equal(StoredDataText.Serialize(feature.data), Stored());
+            Assert.Contains(word[..letters], Stored());
+        }
+        int writes = game.KeyValueStore.Writes;
+        game.StepSeconds(9);
+        Assert.Equal(writes, game.KeyValueStore.Writes);
+    }
+
+    /// <summary>
     /// A save that failed leaves the stored document behind the game's: once the disk works again
     /// the next interval writes, even when the game is back at what the last good write held.
     /// </summary>

@@ -93,6 +93,23 @@ public class MyButtonTests
         Assert.Equal(1, f.Clicks);
     }
 
+    /// <summary>The subtree is gathered again at each transition: a graphic added after a press is tinted by the next one, a removed one no longer.</summary>
+    [Fact]
+    public void A_graphic_added_or_removed_between_presses_is_tinted_by_the_next_one_as_the_subtree_now_is()
+    {
+        var f = new Fixture();
+        f.Down();
+        f.Engine.StepFrames();
+        f.Up();
+        f.Engine.StepSeconds(Fade + 0.05f);
+        var badge = f.ButtonNode.AddChild("badge").AddComponent(new Image());
+        f.Label.Node.Destroy();
+        f.Down();
+        f.Engine.StepFrames();
+        Assert.Equal(new Graphic[] { f.Background, f.Icon, badge }, f.Button.graphics);
+        AssertTint(Pressed, badge);
+    }
+
     [Fact]
     public void The_cross_fade_runs_on_real_time_while_game_time_stands_still()
     {

@@ -17,6 +17,9 @@ public static class StoredDataText
 
     public static string Serialize(StoredData data) => JsonSerializer.Serialize(data, Document);
 
+    /// <summary>The same text as <see cref="Serialize(StoredData)"/>, as UTF-8 bytes written to <paramref name="utf8"/>.</summary>
+    public static void Serialize(StoredData data, Stream utf8) => JsonSerializer.Serialize(utf8, data, Document);
+
     /// <summary>The record keys of the document, in their order.</summary>
     public static readonly IReadOnlyList<string> RecordNames =
         ["words", "tutorial", "stats", "haptic", "audio", "ads", "analytics", "localization", "purchases", "speech"];

@@ -25,8 +25,16 @@ public sealed class SaveAndLoadDataLogic : Component
     private IKeyValueStore? _store;
     private IDataFiles? _files;
 
-    /// <summary>The text of the last write that went through, null before the first and after a failed one.</summary>
-    private string? _lastWritten;
+    /// <summary>The document of the last write that went through (UTF-8), null before the first and after a failed one.</summary>
+    private byte[]? _lastWritten;
+
+    /// <summary>
+    /// The document of each save is written into this buffer, and the one with the level's running
+    /// time of the last write into the second, both kept from save to save: a periodic save that
+    /// finds nothing changed then compares bytes and leaves no text behind.
+    /// </summary>
+    private readonly MemoryStream _document = new();
+    private readonly MemoryStream _comparedDocument = new();
 
     /// <summary>The level's running time that text holds, and the game time it was written at.</summary>
     private float _lastWrittenRunningTime;
@@ -97,7 +105,7 @@ public sealed class SaveAndLoadDataLogic : Component
         _saveAndLoadData.data = loaded;
         _saveAndLoadData.dataLoaded = true;
         // Before the load event, so the document written is the one loaded, record for record.
-        if (_mendedAtLoad && Settings.savingEnabled) Write(StoredDataText.Serialize(loaded));
+        if (_mendedAtLoad && Settings.savingEnabled) Write(Encode(loaded, _document));
         _saveAndLoadData.RaiseOnLoad();
     }
 
@@ -113,23 +121,32 @@ public sealed class SaveAndLoadDataLogic : Component
     {
         if (!Settings.savingEnabled) return;
         _saveAndLoadData.Save();
-        var text = StoredDataText.Serialize(_saveAndLoadData.data);
-        if (periodic && Unchanged(text)) return;
-        if (Write(text)) _saveAndLoadData.RaiseSaved();
+        var document = Encode(_saveAndLoadData.data, _document);
+        if (periodic && Unchanged(document)) return;
+        if (Write(document)) _saveAndLoadData.RaiseSaved();
     }
 
-    /// <summary>Writes the text of the document; false, with the reason in <see cref="SaveAndLoadDataFeature.saveError"/>, when it cannot.</summary>
-    private bool Write(string text)
+    /// <summary>The document's JSON text as UTF-8 bytes, written into <paramref name="buffer"/> (emptied first).</summary>
+    private static ReadOnlySpan<byte> Encode(StoredData data, MemoryStream buffer)
+    {
+        buffer.SetLength(0);
+        StoredDataText.Serialize(data, buffer);
+        return buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+    }
+
+    /// <summary>Writes the document (its UTF-8 text); false, with the reason in <see cref="SaveAndLoadDataFeature.saveError"/>, when it cannot.</summary>
+    private bool Write(ReadOnlySpan<byte> document)
     {
         // Logged before the write: a kill during the write leaves the document of the line before.
-        Log.Debug($"Saving the stored document: {Encoding.UTF8.GetByteCount(text)} bytes, sha256 {Checksum(text)}");
+        Log.Debug($"Saving the stored document: {document.Length} bytes, sha256 {Checksum(document)}");
         try
         {
+            var text = Encoding.UTF8.GetString(document);
             if (Settings.externalSaving) SaveToFile(text);
             else SaveToStore(text);
             if (_saveAndLoadData.saveError != null) Log.Info("Saving works again.");
             _saveAndLoadData.saveError = null;
-            _lastWritten = text;
+            _lastWritten = document.ToArray();
             _lastWrittenRunningTime = _saveAndLoadData.data.analytics.startLevelTime;
             _lastWrittenAt = Time.Time;
             return true;
@@ -149,17 +166,18 @@ public sealed class SaveAndLoadDataLogic : Component
     /// running time (stored as the level's start seen from the next run's clock, so it moves every
     /// frame a level is open) and that write is less than a running-time interval old.
     /// </summary>
-    private bool Unchanged(string text)
+    private bool Unchanged(ReadOnlySpan<byte> document)
     {
         if (_lastWritten == null) return false;
-        if (text == _lastWritten) return true;
+        if (document.SequenceEqual(_lastWritten)) return true;
         if (Time.Time - _lastWrittenAt >= Settings.runningTimeSavingDelayInSeconds) return false;
         var analytics = _saveAndLoadData.data.analytics;
         var runningTime = analytics.startLevelTime;
         analytics.startLevelTime = _lastWrittenRunningTime;
         try
         {
-            return StoredDataText.Serialize(_saveAndLoadData.data) == _lastWritten;
+            // Into the second buffer: the document in the first is the one written if this differs.
+            return Encode(_saveAndLoadData.data, _comparedDocument).SequenceEqual(_lastWritten);
         }
         finally
         {
@@ -168,8 +186,9 @@ public sealed class SaveAndLoadDataLogic : Component
     }
 
     /// <summary>The first 16 hex digits of the SHA-256 of the text's UTF-8 bytes (what the store writes).</summary>
-    public static string Checksum(string text) =>
-        Convert.ToHexStringLower(Sha256.HashData(Encoding.UTF8.GetBytes(text)), 0, 8);
+    public static string Checksum(string text) => Checksum(Encoding.UTF8.GetBytes(text));
+
+    private static string Checksum(ReadOnlySpan<byte> utf8) => Convert.ToHexStringLower(Sha256.HashData(utf8), 0, 8);
 
     private StoredData? LoadFromStore()
     {

@@ -102,9 +102,11 @@ public sealed class StatsViewLogic : Component
             if (view.cooldownText.Node.GetComponent<TimeText>() is { } clock) clock.SetTime(left);
             else view.cooldownText.text = WaitingTime.Text(left);
         }
-        // The clock text shows whole seconds: the next frame it needs is when the next one begins.
-        if (view.view.IsShown) Engine.Frames.WakeAtNextWholeSecond(left);
-        view.cooldownObj.SetActive(left > 0 && complete && !_words.noTimers);
+        bool counting = left > 0 && complete && !_words.noTimers;
+        // The clock text shows whole seconds: the next frame it needs is when the next one begins
+        // (none while it is hidden: during play, or with the waits bought off).
+        if (view.view.IsShown && counting) Engine.Frames.WakeAtNextWholeSecond(left);
+        view.cooldownObj.SetActive(counting);
         view.nextLevelBtn.Node.SetActive(complete && (left <= 0 || _words.noTimers));
         view.closeBtn.Node.SetActive(_words.levelState == EnumLevelState.InProgress);
         // After a level, Enter goes on: to the next level, or to the ad that skips the wait.

@@ -20,6 +20,8 @@ public sealed class WordsPureLogic : Component
     private WordsFeature _words = null!;
     private EnumLevelState _levelState = EnumLevelState.None;
     private EnumLanguage _wordChangedForLanguage = EnumLanguage.None;
+    private readonly HashSet<string> _usedAnswers = new(StringComparer.Ordinal);
+    private readonly List<string> _candidates = new();
 
     protected override void Awake() => _words = FindFeature<WordsFeature>();
 
@@ -145,8 +147,13 @@ public sealed class WordsPureLogic : Component
     /// </summary>
     private IReadOnlyList<string> GetCandidates(WordsToGuess answers)
     {
-        var used = new HashSet<string>(_words.generatedWords, StringComparer.Ordinal);
-        var candidates = new List<string>();
+        // The set and the list are kept from level to level, emptied each time, so a new level
+        // does not build them again from nothing (over a thousand answers).
+        var used = _usedAnswers;
+        used.Clear();
+        used.UnionWith(_words.generatedWords);
+        var candidates = _candidates;
+        candidates.Clear();
         foreach (var answer in answers.words)
             if (used.Add(answer)) candidates.Add(answer);
         if (candidates.Count > 0) return candidates;
