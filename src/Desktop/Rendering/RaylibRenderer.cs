@@ -535,7 +535,8 @@ public sealed class RaylibRenderer : IDisposable, ITextMetrics
                 PartPixels += (long)(region.width * region.height);
                 _region = region;
                 Scissor(region);
-                Raylib.ClearBackground(clear);
+                // Painted over rather than cleared: see FillOpaque.
+                SmoothShapes.FillOpaque(_shapeTexture, new Rectangle(region.x, region.y, region.width, region.height), clear);
                 DrawContent(ui);
                 EndScissor();
             }

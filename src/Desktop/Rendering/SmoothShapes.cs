@@ -117,6 +117,23 @@ public static class SmoothShapes
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>
+    /// A rectangle filled with an opaque <paramref name="color"/>, edge to edge, without blended
+    /// edges: what a partial redraw paints its changed area with before drawing it again. A clear
+    /// inside a scissor would do the same, but Mesa draws such a clear with a shader of its own,
+    /// which a software renderer compiles on the first partial redraw of a first start.
+    /// </summary>
+    public static void FillOpaque(ShapeTexture texture, Rectangle r, RlColor color)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        var opaque = new RlColor(color.R, color.G, color.B, (byte)255);
+        BeginTriangles(texture);
+        Quad(new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y), opaque,
+            new Vector2(r.X, r.Y + r.Height), new Vector2(r.X + r.Width, r.Y + r.Height), opaque);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     /// <summary>A pie sector from <paramref name="startDeg"/> to <paramref name="endDeg"/> (clockwise on screen), with blended edges.</summary>
     public static void Sector(ShapeTexture texture, Vector2 center, float radius, float startDeg, float endDeg, RlColor color)
     {

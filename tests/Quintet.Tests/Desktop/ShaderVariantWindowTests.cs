@@ -96,14 +96,19 @@ public sealed class ShaderVariantWindowTests : IDisposable
         Assert.Contains(Hex(palette.ColorOf(ThemeRoles.Title, EnumColorTheme.Dark)), colours);
     }
 
-    [WindowFact]
-    public void The_game_screen_draws_text_shapes_and_icons_with_two_variants_of_one_fragment_shader_and_makes_mipmaps_without_any()
+    /// <summary>
+    /// The game screen with its icons and keys, a row typed and flipped, the focus ring on a
+    /// button; drawn whole every frame, and drawn as a player's window is, in its changed areas,
+    /// which are cleared without a shader of their own.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("full")]
+    [InlineData("changed")]
+    public void The_game_screen_draws_text_shapes_and_icons_with_two_variants_of_one_fragment_shader_and_makes_mipmaps_without_any(string redraw)
     {
-        // The game screen with its icons and keys, a row typed and flipped, the focus ring on a
-        // button; drawn whole every frame, so what the partial redraw's clears compile is left out.
         var script = _game.PathOf("play.txt");
         File.WriteAllLines(script, ["wait 5", "key Escape", "type house", "key Enter", "wait 80", "key Tab", "wait 5"]);
-        var modules = CompiledModules("--frames", "150", "--script", script, "--redraw", "full");
+        var modules = CompiledModules("--frames", "150", "--script", script, "--redraw", redraw);
 
         // Text and shapes in one sampler state, the mipmapped icons in another; the icons' mipmaps
         // are made before they reach the driver, which would make them with shaders of its own.
