@@ -107,7 +107,9 @@ public sealed class RewardedAdsLogic : FullScreenAdsLogic
     {
         yield return new WaitForSecondsRealtime(SimulatedDisplayDelay);
         _ads.RaiseDisplayed(true);
-        yield return new WaitUntil(() => Time.UnscaledTime >= endsAt);
+        // A timed wait, not a test every frame, so the engine may sleep between the overlay's seconds;
+        // again should a float's rounding end it a hair early.
+        while (Time.UnscaledTime < endsAt) yield return new WaitForSecondsRealtime((float)(endsAt - Time.UnscaledTime));
         _simulatedAd.isShowing = false;
         Time.TimeScale = 1;
         // Read at the close, so a switch changed while the ad runs decides its outcome.

@@ -25,4 +25,20 @@ public sealed class StillWindowTests : IDisposable
         Assert.InRange(drawn, 1, 12 + startFrames);
         Assert.InRange(ran, drawn, 200 + startFrames);
     }
+
+    [WindowFact]
+    public void A_scripts_idle_stretch_on_an_open_panel_runs_the_heartbeat_and_draws_only_the_kept_frame_again()
+    {
+        _game.RunWithInput("key Escape\nwait 60\nclick SettingsButton\nwait 150\nidle 4\n", "--script", "-", "--verbose");
+
+        var stretch = Regex.Match(_game.Log, @"Still for ([\d.]+) s: (\d+) of (\d+) frames drawn \((\d+) of them only shown again unchanged\)");
+        Assert.True(stretch.Success, "The idle step did not report its frames.");
+        Assert.InRange(double.Parse(stretch.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 4, 4.5);
+        int drawn = int.Parse(stretch.Groups[2].Value), ran = int.Parse(stretch.Groups[3].Value), reshown = int.Parse(stretch.Groups[4].Value);
+        // Four seconds at 60 frames a second would be 240: here the heartbeat twice a second, the
+        // periodic save, and the kept frame shown again once a second.
+        Assert.Equal(drawn, reshown);
+        Assert.InRange(drawn, 1, 5);
+        Assert.InRange(ran, drawn, 12);
+    }
 }

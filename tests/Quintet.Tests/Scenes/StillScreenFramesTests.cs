@@ -82,7 +82,21 @@ public class StillScreenFramesTests
         { "the tutorial", g => Click(g, "TutorialButton") },
         { "the focus ring on a button", g => { g.Engine.Input.Enqueue(InputEvent.KeyPress(Key.Tab)); g.Step(); } },
         { "a resized window", g => { for (int w = 900; w <= 1200; w += 20) g.SetScreen(w, 1700); } },
+        { "the next level after the wait ran out", PlayOnAfterTheWait },
+        { "a toast", g => g.Toast.Show("A note") },
     };
+
+    /// <summary>A level won, its whole wait sat out, then the next level through the interstitial.</summary>
+    private static void PlayOnAfterTheWait(GameHarness game)
+    {
+        game.Type(game.Words.wordToGuess + "\n");
+        game.StepSeconds(game.Find<StatsFeature>().settings.showStatsAtCompleteDelay + 1);
+        ((ManualWallClock)game.Engine.Time.Clock).AdvanceSeconds(game.Words.settings.secondsTillNextLevel);
+        game.Step();
+        Click(game, "NextLevelButton");
+        game.StepSeconds(2);
+        Assert.Equal(EnumLevelState.InProgress, game.Words.levelState);
+    }
 
     [Theory]
     [MemberData(nameof(States))]
@@ -140,6 +154,27 @@ public class StillScreenFramesTests
 
         // Only the periodic save's wait.
         Assert.True(run.Ran <= 5, run.ToString());
+    }
+
+    [Fact]
+    public void A_simulated_ad_lets_the_engine_sleep_between_the_seconds_of_its_countdown()
+    {
+        using var game = NewGame();
+        game.Type(game.Words.wordToGuess + "\n");
+        game.StepSeconds(game.Find<StatsFeature>().settings.showStatsAtCompleteDelay + 1);
+        // Only the ad's own frames: the click's linger made short.
+        game.Engine.Frames.LingerSeconds = 0.05;
+        Click(game, "SkipWaitButton");
+        var ads = game.Find<Quintet.Game.Ads.AdsFeature>();
+        Assert.True(game.Find<Quintet.Game.Ads.SimulatedAdFeature>().isShowing);
+
+        var run = PacedFrames.Run(game.Engine, ads.settings.rewardedDelay);
+
+        // Each second of the countdown lingers a quarter of a second at the frame rate.
+        Assert.True(run.Ran < 60 * ads.settings.rewardedDelay / 2, run.ToString());
+        game.StepSeconds(0.5f);
+        Assert.False(game.Find<Quintet.Game.Ads.SimulatedAdFeature>().isShowing);
+        Assert.Equal(EnumLevelState.InProgress, game.Words.levelState);
     }
 
     [Fact]
