@@ -325,10 +325,8 @@ public sealed class DesktopApp
                 $"{renderer.PartPixels / 1e6:0.0} million pixels in all); " +
                 $"{_presenter.Counts()}.");
             _log.Debug($"Frames the engine ran by itself, by what asked for them: {pacer.Reasons()}.");
-            var heap = GC.GetGCMemoryInfo();
-            _log.Debug($"Managed heap: {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB in use, {heap.TotalCommittedBytes / 1048576.0:0.0} MiB committed, " +
-                $"{GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MiB allocated over the run in {GC.CollectionCount(0)} collections, " +
-                $"{Environment.WorkingSet / 1048576.0:0} MiB resident.");
+            _log.Debug(ManagedHeapReport.DescribeHeap());
+            _log.Debug(ManagedHeapReport.DescribeSettings());
             return exitCode;
         }
         finally
