@@ -28,6 +28,9 @@ public static class Keyboard
         return Start(display, ["key", "--delay", delayMs.ToString(), .. keys]);
     }
 
+    /// <summary>Releases <paramref name="keys"/> on the X server, whichever of them are still held down.</summary>
+    public static void Release(string display, IEnumerable<string> keys) => Run(display, ["keyup", .. keys]);
+
     /// <summary>The X window id of process <paramref name="pid"/>'s window (waits for it).</summary>
     public static string WindowOf(string display, int pid) =>
         Run(display, "search", "--sync", "--pid", pid.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()

@@ -327,6 +327,9 @@ public sealed class PairedRunner
         return (before, after);
     }
 
+    /// <summary>The keys the typing measures press.</summary>
+    private static readonly string[] TypedKeys = ["a", "b", "c", "d", "e", "BackSpace"];
+
     /// <summary>
     /// Keys for the whole window and more: five letters typed into the row (cells and keys punch)
     /// and erased again, over and over.
@@ -334,7 +337,7 @@ public sealed class PairedRunner
     private string[] TypingKeys()
     {
         int count = (int)Math.Ceiling((_options.Seconds + 2) * 1000 / KeyDelayMs);
-        string[] round = ["a", "b", "c", "d", "e", "BackSpace", "BackSpace", "BackSpace", "BackSpace", "BackSpace"];
+        string[] round = [.. TypedKeys.Take(5), .. Enumerable.Repeat("BackSpace", 5)];
         return Enumerable.Range(0, count).Select(i => round[i % round.Length]).ToArray();
     }
 
@@ -363,7 +366,14 @@ public sealed class PairedRunner
         Thread.Sleep(TimeSpan.FromSeconds(_options.Seconds));
         double cpu1 = ProcStat.CpuSeconds(run.Process.Id), x1 = ProcStat.CpuSeconds(_display.ProcessId);
         double peak = ProcStat.PeakMemoryMiB(run.Process.Id);
-        if (keys is { HasExited: false }) keys.Kill();
+        if (keys is { HasExited: false })
+        {
+            keys.Kill();
+            keys.WaitForExit();
+            // xdotool stopped between a key's press and its release leaves that key held down on the
+            // X server, which then repeats it into the next window measured: release every key typed.
+            Keyboard.Release(_display.Name, TypedKeys);
+        }
         run.Stop();
         return new WindowFigures(cpu1 - cpu0, peak, x1 - x0);
     }
