@@ -213,6 +213,11 @@ public sealed class DesktopApp
             var pacer = new FramePacer(TargetFps, everyFrame: scripted || typing != null || script != null);
             // Why the game stops, once it does.
             string? stopped = null;
+            // Whether the game is ready for typed text and script steps. The scene changes only in an
+            // engine frame, so this is read again after each frame rather than at every event poll
+            // (it walks the scene for the loader); a player's run never reads it.
+            bool feeds = typing != null || script != null;
+            bool ready = feeds && QuintetGame.IsReady(engine);
             while (true)
             {
                 stopped ??= Raylib.WindowShouldClose() ? "its window was closed"
@@ -244,12 +249,12 @@ public sealed class DesktopApp
                     BringToFront();
                     pacer.Repaint();
                 }
-                if (typing?.Feed(engine.Input, QuintetGame.IsReady(engine)) is { } typed)
+                if (typing?.Feed(engine.Input, ready) is { } typed)
                     _log.Debug(ScriptedTyping.Describe(typed));
                 if (script != null)
                 {
                     bool wasIdle = script.Idle != null;
-                    if (!FeedScript(script, engine, pacer.Seconds)) exitCode = Program.ExitFailure;
+                    if (!FeedScript(script, engine, ready, pacer.Seconds)) exitCode = Program.ExitFailure;
                     // An idle step: the run is paced as a player's until it ends, and its frames are counted apart.
                     if (!wasIdle && script.Idle != null) pacer.BeginStretch();
                     if (wasIdle && script.Idle == null) _log.Debug(pacer.EndStretch());
@@ -295,6 +300,7 @@ public sealed class DesktopApp
                     }
                 }
                 else engine.EndFrame();
+                if (feeds) ready = QuintetGame.IsReady(engine);
                 // Also when the run ends on its first frame, so a bad file is still reported.
                 if (afterFirstFrame != null)
                 {
@@ -355,12 +361,11 @@ public sealed class DesktopApp
     }
 
     /// <summary>Runs this frame's script step; a step that cannot run is logged and ends the run.</summary>
-    private bool FeedScript(ScriptRunner script, EngineHost engine, double nowSeconds)
+    private bool FeedScript(ScriptRunner script, EngineHost engine, bool ready, double nowSeconds)
     {
         try
         {
-            // An idle step polls many times a frame and needs no scene: the walk that finds the game's loader is left out then.
-            if (script.Feed(engine.Input, engine.Ui, script.Idle != null || QuintetGame.IsReady(engine), nowSeconds) is { } did)
+            if (script.Feed(engine.Input, engine.Ui, ready, nowSeconds) is { } did)
                 _log.Debug(did);
             return true;
         }
