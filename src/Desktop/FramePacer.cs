@@ -23,7 +23,6 @@ public sealed class FramePacer
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly double _frameSeconds;
-    private bool _everyFrame;
     private double _lastFrame;
     private double _nextPoll;
     private bool _idle;
@@ -40,16 +39,12 @@ public sealed class FramePacer
     public FramePacer(int framesPerSecond, bool everyFrame)
     {
         _frameSeconds = 1.0 / framesPerSecond;
-        _everyFrame = everyFrame;
+        EveryFrame = everyFrame;
     }
 
     /// <summary>Whether every frame runs and is drawn (a run driven frame by frame); a script's idle
     /// step turns it off for its stretch.</summary>
-    public bool EveryFrame
-    {
-        get => _everyFrame;
-        set => _everyFrame = value;
-    }
+    public bool EveryFrame { get; set; }
 
     private readonly Dictionary<string, int> _reasons = new();
 
@@ -108,7 +103,7 @@ public sealed class FramePacer
     /// <summary>Whether the engine should run a frame now.</summary>
     public bool Due(EngineHost engine)
     {
-        if (_everyFrame || _repaint || engine.Input.QueuedCount > 0 || Ticks == 0) return true;
+        if (EveryFrame || _repaint || engine.Input.QueuedCount > 0 || Ticks == 0) return true;
         if (Now - _lastFrame >= engine.Frames.SecondsToNextFrame())
         {
             CountReason(engine.Frames.Reason);
@@ -134,7 +129,7 @@ public sealed class FramePacer
     /// <summary>Whether the frame just run must be drawn.</summary>
     public bool ShouldDraw(EngineHost engine, bool minimized)
     {
-        if (_everyFrame) return true;
+        if (EveryFrame) return true;
         if (minimized) return false;
         if (_repaint || engine.Frames.Changed) return true;
         _reshowing = Now - _lastWhole >= RepresentSeconds;
@@ -148,7 +143,7 @@ public sealed class FramePacer
     /// </summary>
     public void Present(WindowPresenter presenter, IReadOnlyList<Rect>? changed, WindowPixels window)
     {
-        bool whole = changed == null || _repaint || (!_everyFrame && Now - _lastWhole >= RepresentSeconds);
+        bool whole = changed == null || _repaint || (!EveryFrame && Now - _lastWhole >= RepresentSeconds);
         if (presenter.Present(whole ? null : changed, window)) _lastWhole = Now;
         _repaint = false;
         Drawn++;
